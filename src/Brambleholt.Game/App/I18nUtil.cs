@@ -1,0 +1,36 @@
+namespace Brambleholt.Game.App;
+
+/// <summary>
+/// Translation of a key in the current locale, German falling back to English; a key with no
+/// entry has no text (""). The tables are filled by the translation database at start-up.
+/// </summary>
+public static class I18nUtil
+{
+    private static readonly Dictionary<string, string> Empty = new();
+    private static Dictionary<string, string> _english = Empty, _german = Empty;
+
+    /// <summary>"en" or "de".</summary>
+    public static string CurrentLocale { get; private set; } = "en";
+
+    /// <summary>Goes up by one whenever the locale or the tables change, so that text bindings
+    /// know when to render again.</summary>
+    public static int Version { get; private set; }
+
+    public static void SetTables(Dictionary<string, string> english, Dictionary<string, string> german)
+    {
+        _english = english; _german = german; Version++;
+    }
+
+    public static void SetLocale(string locale)
+    {
+        string l = locale == "de" ? "de" : "en";
+        if (l == CurrentLocale) return;
+        CurrentLocale = l; Version++;
+    }
+
+    public static string T(string key)
+    {
+        if (CurrentLocale == "de" && _german.TryGetValue(key, out var de) && de.Length > 0) return de;
+        return _english.TryGetValue(key, out var en) ? en : "";
+    }
+}

@@ -1,0 +1,80 @@
+using System.Collections;
+
+namespace Brambleholt.Platform;
+
+/// <summary>
+/// A piece of game logic living on a <see cref="GameObject"/>. Lifecycle: <see cref="Awake"/>
+/// and <see cref="OnEnable"/> when it is added, <see cref="Start"/> before its first frame,
+/// then <see cref="Update"/>, its routines and <see cref="LateUpdate"/> every frame, and
+/// <see cref="FixedUpdate"/> every fixed physics step.
+/// </summary>
+public abstract class Behaviour
+{
+    private readonly List<Routine> _routines = new();
+    internal bool Started;
+    internal bool Destroyed;
+
+    public GameObject GameObject { get; internal set; } = null!;
+    public bool IsDestroyed => Destroyed;
+    public bool IsActive => !Destroyed && GameObject.ActiveInScene;
+
+    protected internal virtual void Awake() { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void Start() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void LateUpdate() { }
+    protected internal virtual void FixedUpdate() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void OnDestroy() { }
+
+    /// <summary>Starts a routine and runs it up to its first wait at once.</summary>
+    public Routine StartRoutine(IEnumerator body)
+    {
+        var r = new Routine(this, body);
+        if (Destroyed) { r.Stop(); return r; }
+        if (r.Step(Clock.Time)) _routines.Add(r);
+        return r;
+    }
+
+    public void StopRoutine(Routine? routine) => routine?.Stop();
+
+    public void StopAllRoutines()
+    {
+        foreach (var r in _routines) r.Stop();
+        _routines.Clear();
+    }
+
+    internal void StepRoutines(double now)
+    {
+        // Routines started during this pass run their first step in StartRoutine; the count
+        // is fixed first so they are not stepped twice in one frame.
+        int count = _routines.Count;
+        for (int i = 0; i < count && i < _routines.Count; i++)
+        {
+            var r = _routines[i];
+            if (!r.IsRunning || !r.Step(now)) { _routines.RemoveAt(i); i--; count--; }
+        }
+    }
+
+    internal int RoutineCount => _routines.Count;
+
+    /// <summary>Destroys this behaviour's object (and every behaviour on it) at once.</summary>
+    public void Destroy() => GameObject.Destroy();
+
+    /// <summary>Keeps this behaviour's object alive across scene loads.</summary>
+    public void DontDestroyOnLoad() => GameObject.DontDestroyOnLoad();
+}
+
+/// <summary>Behaviours that draw implement this; the scene draws them by ascending order.</summary>
+public interface IDrawable
+{
+    int DrawOrder { get; }
+    void Draw(IRenderer renderer);
+}
+
+/// <summary>Runs after every Update of the frame and before the routines: where UI documents
+/// dispatch the frame's pointer and key events.</summary>
+public interface IAfterUpdate
+{
+    void AfterUpdate();
+}

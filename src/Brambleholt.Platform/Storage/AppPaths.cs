@@ -1,0 +1,29 @@
+namespace Brambleholt.Platform;
+
+/// <summary>Where the game keeps its files: data (saves) under XDG_DATA_HOME, preferences
+/// under XDG_CONFIG_HOME, each in a "brambleholt" folder. Tests point both elsewhere.</summary>
+public static class AppPaths
+{
+    private static string? _dataDir, _configDir;
+
+    public static string DataDirectory
+    {
+        get => _dataDir ??= Resolve("XDG_DATA_HOME", Path.Combine(".local", "share"));
+        set => _dataDir = value;
+    }
+
+    public static string ConfigDirectory
+    {
+        get => _configDir ??= Resolve("XDG_CONFIG_HOME", ".config");
+        set => _configDir = value;
+    }
+
+    private static string Resolve(string variable, string fallbackUnderHome)
+    {
+        string? root = Environment.GetEnvironmentVariable(variable);
+        // The XDG rules say a relative value is to be ignored.
+        if (string.IsNullOrEmpty(root) || !Path.IsPathRooted(root))
+            root = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), fallbackUnderHome);
+        return Path.Combine(root, "brambleholt");
+    }
+}
