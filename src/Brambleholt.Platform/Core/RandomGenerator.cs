@@ -58,12 +58,17 @@ public sealed class RandomGenerator
     /// <summary>A float from <paramref name="min"/> to <paramref name="max"/>, both ends included.</summary>
     public float Range(float min, float max)
     {
-        float t = (NextUInt() & 0x7FFFFFu) / (float)0x7FFFFF;
-        return min + (max - min) * t;
+        return min + (max - min) * InclusiveOf(NextUInt());
     }
 
     /// <summary>A fraction in [0, 1): never 1, so <c>(int)(Fraction() * n)</c> always indexes an n-long list.</summary>
-    public float Fraction() => (NextUInt() >> 8) * (1.0f / 16777216f);
+    public float Fraction() => FractionOf(NextUInt());
+
+    /// <summary>The top 24 bits of a word as a fraction: exact in a float, and at most 1 − 2⁻²⁴.</summary>
+    internal static float FractionOf(uint word) => (word >> 8) * (1.0f / 16777216f);
+
+    /// <summary>The low 23 bits of a word over their maximum: 0 and 1 both reachable.</summary>
+    internal static float InclusiveOf(uint word) => (word & 0x7FFFFFu) / (float)0x7FFFFF;
 
     /// <summary>A fraction in [0, 1] with both ends included.</summary>
     public float Value() => Range(0f, 1f);

@@ -21,8 +21,8 @@ public sealed class GameObject
         if (IsDestroyed) throw new InvalidOperationException("Cannot add to destroyed object " + Name);
         behaviour.GameObject = this;
         _behaviours.Add(behaviour);
-        behaviour.Awake();
-        if (!behaviour.Destroyed && ActiveInScene) behaviour.OnEnable();
+        behaviour.CallAwake();
+        if (!behaviour.Destroyed && ActiveInScene) behaviour.CallOnEnable();
         return behaviour;
     }
 
@@ -42,7 +42,7 @@ public sealed class GameObject
             if (_active == value || IsDestroyed) return;
             _active = value;
             foreach (var b in _behaviours.ToArray())
-                if (!b.Destroyed) { if (value) b.OnEnable(); else b.OnDisable(); }
+                if (!b.Destroyed) { if (value) b.CallOnEnable(); else b.CallOnDisable(); }
         }
     }
 
@@ -56,8 +56,8 @@ public sealed class GameObject
         {
             if (b.Destroyed) continue;
             b.StopAllRoutines();
-            if (_active) b.OnDisable();
-            b.OnDestroy();
+            if (_active) b.CallOnDisable();
+            b.CallOnDestroy();
             b.Destroyed = true;
         }
         Manager.Forget(this);

@@ -97,22 +97,22 @@ public sealed class SceneManager
         {
             _fixedAccumulator -= FixedStep; steps++;
             Snapshot();
-            foreach (var b in _frameList) if (b.IsActive) b.FixedUpdate();
+            foreach (var b in _frameList) if (b.IsActive && b.Started) b.CallFixedUpdate();
         }
         if (steps == 5) _fixedAccumulator = 0;
 
         Snapshot();
         foreach (var b in _frameList)
-            if (b.IsActive && !b.Started) { b.Started = true; b.Start(); }
+            if (b.IsActive && !b.Started) { b.Started = true; b.CallStart(); }
         foreach (var b in _frameList)
-            if (b.IsActive && b.Started) b.Update();
+            if (b.IsActive && b.Started) b.CallUpdate();
         foreach (var b in _frameList)
             if (b.IsActive && b is IAfterUpdate a) a.AfterUpdate();
         double now = Clock.Time;
         foreach (var b in _frameList)
             if (!b.Destroyed) b.StepRoutines(now);
         foreach (var b in _frameList)
-            if (b.IsActive && b.Started) b.LateUpdate();
+            if (b.IsActive && b.Started) b.CallLateUpdate();
     }
 
     /// <summary>Draws every active drawable behaviour in ascending draw order (stable).</summary>

@@ -1,0 +1,143 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace Brambleholt.Platform.Desktop;
+
+/// <summary>
+/// The desktop host: a resizable Raylib window running the platform's frame loop at 60 frames a
+/// second with real input and the wall clock. It quits cleanly when the window closes or the game
+/// asks to quit. Tests drive it with a frame limit and a per-frame hook (scripted mouse input,
+/// screenshots).
+/// </summary>
+public sealed class DesktopHost : IDisposable
+{
+    public const int DefaultWidth = 1280, DefaultHeight = 800;
+
+    private readonly ManualClock _clock = new();
+    private readonly InputState _input = new();
+    private RaylibRenderer? _renderer;
+    private bool _open;
+
+    /// <summary>When set, the host reads the pointer and buttons from here instead of the mouse
+    /// (tests steer the real window with scripted mouse input this way).</summary>
+    public Func<int, ScriptedPointer?>? PointerScript { get; set; }
+
+    public RaylibRenderer Renderer => _renderer ?? throw new InvalidOperationException("The window is not open.");
+    public bool IsOpen => _open;
+
+    public void Open(int width = DefaultWidth, int height = DefaultHeight, string title = "Brambleholt", bool hidden = false)
+    {
+        if (_open) return;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint;
+        if (hidden) flags |= ConfigFlags.HiddenWindow;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(width, height, title);
+        Raylib.SetWindowMinSize(640, 400);
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
+        Raylib.SetTargetFPS(60);
+        _renderer = new RaylibRenderer();
+        _open = true;
+    }
+
+    /// <summary>Runs the scenes until the window closes, the game quits, or
+    /// <paramref name="maxFrames"/> frames have run. <paramref name="afterFrame"/> sees each drawn frame
+    /// (before it is presented) and may stop the loop by returning false.</summary>
+    public void Run(SceneManager scenes, int startScene = 0, int maxFrames = int.MaxValue, Func<int, RaylibRenderer, bool>? afterFrame = null, float? fixedDelta = null)
+    {
+        if (!_open) Open();
+        Clock.Current = _clock;
+        Input.Current = _input;
+        SceneManager.Active = scenes;
+        Application.ResetQuit();
+        scenes.LoadScene(startScene);
+        for (int frame = 0; frame < maxFrames; frame++)
+        {
+            if (Raylib.WindowShouldClose() || Application.QuitRequested) break;
+            _clock.Advance(fixedDelta ?? MathF.Min(Raylib.GetFrameTime(), 0.1f));
+            ReadInput(frame);
+            scenes.Frame();
+            Raylib.BeginDrawing();
+            Renderer.Clear(new Color(0.09f, 0.12f, 0.1f));
+            scenes.Draw(Renderer);
+            bool go = afterFrame?.Invoke(frame, Renderer) ?? true;
+            Raylib.EndDrawing();
+            if (!go) break;
+        }
+    }
+
+    private void ReadInput(int frame)
+    {
+        _input.BeginFrame(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var scripted = PointerScript?.Invoke(frame);
+        if (scripted is { } s)
+        {
+            _input.SetPointer(s.Position);
+            _input.SetButton(PointerButton.Left, s.Left);
+            _input.SetButton(PointerButton.Right, s.Right);
+        }
+        else
+        {
+            _input.SetPointer(Raylib.GetMousePosition());
+            _input.SetButton(PointerButton.Left, Raylib.IsMouseButtonDown(MouseButton.Left));
+            _input.SetButton(PointerButton.Right, Raylib.IsMouseButtonDown(MouseButton.Right));
+        }
+        _input.AddWheel(Raylib.GetMouseWheelMove());
+        foreach (var (key, rl) in KeyMap)
+        {
+            bool down = Raylib.IsKeyDown(rl);
+            if (Raylib.IsKeyPressed(rl) && !down) _input.PressKey(key); // pressed and released within the frame
+            _input.SetKey(key, down);
+        }
+    }
+
+    private static readonly (Key, KeyboardKey)[] KeyMap = BuildKeyMap();
+
+    private static (Key, KeyboardKey)[] BuildKeyMap()
+    {
+        var map = new List<(Key, KeyboardKey)>
+        {
+            (Key.Escape, KeyboardKey.Escape), (Key.Enter, KeyboardKey.Enter), (Key.Space, KeyboardKey.Space),
+            (Key.Backspace, KeyboardKey.Backspace), (Key.Tab, KeyboardKey.Tab),
+            (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down), (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right),
+            (Key.Minus, KeyboardKey.Minus), (Key.Equals, KeyboardKey.Equal),
+            (Key.LeftShift, KeyboardKey.LeftShift), (Key.RightShift, KeyboardKey.RightShift),
+            (Key.LeftControl, KeyboardKey.LeftControl), (Key.RightControl, KeyboardKey.RightControl),
+        };
+        for (int i = 0; i <= 9; i++) map.Add((Key.Alpha0 + i, KeyboardKey.Zero + i));
+        for (int i = 0; i < 26; i++) map.Add((Key.A + i, KeyboardKey.A + i));
+        return map.ToArray();
+    }
+
+    /// <summary>Saves the frame being drawn as a PNG (call from the after-frame hook).</summary>
+    public static void SaveScreenshot(RaylibRenderer renderer, string path)
+    {
+        var (w, h, rgba) = renderer.ReadScreen();
+        File.WriteAllBytes(path, PngEncoder.Encode(w, h, rgba));
+    }
+
+    public void Dispose()
+    {
+        if (!_open) return;
+        _renderer?.Dispose();
+        Raylib.CloseWindow();
+        _open = false;
+    }
+}
+
+/// <summary>One frame of scripted mouse input for the real window.</summary>
+public readonly record struct ScriptedPointer(Vector2 Position, bool Left, bool Right = false);
+
+/// <summary>Sets a variable in the process's native environment, where the windowing library reads it.</summary>
+public static class NativeEnvironment
+{
+    [DllImport("libc", EntryPoint = "setenv", SetLastError = true)]
+    private static extern int SetEnv(string name, string value, int overwrite);
+
+    public static void Set(string name, string value)
+    {
+        Environment.SetEnvironmentVariable(name, value);
+        if (OperatingSystem.IsLinux() || OperatingSystem.IsMacOS()) SetEnv(name, value, 1);
+    }
+}

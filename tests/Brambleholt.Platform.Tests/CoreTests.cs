@@ -1,0 +1,154 @@
+using System.Text;
+using Brambleholt.Platform;
+
+namespace Brambleholt.Platform.Tests;
+
+public sealed class TempDir : IDisposable
+{
+    public string Path { get; } = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "bh-test-" + Guid.NewGuid().ToString("N"));
+    public TempDir() => Directory.CreateDirectory(Path);
+    public string File(string name) => System.IO.Path.Combine(Path, name);
+    public void Dispose() { try { Directory.Delete(Path, true); } catch (IOException) { } }
+}
+
+public class AtomicFileTests
+{
+    [Fact]
+    public void A_writer_failing_half_way_leaves_the_old_file_intact_and_no_temporary_behind()
+    {
+        using var dir = new TempDir();
+        string path = dir.File("save.jqx");
+        File.WriteAllText(path, "old progress");
+        using var log = Log.Capture();
+
+        bool ok = AtomicFile.Write(path, Encoding.UTF8.GetBytes("new progress that never finishes"), (stream, data) =>
+        {
+            stream.Write(data, 0, 5);
+            throw new IOException("disk full");
+        });
+
+        Assert.False(ok);
+        Assert.Equal("old progress", File.ReadAllText(path));
+        Assert.Single(Directory.GetFiles(dir.Path));
+        Assert.Contains(log.Lines.Errors, e => e.Contains("disk full"));
+    }
+
+    [Fact]
+    public void A_successful_write_replaces_the_file_and_creates_missing_folders()
+    {
+        using var dir = new TempDir();
+        string path = System.IO.Path.Combine(dir.Path, "a", "b", "file.bin");
+        Assert.True(AtomicFile.WriteAllBytes(path, new byte[] { 1, 2, 3 }));
+        Assert.True(AtomicFile.WriteAllBytes(path, new byte[] { 9 }));
+        Assert.Equal(new byte[] { 9 }, File.ReadAllBytes(path));
+    }
+}
+
+public class PreferencesTests
+{
+    [Fact]
+    public void Values_survive_a_restart_with_their_kinds()
+    {
+        using var dir = new TempDir();
+        string path = dir.File("prefs.json");
+        var p = new FilePreferences(path);
+        p.SetFloat("musicVolume", 0.35f);
+        p.SetInt("sfxMuted", 1);
+        p.SetString("storageId", "abc123");
+        p.SetString("currentLocale", "de");
+        p.DeleteKey("currentLocale");
+
+        var again = new FilePreferences(path);
+        Assert.Equal(0.35f, again.GetFloat("musicVolume"));
+        Assert.Equal(1, again.GetInt("sfxMuted"));
+        Assert.Equal("abc123", again.GetString("storageId"));
+        Assert.False(again.HasKey("currentLocale"));
+        Assert.Equal(7, again.GetInt("musicVolume", 7)); // a float key read as an int is missing
+        Assert.Equal("local", again.GetString("missing", "local"));
+    }
+
+    [Fact]
+    public void A_damaged_file_reads_as_empty_with_an_error()
+    {
+        using var dir = new TempDir();
+        string path = dir.File("prefs.json");
+        File.WriteAllText(path, "{ not json");
+        using var log = Log.Capture();
+        var p = new FilePreferences(path);
+        Assert.False(p.HasKey("musicVolume"));
+        Assert.NotEmpty(log.Lines.Errors);
+    }
+}
+
+public class ResourcesTests
+{
+    [Fact]
+    public void Missing_resources_log_once_and_give_null_and_paths_cannot_leave_the_root()
+    {
+        using var dir = new TempDir();
+        Directory.CreateDirectory(System.IO.Path.Combine(dir.Path, "UI"));
+        File.WriteAllText(System.IO.Path.Combine(dir.Path, "UI", "Doc.xml"), "<doc/>");
+        File.WriteAllText(dir.File("secret.txt"), "x");
+        var res = new Resources(System.IO.Path.Combine(dir.Path, "UI", ".."));
+        using var log = Log.Capture();
+
+        Assert.Equal("<doc/>", res.LoadText("UI/Doc"));
+        Assert.Null(res.LoadText("UI/Nope"));
+        Assert.Null(res.LoadText("UI/Nope"));
+        Assert.Null(res.LoadText("../" + System.IO.Path.GetFileName(dir.Path) + "/secret"));
+        Assert.Null(res.LoadTexture("Tiles/Missing0"));
+        Assert.Single(log.Lines.Warnings, w => w == "Missing resource UI/Nope");
+    }
+
+    [Fact]
+    public void A_texture_size_comes_from_its_png_header()
+    {
+        using var dir = new TempDir();
+        Directory.CreateDirectory(System.IO.Path.Combine(dir.Path, "Tiles"));
+        File.WriteAllBytes(System.IO.Path.Combine(dir.Path, "Tiles", "Dot0.png"), PngEncoder.Encode(3, 2, new byte[3 * 2 * 4]));
+        var res = new Resources(dir.Path);
+        var tex = res.LoadTexture("Tiles/Dot0");
+        Assert.NotNull(tex);
+        Assert.Equal((3, 2), (tex!.Width, tex.Height));
+        var sprite = res.LoadSprite("Tiles/Dot0");
+        Assert.Equal(new RectF(0, 0, 3, 2), sprite!.Source);
+    }
+}
+
+public class EasingAndNoiseTests
+{
+    [Theory]
+    [InlineData(EaseType.Linear, 0.5f, 0.5f)]
+    [InlineData(EaseType.EaseInCubic, 0.5f, 0.125f)]
+    [InlineData(EaseType.EaseOutCubic, 0.5f, 0.875f)]
+    [InlineData(EaseType.EaseOutQuart, 0.5f, 0.9375f)]
+    [InlineData(EaseType.EaseOutExpo, 0.5f, 0.96875f)]
+    [InlineData(EaseType.EaseOutExpo, 1f, 1f)]
+    [InlineData(EaseType.EaseInBack, 0.25f, -0.03125f)]
+    [InlineData(EaseType.EaseOutBack, 0.75f, 1.03125f)]
+    [InlineData(EaseType.EaseInOutCubic, 0.25f, 0.0625f)]
+    public void Curves_pass_through_known_points(EaseType type, float t, float expected) =>
+        Assert.Equal(expected, Easing.Evaluate(type, t), 4);
+
+    [Fact]
+    public void Noise_is_deterministic_and_within_zero_to_one()
+    {
+        for (int i = 0; i < 500; i++)
+        {
+            float x = i * 12.13f, y = (i % 9) * 12.13f;
+            float n = Perlin.Noise(x, y);
+            Assert.InRange(n, 0f, 1f);
+            Assert.Equal(n, Perlin.Noise(x, y));
+        }
+        Assert.Equal(0.5f, Perlin.Noise(3, 4));
+    }
+
+    [Fact]
+    public void Png_encoding_round_trips_through_its_header_and_crc()
+    {
+        var bytes = PngEncoder.Encode(2, 1, new byte[] { 255, 0, 0, 255, 0, 255, 0, 128 });
+        Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, bytes[..4]);
+        // IEND's CRC is fixed by the format: AE 42 60 82.
+        Assert.Equal(new byte[] { 0xAE, 0x42, 0x60, 0x82 }, bytes[^4..]);
+    }
+}

@@ -1,0 +1,144 @@
+using System.Collections;
+using Brambleholt.Platform;
+
+namespace Brambleholt.Platform.Tests;
+
+/// <summary>Records its lifecycle calls into a shared journal.</summary>
+sealed class Journal : Behaviour
+{
+    private readonly List<string> _log;
+    private readonly string _name;
+    public Journal(List<string> log, string name) { _log = log; _name = name; }
+    protected override void Awake() => _log.Add(_name + ".Awake");
+    protected override void OnEnable() => _log.Add(_name + ".OnEnable");
+    protected override void Start() => _log.Add(_name + ".Start");
+    protected override void Update() => _log.Add(_name + ".Update");
+    protected override void LateUpdate() => _log.Add(_name + ".LateUpdate");
+    protected override void FixedUpdate() => _log.Add(_name + ".FixedUpdate");
+    protected override void OnDisable() => _log.Add(_name + ".OnDisable");
+    protected override void OnDestroy() => _log.Add(_name + ".OnDestroy");
+}
+
+/// <summary>A service under the single-instance rule, as the game's long-lived services are.</summary>
+sealed class Service : Behaviour
+{
+    public static Service? Instance;
+    public static int SetUps;
+    public int State;
+    protected override void Awake()
+    {
+        if (Instance is { IsDestroyed: false }) { Destroy(); return; }
+        DontDestroyOnLoad();
+        Instance = this;
+        SetUps++;
+    }
+}
+
+sealed class RoutineOwner : Behaviour
+{
+    public readonly List<string> Events = new();
+    public IEnumerator WaitThenMark(float seconds, string mark)
+    {
+        yield return new WaitForSeconds(seconds);
+        Events.Add(mark + "@" + Clock.Time.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture));
+    }
+    public IEnumerator EveryFrame()
+    {
+        while (true) { Events.Add("tick"); yield return null; }
+    }
+}
+
+public class SceneTests
+{
+    [Fact]
+    public void Lifecycle_runs_awake_enable_start_then_update_and_late_update_each_frame()
+    {
+        var log = new List<string>();
+        var host = new HeadlessHost([new SceneDefinition("A", s => s.CreateObject("a").Add(new Journal(log, "a")))]);
+        host.LoadScene(0);
+        Assert.Equal(new[] { "a.Awake", "a.OnEnable" }, log);
+        host.Step(0.005f);
+        host.Step(0.005f);
+        Assert.Equal(new[] { "a.Awake", "a.OnEnable", "a.Start", "a.Update", "a.LateUpdate", "a.Update", "a.LateUpdate" }, log);
+        host.Step(0.055f); // 0.065 s in all: three fixed steps of 0.02 s have come due
+        Assert.Equal(3, log.Count(l => l == "a.FixedUpdate"));
+    }
+
+    [Fact]
+    public void Loading_a_scene_destroys_its_objects_but_keeps_persistent_ones()
+    {
+        var log = new List<string>();
+        Service.Instance = null; Service.SetUps = 0;
+        var scenes = new[]
+        {
+            new SceneDefinition("Title", s => { s.CreateObject("svc").Add(new Service()); s.CreateObject("j").Add(new Journal(log, "t")); }),
+            new SceneDefinition("Level", s => s.CreateObject("j").Add(new Journal(log, "l"))),
+        };
+        var host = new HeadlessHost(scenes);
+        host.LoadScene(0);
+        var first = Service.Instance!;
+        first.State = 42;
+        host.LoadScene(1);
+        host.LoadScene(0); // the title scene arrives again with its own copy of the service
+        host.Step();
+
+        Assert.Same(first, Service.Instance);
+        Assert.Equal(42, Service.Instance!.State);
+        Assert.Equal(1, Service.SetUps);
+        Assert.Single(host.Scenes.Objects, o => o.Get<Service>() != null);
+        Assert.Contains("t.OnDestroy", log);
+        Assert.Contains("l.OnDestroy", log);
+    }
+
+    [Fact]
+    public void A_background_load_replaces_the_scene_on_a_later_frame_and_reports_done()
+    {
+        var host = new HeadlessHost([new SceneDefinition("A", _ => { }), new SceneDefinition("B", _ => { })]);
+        host.LoadScene(0);
+        var op = host.Scenes.LoadSceneAsync(1);
+        Assert.False(op.IsDone);
+        Assert.Equal(0, host.Scenes.ActiveSceneIndex);
+        host.Step();
+        host.Step();
+        Assert.True(op.IsDone);
+        Assert.Equal(1, host.Scenes.ActiveSceneIndex);
+    }
+
+    [Fact]
+    public void Routines_wait_on_the_game_clock_can_be_stopped_and_die_with_their_owner()
+    {
+        RoutineOwner owner = null!;
+        var host = new HeadlessHost([new SceneDefinition("A", s => owner = s.CreateObject("o").Add(new RoutineOwner()))]);
+        host.LoadScene(0);
+        owner.StartRoutine(owner.WaitThenMark(0.5f, "half"));
+        var stopped = owner.StartRoutine(owner.WaitThenMark(0.2f, "never"));
+        owner.StopRoutine(stopped);
+        var ticker = owner.StartRoutine(owner.EveryFrame());
+
+        host.StepSeconds(0.45f);
+        Assert.DoesNotContain(owner.Events, e => e.StartsWith("half"));
+        host.StepSeconds(0.1f);
+        Assert.Contains(owner.Events, e => e.StartsWith("half"));
+        Assert.DoesNotContain(owner.Events, e => e.StartsWith("never"));
+
+        int ticks = owner.Events.Count(e => e == "tick");
+        owner.Destroy();
+        host.StepFrames(5);
+        Assert.False(ticker.IsRunning);
+        Assert.Equal(ticks, owner.Events.Count(e => e == "tick"));
+    }
+
+    [Fact]
+    public void A_routine_runs_to_its_first_wait_at_once_and_may_wait_on_another()
+    {
+        RoutineOwner owner = null!;
+        var host = new HeadlessHost([new SceneDefinition("A", s => owner = s.CreateObject("o").Add(new RoutineOwner()))]);
+        host.LoadScene(0);
+        var inner = owner.StartRoutine(owner.WaitThenMark(0.1f, "inner"));
+        IEnumerator Outer() { owner.Events.Add("outer-start"); yield return inner; owner.Events.Add("outer-end"); }
+        owner.StartRoutine(Outer());
+        Assert.Equal("outer-start", owner.Events[0]);
+        host.StepSeconds(0.2f);
+        Assert.Equal(new[] { "outer-start", "inner", "outer-end" }, owner.Events.Select(e => e.Split('@')[0]));
+    }
+}
