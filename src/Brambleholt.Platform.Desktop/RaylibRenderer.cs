@@ -101,6 +101,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>The current frame as RGBA pixels, rows top to bottom.</summary>
     public (int Width, int Height, byte[] Rgba) ReadScreen()
     {
+        // Draw calls are batched until the frame ends; flush them so the read sees the whole frame.
+        Rlgl.DrawRenderBatchActive();
         var img = Raylib.LoadImageFromScreen();
         try
         {

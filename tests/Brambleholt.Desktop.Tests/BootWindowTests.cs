@@ -1,0 +1,42 @@
+using Brambleholt.Game;
+using Brambleholt.Game.App;
+using Brambleholt.Platform;
+using Brambleholt.Platform.Desktop;
+
+namespace Brambleholt.Desktop.Tests;
+
+[Collection("Desktop")]
+public class BootWindowTests
+{
+    private readonly DisplayFixture _display;
+    public BootWindowTests(DisplayFixture display) => _display = display;
+
+    [Fact]
+    public void The_real_window_shows_the_boot_logo_and_then_moves_to_the_title_scene()
+    {
+        var scenes = new SceneManager(GameScenes.BuildOrder());
+        byte[]? shot = null; int width = 0, height = 0;
+        int titleFrame = -1;
+        string path = Path.Combine(_display.ScreenshotDirectory, "boot.png");
+
+        _display.Host.Run(scenes, GameScenes.Boot, maxFrames: 240, fixedDelta: 1f / 60f, afterFrame: (frame, renderer) =>
+        {
+            if (frame == 20)
+            {
+                (width, height, shot) = renderer.ReadScreen();
+                DesktopHost.SaveScreenshot(renderer, path);
+            }
+            if (titleFrame < 0 && scenes.ActiveSceneIndex == GameScenes.Title) titleFrame = frame;
+            return titleFrame < 0;
+        });
+
+        Assert.NotNull(shot);
+        Assert.True(File.Exists(path));
+        // The centre holds the logo: many colours, and little of the plain backdrop colour.
+        int cx = width / 4, cy = height / 4;
+        Assert.True(Pixels.DistinctColours(width, shot!, cx, cy, width / 2, height / 2) > 40, "the centre of the boot screen is blank");
+        Assert.True(Pixels.ShareNear(width, shot!, cx, cy, width / 2, height / 2, (247, 242, 227)) < 0.8);
+        // 3 s at 60 frames a second, plus the frame on which the background load completes.
+        Assert.InRange(titleFrame, 180, 184);
+    }
+}

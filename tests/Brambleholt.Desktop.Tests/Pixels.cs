@@ -1,0 +1,31 @@
+namespace Brambleholt.Desktop.Tests;
+
+/// <summary>Small measures over a screenshot that tell a drawn picture from a blank window.</summary>
+public static class Pixels
+{
+    /// <summary>How many distinct colours (quantised to 4 bits a channel) a region holds.</summary>
+    public static int DistinctColours(int width, byte[] rgba, int x0, int y0, int w, int h)
+    {
+        var set = new HashSet<int>();
+        for (int y = y0; y < y0 + h; y++)
+            for (int x = x0; x < x0 + w; x++)
+            {
+                int i = (y * width + x) * 4;
+                set.Add((rgba[i] >> 4) << 8 | (rgba[i + 1] >> 4) << 4 | (rgba[i + 2] >> 4));
+            }
+        return set.Count;
+    }
+
+    /// <summary>Share of pixels in a region whose colour is within a tolerance of the given one.</summary>
+    public static double ShareNear(int width, byte[] rgba, int x0, int y0, int w, int h, (int R, int G, int B) c, int tolerance = 24)
+    {
+        int near = 0;
+        for (int y = y0; y < y0 + h; y++)
+            for (int x = x0; x < x0 + w; x++)
+            {
+                int i = (y * width + x) * 4;
+                if (Math.Abs(rgba[i] - c.R) <= tolerance && Math.Abs(rgba[i + 1] - c.G) <= tolerance && Math.Abs(rgba[i + 2] - c.B) <= tolerance) near++;
+            }
+        return near / (double)(w * h);
+    }
+}
