@@ -10,7 +10,16 @@ public static class Program
     {
         using var host = new DesktopHost();
         host.Open();
-        host.Run(new SceneManager(GameScenes.BuildOrder()));
+        var audio = RaylibAudioBackend.CreateOrSilent(Resources.Shared);
+        Audio.Backend = audio;
+        try
+        {
+            host.Run(new SceneManager(GameScenes.BuildOrder()));
+        }
+        finally
+        {
+            (audio as IDisposable)?.Dispose();
+        }
         return 0;
     }
 }
