@@ -1,0 +1,155 @@
+using System.Numerics;
+using System.Text;
+
+namespace Brambleholt.Platform.Ui;
+
+/// <summary>Measures a text at a font size in pixels (the backend's font, or the approximate one).</summary>
+public delegate Vector2 TextMeasure(string text, float size, FontWeight weight);
+
+/// <summary>One stretch of text with one look.</summary>
+public readonly record struct TextRun(string Text, bool Bold, Color? Color);
+
+/// <summary>A run placed on a line, relative to the label's content box, in logical pixels.</summary>
+public readonly record struct PlacedRun(string Text, float X, float Y, bool Bold, Color? Color);
+
+public sealed class TextLayout
+{
+    public readonly List<PlacedRun> Runs = new();
+    public float Width, Height, LineHeight;
+    internal readonly List<float> LineWidths = new();
+    internal readonly List<int> LineStarts = new(); // index of the first run of each line
+}
+
+/// <summary>
+/// The labels' rich text: <c>&lt;b&gt;…&lt;/b&gt;</c>, <c>&lt;color=#rrggbb&gt;…&lt;/color&gt;</c>,
+/// <c>&lt;br&gt;</c> and line feeds; <c>&amp;lt;</c>, <c>&amp;gt;</c> and <c>&amp;amp;</c> stand for
+/// the characters themselves. Anything else that looks like a tag is shown as written.
+/// </summary>
+public static class RichText
+{
+    /// <summary>Text from outside the game (player names) made safe to show in a rich label:
+    /// it shows exactly as given, with no tag taking effect.</summary>
+    public static string Escape(string? text)
+    {
+        if (string.IsNullOrEmpty(text)) return "";
+        if (text.AsSpan().IndexOfAny('<', '>', '&') < 0) return text;
+        return text.Replace("&", "&amp;", StringComparison.Ordinal).Replace("<", "&lt;", StringComparison.Ordinal).Replace(">", "&gt;", StringComparison.Ordinal);
+    }
+
+    /// <summary>Splits rich text into runs; line breaks come out as runs of "\n".</summary>
+    public static List<TextRun> Parse(string text, bool rich = true)
+    {
+        var runs = new List<TextRun>();
+        var sb = new StringBuilder();
+        int bold = 0;
+        var colors = new Stack<Color>();
+        void Flush()
+        {
+            if (sb.Length == 0) return;
+            runs.Add(new TextRun(sb.ToString(), bold > 0, colors.Count > 0 ? colors.Peek() : null));
+            sb.Clear();
+        }
+        int i = 0;
+        while (i < text.Length)
+        {
+            char c = text[i];
+            if (c == '\n') { Flush(); runs.Add(new TextRun("\n", bold > 0, null)); i++; continue; }
+            if (c == '\r') { i++; continue; }
+            if (rich && c == '&')
+            {
+                if (Starts(text, i, "&lt;")) { sb.Append('<'); i += 4; continue; }
+                if (Starts(text, i, "&gt;")) { sb.Append('>'); i += 4; continue; }
+                if (Starts(text, i, "&amp;")) { sb.Append('&'); i += 5; continue; }
+            }
+            if (rich && c == '<')
+            {
+                int close = text.IndexOf('>', i + 1);
+                if (close > i)
+                {
+                    string tag = text[(i + 1)..close];
+                    bool known = true;
+                    if (tag == "b") { Flush(); bold++; }
+                    else if (tag == "/b") { Flush(); if (bold > 0) bold--; }
+                    else if (tag == "br" || tag == "br/") { Flush(); runs.Add(new TextRun("\n", bold > 0, null)); }
+                    else if (tag == "/color") { Flush(); if (colors.Count > 0) colors.Pop(); }
+                    else if (tag.StartsWith("color=", StringComparison.Ordinal) && Color.TryParseHex(tag[6..].Trim('"', '\''), out var col))
+                    { Flush(); colors.Push(col); }
+                    else known = false;
+                    if (known) { i = close + 1; continue; }
+                }
+            }
+            sb.Append(c);
+            i++;
+        }
+        Flush();
+        return runs;
+    }
+
+    private static bool Starts(string s, int at, string what) => string.CompareOrdinal(s, at, what, 0, what.Length) == 0;
+
+    /// <summary>Places runs on lines no wider than <paramref name="maxWidth"/> (breaking at spaces;
+    /// a word longer than a line stands alone on it).</summary>
+    public static void Layout(List<TextRun> runs, float size, bool baseBold, float maxWidth, TextMeasure measure, TextLayout into)
+    {
+        into.Runs.Clear(); into.LineWidths.Clear(); into.LineStarts.Clear();
+        float lineHeight = measure("Ag", size, FontWeight.Regular).Y;
+        into.LineHeight = lineHeight;
+        float x = 0, y = 0, widest = 0;
+        into.LineStarts.Add(0);
+        var pending = new StringBuilder();
+        bool wrap = !float.IsPositiveInfinity(maxWidth);
+
+        void NewLine()
+        {
+            into.LineWidths.Add(x);
+            widest = Math.Max(widest, x);
+            x = 0; y += lineHeight;
+            into.LineStarts.Add(into.Runs.Count);
+        }
+
+        foreach (var run in runs)
+        {
+            bool bold = run.Bold || baseBold;
+            var weight = bold ? FontWeight.Bold : FontWeight.Regular;
+            if (run.Text == "\n") { NewLine(); continue; }
+            if (!wrap)
+            {
+                float w = measure(run.Text, size, weight).X;
+                into.Runs.Add(new PlacedRun(run.Text, x, y, bold, run.Color));
+                x += w;
+                continue;
+            }
+            // Words with their following spaces; a run keeps its pieces merged while they fit.
+            pending.Clear();
+            float pendingX = x;
+            int p = 0;
+            string t = run.Text;
+            while (p < t.Length)
+            {
+                int end = p;
+                while (end < t.Length && t[end] != ' ') end++;
+                while (end < t.Length && t[end] == ' ') end++;
+                string piece = t[p..end];
+                float w = measure(piece, size, weight).X;
+                float inkW = measure(piece.TrimEnd(' '), size, weight).X;
+                if (x > 0 && x + inkW > maxWidth)
+                {
+                    if (pending.Length > 0) into.Runs.Add(new PlacedRun(pending.ToString(), pendingX, y, bold, run.Color));
+                    pending.Clear();
+                    NewLine();
+                    pendingX = 0;
+                    string trimmed = piece.TrimStart(' ');
+                    if (trimmed.Length != piece.Length) { piece = trimmed; w = measure(piece, size, weight).X; }
+                }
+                pending.Append(piece);
+                x += w;
+                p = end;
+            }
+            if (pending.Length > 0) into.Runs.Add(new PlacedRun(pending.ToString(), pendingX, y, bold, run.Color));
+        }
+        into.LineWidths.Add(x);
+        widest = Math.Max(widest, x);
+        into.Width = widest;
+        into.Height = y + lineHeight;
+    }
+}

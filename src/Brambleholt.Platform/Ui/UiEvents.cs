@@ -1,0 +1,144 @@
+using System.Numerics;
+
+namespace Brambleholt.Platform.Ui;
+
+/// <summary>
+/// Turns the frame's pointer input into UI events for every panel on screen. The topmost shown,
+/// pickable element under the pointer (across panels, highest sort order first) is the target;
+/// a captured element gets every pointer event until it lets go. A click goes to the element
+/// when the pointer went down and came up on that same element.
+/// </summary>
+public static class UiEvents
+{
+    private static readonly List<UiPanel> Panels = new();
+    private static readonly List<UiPanel> Sorted = new();
+    private static long _lastFrame = -1;
+    private static VisualElement? _hovered, _pressed, _captured;
+
+    private static readonly PointerDownEvent Down = new();
+    private static readonly PointerUpEvent Up = new();
+    private static readonly PointerMoveEvent Move = new();
+    private static readonly PointerCancelEvent Cancel = new();
+    private static readonly PointerEnterEvent Enter = new();
+    private static readonly PointerLeaveEvent Leave = new();
+    private static readonly ClickEvent Click = new();
+    private static readonly WheelEvent WheelEvt = new();
+
+    public static VisualElement? CapturedElement => _captured;
+    public static VisualElement? HoveredElement => _hovered;
+
+    public static void Register(UiPanel panel) { if (!Panels.Contains(panel)) Panels.Add(panel); }
+
+    public static void Unregister(UiPanel panel)
+    {
+        Panels.Remove(panel);
+        if (_pressed != null && _pressed.Root == panel.Root) _pressed = null;
+        if (_captured != null && _captured.Root == panel.Root) _captured = null;
+        if (_hovered != null && _hovered.Root == panel.Root) _hovered = null;
+    }
+
+    /// <summary>Forgets every panel and pointer state (between tests and scene loads).</summary>
+    public static void Reset() { Panels.Clear(); _hovered = _pressed = _captured = null; _lastFrame = -1; }
+
+    public static void CapturePointer(VisualElement e) => _captured = e;
+    public static void ReleasePointer(VisualElement e) { if (_captured == e) _captured = null; }
+
+    /// <summary>The topmost pickable element under a screen point over all panels, or null.</summary>
+    public static VisualElement? Pick(Vector2 screen)
+    {
+        SortPanels();
+        foreach (var p in Sorted) { var hit = p.Pick(screen); if (hit != null) return hit; }
+        return null;
+    }
+
+    /// <summary>Whether the pointer is over pickable UI, so that a tap there is not also a tap
+    /// on the board beneath.</summary>
+    public static bool IsPointerOverUi(Vector2 screen) => Pick(screen) != null;
+
+    private static void SortPanels()
+    {
+        Sorted.Clear();
+        foreach (var p in Panels) if (p.Visible) Sorted.Add(p);
+        // Stable insertion sort, highest order first; later registered panels win ties.
+        for (int i = 1; i < Sorted.Count; i++)
+        {
+            var d = Sorted[i]; int j = i - 1;
+            while (j >= 0 && Sorted[j].SortOrder <= d.SortOrder) { Sorted[j + 1] = Sorted[j]; j--; }
+            Sorted[j + 1] = d;
+        }
+    }
+
+    private static UiPanel? PanelOf(VisualElement e)
+    {
+        var root = e.Root;
+        foreach (var p in Panels) if (p.Root == root) return p;
+        return null;
+    }
+
+    /// <summary>Dispatches this frame's input once, however many documents ask.</summary>
+    public static void DispatchFrame(InputState input, long frame)
+    {
+        if (frame == _lastFrame) return;
+        _lastFrame = frame;
+        Dispatch(input);
+    }
+
+    /// <summary>Dispatches one frame of input (layout first, so targets see current rectangles).</summary>
+    public static void Dispatch(InputState input)
+    {
+        foreach (var p in Panels) p.UpdateLayout(input.ScreenWidth, input.ScreenHeight);
+        var screen = input.PointerPosition;
+        var picked = Pick(screen);
+        var target = _captured ?? picked;
+
+        if (picked != _hovered)
+        {
+            var old = _hovered;
+            _hovered = picked;
+            if (old != null) Send(Leave, old, screen, input, 0);
+            if (picked != null) Send(Enter, picked, screen, input, 0);
+        }
+        if (target == null) { if (input.GetButtonUp(PointerButton.Left)) _pressed = null; return; }
+
+        if (input.PointerDelta != Vector2.Zero) Send(Move, target, screen, input, 0);
+        for (int b = 0; b < 2; b++)
+        {
+            if (!input.GetButtonDown((PointerButton)b)) continue;
+            _pressed = target;
+            Send(Down, _captured ?? target, screen, input, b);
+        }
+        if (input.Wheel != 0)
+        {
+            WheelEvt.WheelDelta = input.Wheel;
+            Send(WheelEvt, _captured ?? target, screen, input, 0);
+        }
+        for (int b = 0; b < 2; b++)
+        {
+            if (!input.GetButtonUp((PointerButton)b)) continue;
+            var upTarget = _captured ?? target;
+            Send(Up, upTarget, screen, input, b);
+            if (_captured != null) _captured = null;
+            if (_pressed != null && _pressed == picked) Send(Click, picked, screen, input, b);
+            _pressed = null;
+        }
+    }
+
+    /// <summary>Ends a press without a click (a document closing under the pointer).</summary>
+    public static void CancelPointer(InputState input)
+    {
+        var t = _captured ?? _pressed;
+        _captured = null; _pressed = null;
+        if (t != null) Send(Cancel, t, input.PointerPosition, input, 0);
+    }
+
+    private static void Send(PointerEventBase evt, VisualElement target, Vector2 screen, InputState input, int button)
+    {
+        var panel = PanelOf(target);
+        evt.ScreenPosition = screen;
+        evt.Position = panel?.ScreenToPanel(screen) ?? screen;
+        evt.Delta = panel == null ? input.PointerDelta : input.PointerDelta / panel.Scale;
+        evt.Button = button;
+        evt.PointerId = 0;
+        EventDispatch.Send(evt, target);
+    }
+}

@@ -1,0 +1,107 @@
+using Brambleholt.Platform;
+using Brambleholt.Game.App;
+using Brambleholt.Game.Board;
+using Brambleholt.Game.LevelUi;
+using Brambleholt.Platform.Ui;
+
+namespace Brambleholt.Game.Tests.LevelUi;
+
+public class TextBindingTests : IDisposable
+{
+    public TextBindingTests()
+    {
+        I18nUtil.SetLocale("en");
+        I18nUtil.SetTables(new Dictionary<string, string>
+        {
+            ["tileAssist.required"] = "Requires",
+            ["tileAssist.points"] = "Points",
+            ["tileAssist.oneExtraTile"] = "one extra [T:tile]",
+            ["shared.hello"] = "Hello",
+            ["shared.empty"] = "",
+        }, new Dictionary<string, string> { ["shared.hello"] = "Hallo" });
+    }
+
+    public void Dispose() { I18nUtil.SetLocale("en"); I18nUtil.SetTables(new(), new()); }
+
+    public static TheoryData<string, string[]?, string> Markup => new()
+    {
+        { "{0}", ["+3"], "<b><color=#40ad10>(+3)</color></b>" },
+        { "{0}", ["-20"], "<b><color=#c55555>(-20)</color></b>" },
+        { "{0}", ["0"], "<b><color=#444444>(0)</color></b>" },
+        { "a{0}b", ["3a"], "ab" },
+        { "{1}|{-1}|{x}", ["4"], "||<b><color=#40ad10>(+4)</color></b>" },
+        { "{ 0 }", ["-1"], "<b><color=#c55555>(-1)</color></b>" },
+        { "{0} [C:0] [T:bold]", null, "{0} [C:0] <b>bold</b>" },
+        { "{0} [C:0]", [], "{0} [C:0]" },
+        { "[C:0] [C:2]", ["x3"], "<b><color=#444444>x3</color></b> " },
+        { "[T:a[NL]b]", null, "[T:a\nb]" },
+        { "[RE] x[NL][PO] y {0}", ["4"], "<b>Requires:</b> x\n<b>Points:</b> y <b><color=#40ad10>(+4)</color></b>" },
+        { "[EX]", null, "<b>:</b>" },
+        { "[EXT1]/[EXT2]/[EXP3]", null, "one extra <b>tile</b>//" },
+        { "{0\n}", ["1"], "{0\n}" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Markup))]
+    public void MarkupExpandsAsTheRuleTextsNeed(string text, string[]? args, string expected) =>
+        Assert.Equal(expected, TranslationBox.ParseText(text, args));
+
+    [Fact]
+    public void BoxRendersOnChangeAndOnLocaleSwitchOnly()
+    {
+        var hello = new Label("old"); var empty = new Label("old"); var placeholder = new Label("old"); var loose = new Label("keep");
+        var box = new TranslationBox(null);
+        box.SetElements([
+            new TextHolder(hello, "shared.hello", "[Missing translation]", null),
+            new TextHolder(empty, "shared.empty", "Fallback", null),
+            new TextHolder(placeholder, null, "", null),
+            new TextHolder(loose, "missing.key", null, null),
+            new TextHolder(null, "shared.hello", "x", null),
+        ]);
+        box.Update();
+        Assert.Equal(("Hello", "Fallback", "", "keep"), (hello.Text, empty.Text, placeholder.Text, loose.Text));
+
+        hello.Text = "touched";
+        box.Update(); // nothing changed: no rendering
+        Assert.Equal("touched", hello.Text);
+
+        int id = box.id;
+        I18nUtil.SetLocale("de");
+        box.Update();
+        Assert.Equal("Hallo", hello.Text);
+        Assert.Equal(id, box.id);
+    }
+
+    [Fact]
+    public void UpdateElementChangesOnlyTheFirstBindingOfThatElement()
+    {
+        var label = new Label(); var other = new Label();
+        var first = new TextHolder(label, null, "a", null);
+        var second = new TextHolder(label, null, "b", null);
+        var box = new TranslationBox(null);
+        box.SetElements([first, second]);
+        box.UpdateElement(label, null, "{0}", ["2"]);
+        Assert.Equal(("{0}", "b"), (first.fallback, second.fallback));
+        int id = box.id;
+        box.UpdateElement(other, "k", "f", null);
+        Assert.Equal(id, box.id);
+        box.AppendElements([new TextHolder(other, null, "o", null)]);
+        box.Update();
+        Assert.Equal(("b", "o"), (label.Text, other.Text)); // the later binding renders last
+    }
+
+    [Theory]
+    [InlineData("[T:Boss]")]
+    [InlineData("<b>Boss</b> {0}")]
+    [InlineData("[NL]x<color=#ff0000>")]
+    public void OutsideNamesShowAsPlainText(string name)
+    {
+        var label = new Label();
+        var box = new TranslationBox([new TextHolder(label, null, "", null)]);
+        box.UpdateElementPlain(label, name);
+        box.Update();
+        var runs = RichText.Parse(label.Text);
+        Assert.Equal(name, string.Concat(runs.Select(r => r.Text)));
+        Assert.All(runs, r => Assert.False(r.Bold));
+    }
+}

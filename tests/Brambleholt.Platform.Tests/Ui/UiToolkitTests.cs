@@ -1,0 +1,157 @@
+using System.Numerics;
+using Brambleholt.Platform.Ui;
+
+namespace Brambleholt.Platform.Tests.Ui;
+
+public class LayoutTests
+{
+    private static (UiPanel panel, TemplateContainer root) Load(string path, int w = 800, int h = 600)
+    {
+        var root = UiTemplate.Load(path)!.Instantiate();
+        var panel = new UiPanel(root);
+        panel.UpdateLayout(w, h);
+        return (panel, root);
+    }
+
+    [Fact]
+    public void DocumentLaysOutRowsGrowMarginsPercentAndAbsoluteOffsets()
+    {
+        var (_, root) = Load("UI/TestLayout");
+        Assert.Equal(new RectF(20, 20, 760, 100), root.Q("bar")!.WorldBound);
+        Assert.Equal(new RectF(30, 30, 100, 80), root.Q("a")!.WorldBound);
+        Assert.Equal(new RectF(150, 30, 500, 80), root.Q("b")!.WorldBound);
+        Assert.Equal(new RectF(670, 30, 100, 80), root.Q("c")!.WorldBound);
+        var title = root.Q<Label>("title")!;
+        Assert.Equal(120, title.WorldBound.Y);
+        Assert.Equal(760, title.WorldBound.Width);
+        Assert.Equal(24, title.WorldBound.Height); // one line of 20 px text
+        Assert.Equal(new RectF(400, 150, 80, 40), root.Q("corner")!.WorldBound);
+        Assert.Equal(new RectF(720, 560, 80, 40), root.Q("ok")!.WorldBound);
+    }
+
+    [Fact]
+    public void NothingIsLaidOutAgainUntilSomethingChanges()
+    {
+        var (panel, root) = Load("UI/TestLayout");
+        int passes = panel.LayoutPasses;
+        Assert.False(panel.UpdateLayout(800, 600));
+        root.Q("a")!.Style.Opacity = 0.5f; // paint only
+        Assert.False(panel.UpdateLayout(800, 600));
+        root.Q("a")!.Style.Width = 200;
+        Assert.True(panel.UpdateLayout(800, 600));
+        Assert.Equal(passes + 1, panel.LayoutPasses);
+        Assert.Equal(400, root.Q("b")!.WorldBound.Width);
+        Assert.True(panel.UpdateLayout(1000, 600)); // window resized
+        root.Q("bar")!.AddToClassList("unused"); // a class change restyles and re-lays out
+        Assert.True(panel.UpdateLayout(1000, 600));
+    }
+
+    [Fact]
+    public void ClassesAddedAtRunTimeRestyleAndInlineStyleWins()
+    {
+        var sheet = StyleSheet.Parse(".big { width: 300px; font-size: 30px; } .red { background-color: #ff0000; } #x { width: 50px; }");
+        var root = new VisualElement(); root.AddStyleSheet(sheet);
+        var e = new Label("x") { Name = "y" };
+        root.Add(e);
+        e.AddToClassList("big");
+        Assert.Equal(Length.Px(300), e.ResolvedStyle.Width);
+        e.Name = "x"; // a name rule is more specific than a class rule
+        Assert.Equal(Length.Px(50), e.ResolvedStyle.Width);
+        e.Style.Width = Length.Percent(10);
+        Assert.Equal(Length.Percent(10), e.ResolvedStyle.Width);
+        e.RemoveFromClassList("big");
+        Assert.Equal(16, e.ResolvedStyle.FontSize);
+        e.AddToClassList("red");
+        Assert.Equal(new Color(1, 0, 0), e.ResolvedStyle.BackgroundColor);
+    }
+
+    [Fact]
+    public void LabelsWrapAtTheirWidth()
+    {
+        var root = new VisualElement { Style = { } };
+        var label = new Label("aaaa bbbb cccc") { };
+        label.Style.Width = 60; // 16 px text: each word with its space is 5 × 8.8 = 44 px
+        root.Add(label);
+        new UiPanel(root).UpdateLayout(400, 300);
+        Assert.Equal(3 * 16 * 1.2f, label.WorldBound.Height, 3);
+        Assert.Equal(["aaaa ", "bbbb ", "cccc"], label.LastTextLayout!.Runs.Select(r => r.Text));
+    }
+
+    [Theory]
+    [InlineData(1080, 2400, 480, 800, 0f, 2.25f)]
+    [InlineData(1080, 2400, 480, 800, 1f, 3f)]
+    [InlineData(1920, 1080, 1422, 800, 0f, 1.3502f)]
+    public void PanelScalesByWidthOrHeightMatch(int w, int h, float refW, float refH, float match, float expected)
+    {
+        var settings = new PanelSettings { ReferenceResolution = new Vector2(refW, refH), Match = match };
+        var root = new VisualElement();
+        var panel = new UiPanel(root, settings);
+        panel.UpdateLayout(w, h);
+        Assert.Equal(expected, panel.Scale, 3);
+        Assert.Equal(w / expected, root.WorldBound.Width, 1);
+    }
+
+    [Fact]
+    public void SettingsChangedInPlaceReachTheNextLayout()
+    {
+        var settings = new PanelSettings { ReferenceResolution = new Vector2(480, 800) };
+        var panel = new UiPanel(new VisualElement(), settings);
+        panel.UpdateLayout(960, 1600);
+        Assert.Equal(2, panel.Scale, 3);
+        settings.ReferenceResolution = new Vector2(960, 800);
+        Assert.True(panel.UpdateLayout(960, 1600));
+        Assert.Equal(1, panel.Scale, 3);
+    }
+}
+
+public class QueryTests
+{
+    [Fact]
+    public void QueriesFollowDocumentOrderWithDuplicateNames()
+    {
+        var root = UiTemplate.Load("UI/TestDuplicates")!.Instantiate();
+        Assert.Equal("first", root.Q<Label>("text")!.Text);
+        Assert.Equal(["first", "second", "third"], root.Query("text").Cast<Label>().Select(l => l.Text));
+        var second = root.Query("panel")[1];
+        Assert.Equal("second", second.Q<Label>("text")!.Text);
+        Assert.Equal("third", ((Label)root.Q("root")!.ElementAt(2)).Text);
+        Assert.Null(root.Q("missing"));
+        // Each instantiation is a fresh tree.
+        var again = UiTemplate.Load("UI/TestDuplicates")!.Instantiate();
+        Assert.NotSame(root.Q("text"), again.Q("text"));
+    }
+
+    [Fact]
+    public void BrokenOrHostileDocumentsAreRefusedWithALog()
+    {
+        using var log = Log.Capture();
+        Assert.Null(UiTemplate.Parse("<UI><VisualElement></UI>", "broken"));
+        Assert.Null(UiTemplate.Parse("<!DOCTYPE UI [<!ENTITY x SYSTEM \"file:///etc/passwd\">]><UI>&x;</UI>", "hostile"));
+        Assert.Null(UiTemplate.Load("UI/DoesNotExist"));
+    }
+}
+
+public class RichTextTests
+{
+    [Fact]
+    public void BoldColourAndLineBreaksBecomeRuns()
+    {
+        var runs = RichText.Parse("a <b><color=#40ad10>(+3)</color></b>\nz");
+        Assert.Equal(new TextRun("a ", false, null), runs[0]);
+        Assert.Equal(new TextRun("(+3)", true, Color.FromHex("#40ad10")), runs[1]);
+        Assert.Equal("\n", runs[2].Text);
+        Assert.Equal(new TextRun("z", false, null), runs[3]);
+    }
+
+    [Theory]
+    [InlineData("<b>Boss</b>")]
+    [InlineData("a&lt;b")]
+    [InlineData("<color=#ff0000>x")]
+    [InlineData("plain")]
+    public void EscapedOutsideTextShowsExactlyAsGiven(string name)
+    {
+        var runs = RichText.Parse(RichText.Escape(name));
+        Assert.Equal(name, string.Concat(runs.Select(r => r.Text)));
+        Assert.All(runs, r => { Assert.False(r.Bold); Assert.Null(r.Color); });
+    }
+}
