@@ -24,9 +24,9 @@ public class UiDocument : Behaviour, IAfterUpdate, IDrawable
     /// <summary>Whether the pointer is over a shown, pickable element of any active document.</summary>
     public static bool IsPointerOverUi() => UiEvents.IsPointerOverUi(Input.Current.PointerPosition);
 
-    protected internal override void OnEnable() => UiEvents.Register(Panel);
-    protected internal override void OnDisable() => UiEvents.Unregister(Panel);
-    protected internal override void OnDestroy() => UiEvents.Unregister(Panel);
+    protected override void OnEnable() => UiEvents.Register(Panel);
+    protected override void OnDisable() => UiEvents.Unregister(Panel);
+    protected override void OnDestroy() => UiEvents.Unregister(Panel);
 
     public void AfterUpdate() => UiEvents.DispatchFrame(Input.Current, Clock.Current.FrameCount);
 
