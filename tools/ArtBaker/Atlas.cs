@@ -19,6 +19,11 @@ public sealed class AtlasBuilder
         _sprites.Add((group, path, bmp));
     }
 
+    private readonly List<(string Path, string Target)> _aliases = new();
+
+    /// <summary>A second resource path for an already baked sprite: same rectangle, no extra pixels.</summary>
+    public void Alias(string path, string target) => _aliases.Add((path, target));
+
     public void Write(Output o)
     {
         string dir = Path.Combine(o.Assets, "Atlases");
@@ -50,6 +55,9 @@ public sealed class AtlasBuilder
                 string name = $"{group.Key}_{page}";
                 Draw.SavePng(sheet, Path.Combine(dir, name + ".png"));
                 var json = new StringBuilder("{\n  \"sprites\": {\n");
+                var byPath = placed.ToDictionary(p => p.Path);
+                foreach (var (alias, target) in _aliases)
+                    if (byPath.TryGetValue(target, out var t)) placed.Add((alias, t.Bmp, t.X, t.Y));
                 for (int k = 0; k < placed.Count; k++)
                 {
                     var p = placed[k];

@@ -1,4 +1,3 @@
 namespace ArtBaker;
-public static class Ground { public static void Bake(AtlasBuilder a) { _ = a; } }
 public static class Edges { public static void Bake(IconSets i, AtlasBuilder a) { _ = i; _ = a; } }
 public static class UiIcons { public static void Bake(IconSets i, Output o) { _ = i; _ = o; } }
