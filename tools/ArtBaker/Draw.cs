@@ -92,6 +92,15 @@ public static class Draw
         data.SaveTo(fs);
     }
 
+    public static void Blit(SKCanvas c, SKBitmap bmp, SKRect src, SKRect dst)
+    {
+        using var img = SKImage.FromBitmap(bmp);
+        c.DrawImage(img, src, dst, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear));
+    }
+
+    public static void Blit(SKCanvas c, SKBitmap bmp, float x, float y) =>
+        Blit(c, bmp, new SKRect(0, 0, bmp.Width, bmp.Height), new SKRect(x, y, x + bmp.Width, y + bmp.Height));
+
     public static SKColor Mix(SKColor a, SKColor b, float t) => new(
         (byte)(a.Red + (b.Red - a.Red) * t), (byte)(a.Green + (b.Green - a.Green) * t),
         (byte)(a.Blue + (b.Blue - a.Blue) * t), (byte)(a.Alpha + (b.Alpha - a.Alpha) * t));

@@ -1,0 +1,38 @@
+using SkiaSharp;
+
+namespace ArtBaker;
+
+/// <summary>Pages of every atlas sprite on grass with its name, for looking the bake over.</summary>
+public static class ContactSheet
+{
+    public static void Write(Output o, AtlasBuilder atlas, string prefix)
+    {
+        const int Cols = 12, Tile = 96, Label = 14;
+        using var face = SKTypeface.FromFile(o.FontRegular);
+        using var font = new SKFont(face, 10);
+        foreach (var group in atlas.Sprites.GroupBy(s => s.Group))
+        {
+            var items = group.ToList();
+            int perPage = Cols * 10, pages = (items.Count + perPage - 1) / perPage;
+            for (int pg = 0; pg < pages; pg++)
+            {
+                var slice = items.Skip(pg * perPage).Take(perPage).ToList();
+                int rows = (slice.Count + Cols - 1) / Cols;
+                using var bmp = Draw.NewBitmap(Cols * Tile, rows * (Tile + Label));
+                using var c = new SKCanvas(bmp);
+                c.Clear(Palette.Grass);
+                using var text = new SKPaint { IsAntialias = true, Color = SKColors.Black };
+                for (int i = 0; i < slice.Count; i++)
+                {
+                    float x = i % Cols * Tile, y = i / Cols * (Tile + Label);
+                    var b = slice[i].Bitmap;
+                    float s = Math.Min(Tile / (float)b.Width, Tile / (float)b.Height);
+                    Draw.Blit(c, b, new SKRect(0, 0, b.Width, b.Height), new SKRect(x, y, x + b.Width * s, y + b.Height * s));
+                    string name = slice[i].Path[(slice[i].Path.IndexOf('/') + 1)..];
+                    c.DrawText(name, x + 2, y + Tile + 11, SKTextAlign.Left, font, text);
+                }
+                Draw.SavePng(bmp, $"{prefix}_{group.Key}_{pg}.png");
+            }
+        }
+    }
+}
