@@ -67,7 +67,8 @@ public sealed class MapFixture
         }
     }
 
-    public void Ground(int x, int y, string id) => grid.SetTile(x, y, tiles.Fetch(id)!, true);
+    /// <summary>Sets a ground or cover kind on its layer as it stands (no substitutes).</summary>
+    public void Ground(int x, int y, string id) => grid.tileData[GridUtils.PositionKey(x, y)].ChangeTile(tiles.Fetch(id)!, false);
 
     /// <summary>The name of the picture a layer shows at a spot, or null.</summary>
     public string? Shown(MapLayer layer, int x, int y) => map.GetTilemap(layer)!.GetSprite(x, y)?.Name;
