@@ -71,3 +71,40 @@ public class RegistryTests
         Assert.Equal("Welcome to the valley! The residents here rely on your help.", texts["levels.TutorialLevelOne.description"]);
     }
 }
+
+/// <summary>Turning a level's pools into shared tile kinds when the catalogue lacks some of them.</summary>
+public class LevelPoolTests
+{
+    private sealed class StandInKind(string id) : TileStore
+    {
+        public override string id { get; } = id;
+    }
+
+    public static IEnumerable<object[]> AllLevels =>
+        ChapterOneLevelTableTests.Rows.Select(r => new object[] { r.id });
+
+    [Theory]
+    [MemberData(nameof(AllLevels))]
+    public void Unknown_ids_are_logged_and_skipped_and_no_null_enters_a_pool(string levelId)
+    {
+        var catalogue = new TileDatabase();
+        var houses = catalogue.Fetch("Houses") ?? new StandInKind("Houses");
+        catalogue.Register(houses);
+        var level = new LevelDatabase().Fetch(levelId)!;
+        var present = new Dictionary<string, bool>(StringComparer.Ordinal);
+
+        using var log = Log.Capture();
+        var tiles = level.CreateTilePool(catalogue, present);
+        var obstacles = level.CreateObstaclePool(catalogue);
+
+        Assert.DoesNotContain(null, tiles);
+        Assert.DoesNotContain(null, obstacles);
+        Assert.Equal(level.tilePool.Where(catalogue.database.ContainsKey), tiles.Select(t => t.id));
+        Assert.Equal(level.obstaclePool.Where(catalogue.database.ContainsKey), obstacles.Select(t => t.id));
+        Assert.All(tiles.Where(t => t.id == "Houses"), t => Assert.Same(houses, t));
+        var missing = level.tilePool.Concat(level.obstaclePool).Where(id => !catalogue.database.ContainsKey(id));
+        Assert.Equal(missing.Select(id => "Tile " + id + " not initialized"), log.Lines.Messages);
+        Assert.Empty(log.Lines.Errors);
+        Assert.Empty(level.CreateDependentTiles(catalogue, obstacles, present));
+    }
+}
