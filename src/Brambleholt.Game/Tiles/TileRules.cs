@@ -3,7 +3,7 @@ namespace Brambleholt.Game.Tiles;
 /// <summary>
 /// The shared words of the tile rules, one helper each, so that every kind means the same cells
 /// by "a building", "a wild tree", "has a road side", "touches water" or "on the map". A kind's
-/// rule should read like its rule text: <c>PointArg(0) * TileRules.CountTouching(g, x, y, TileRules.Residence)</c>.
+/// rule should read like its rule text: <c>PointArg(0) * TileRules.CountTouching(g, x, y, TileRules.Residences)</c>.
 ///
 /// Kind tests take a placed kind and answer false for none. The counting helpers walk a pattern
 /// around a cell without building a list; they run for every scoring tile at the end of a level.
@@ -48,16 +48,16 @@ public static class TileRules
     public static bool IsKind(TileStore? k, string id) => k != null && string.Equals(k.id, id, StringComparison.Ordinal);
 
     // The same tests as shared delegates for the counting helpers (no allocation per call).
-    public static readonly Func<TileStore, bool> Building = k => IsBuilding(k);
-    public static readonly Func<TileStore, bool> NonResidenceBuilding = k => IsNonResidenceBuilding(k);
-    public static readonly Func<TileStore, bool> Residence = k => IsResidence(k);
-    public static readonly Func<TileStore, bool> Tree = k => IsTree(k);
-    public static readonly Func<TileStore, bool> WildTree = k => IsWildTree(k);
-    public static readonly Func<TileStore, bool> Farm = k => IsFarm(k);
-    public static readonly Func<TileStore, bool> Animal = k => IsAnimal(k);
-    public static readonly Func<TileStore, bool> NatureTile = k => IsNatureTile(k);
-    public static readonly Func<TileStore, bool> FlowerField = k => IsFlowerField(k);
-    public static readonly Func<TileStore, bool> Mountain = k => IsMountain(k);
+    public static readonly Func<TileStore, bool> Buildings = k => IsBuilding(k);
+    public static readonly Func<TileStore, bool> NonResidenceBuildings = k => IsNonResidenceBuilding(k);
+    public static readonly Func<TileStore, bool> Residences = k => IsResidence(k);
+    public static readonly Func<TileStore, bool> Trees = k => IsTree(k);
+    public static readonly Func<TileStore, bool> WildTrees = k => IsWildTree(k);
+    public static readonly Func<TileStore, bool> Farms = k => IsFarm(k);
+    public static readonly Func<TileStore, bool> Animals = k => IsAnimal(k);
+    public static readonly Func<TileStore, bool> NatureTiles = k => IsNatureTile(k);
+    public static readonly Func<TileStore, bool> FlowerFields = k => IsFlowerField(k);
+    public static readonly Func<TileStore, bool> Mountains = k => IsMountain(k);
     /// <summary>Any placed tile at all.</summary>
     public static readonly Func<TileStore, bool> Occupied = _ => true;
 
