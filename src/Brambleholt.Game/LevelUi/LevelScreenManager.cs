@@ -47,6 +47,14 @@ public sealed class LevelScreenManager : Behaviour
     protected override void Start()
     {
         Show(loadingPane);
+        loadingPane.Style.Opacity = 1;
+        StartRoutine(OpeningFade());
+    }
+
+    // The scene's first frame is drawn with the pane fully opaque; the fade counts from the next.
+    private IEnumerator OpeningFade()
+    {
+        yield return null;
         FadeOutLoading();
     }
 
