@@ -56,6 +56,7 @@ public class AppTestBase : IDisposable
         DatabaseManager.Instance = null;
         GameDataManager.Instance = null;
         AuthManager.Instance = null;
+        AudioManager.Instance = null;
         AnalyticsManager.Instance = null;
         TitleManager.Instance = null;
         DatabaseManager.UnlockCheckObserver = null;
