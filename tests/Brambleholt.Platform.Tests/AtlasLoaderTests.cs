@@ -99,4 +99,19 @@ public sealed class AtlasLoaderTests : IDisposable
         Assert.Contains(log.Lines.Errors, e => e.Contains("Atlases/lonely", StringComparison.Ordinal));
         Assert.False(res.HasSprite("Tiles/L0"));
     }
+
+    [Fact]
+    public void The_shipped_atlases_load_cleanly_and_cover_the_board_pictures()
+    {
+        var res = new Resources(Path.Combine(AppContext.BaseDirectory, "assets"));
+
+        using var log = Log.Capture();
+        int n = AtlasLoader.LoadAll(res);
+
+        Assert.Empty(log.Lines.Errors);
+        Assert.True(n > 0);
+        foreach (string path in new[] { "Tiles/Houses0", "Tiles/Houses0_2", "Tiles/Church1", "GroundTiles/OpenWater_5",
+                     "GroundTiles/Grass", "GroundTiles/earth_spritesheet_18", "Edges/road_EW", "Edges/hill_XNW" })
+            Assert.True(res.HasSprite(path), path);
+    }
 }

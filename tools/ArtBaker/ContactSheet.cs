@@ -35,4 +35,23 @@ public static class ContactSheet
             }
         }
     }
+
+    /// <summary>Every PNG under Textures/ on one page, each fitted into a 200 × 120 slot.</summary>
+    public static void Textures(Output o, string file)
+    {
+        var files = Directory.GetFiles(Path.Combine(o.Assets, "Textures"), "*.png", SearchOption.AllDirectories).Order(StringComparer.Ordinal).ToList();
+        const int Cols = 6, SW = 200, SH = 120;
+        int rows = (files.Count + Cols - 1) / Cols;
+        using var bmp = Draw.NewBitmap(Cols * SW, rows * SH);
+        using var c = new SKCanvas(bmp);
+        c.Clear(new SKColor(0x55, 0x66, 0x77));
+        for (int i = 0; i < files.Count; i++)
+        {
+            using var b = SKBitmap.Decode(files[i]);
+            float x = i % Cols * SW, y = i / Cols * SH;
+            float s = Math.Min((SW - 4) / (float)b.Width, (SH - 4) / (float)b.Height);
+            Draw.Blit(c, b, new SKRect(0, 0, b.Width, b.Height), new SKRect(x + 2, y + 2, x + 2 + b.Width * s, y + 2 + b.Height * s));
+        }
+        Draw.SavePng(bmp, file);
+    }
 }

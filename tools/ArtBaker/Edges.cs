@@ -34,6 +34,9 @@ public static class Edges
         atlas.Add("edges", "Edges/marker_tail", PathMarker(Palette.Cream));
     }
 
+    /// <summary>One junction picture on its own (the edge icons reuse them).</summary>
+    public static void BakeOne(AtlasBuilder atlas, string stem, string dirs) => atlas.Add("one", stem + dirs, Piece(stem, dirs));
+
     private static SKPath Lines(string dirs)
     {
         var pb = new SKPathBuilder();

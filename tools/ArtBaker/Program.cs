@@ -41,7 +41,11 @@ public static class Program
         if (steps.Contains("edges")) Edges.Bake(icons, atlas);
         if (steps.Contains("tiles") || steps.Contains("ground") || steps.Contains("edges")) atlas.Write(o);
         if (steps.Contains("icons")) UiIcons.Bake(icons, o);
-        if (steps.Contains("sheet")) ContactSheet.Write(o, atlas, Path.Combine(Path.GetTempPath(), "contact"));
+        if (steps.Contains("sheet"))
+        {
+            ContactSheet.Write(o, atlas, Path.Combine(Path.GetTempPath(), "contact"));
+            ContactSheet.Textures(o, Path.Combine(Path.GetTempPath(), "contact_textures.png"));
+        }
         Console.WriteLine("Baked into " + o.Assets);
         return 0;
     }

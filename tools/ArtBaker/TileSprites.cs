@@ -62,7 +62,7 @@ public static class TileSprites
         if (onWater) recipe = recipe[1..];
         var layers = recipe.Split(';', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries);
         // Variants: mirrored every other one, and each shuffles its pieces a little.
-        var rnd = new Random(kind.Name.GetHashCode(StringComparison.Ordinal) ^ (variant * 7919));
+        var rnd = new Random(StableHash(kind.Name) ^ (variant * 7919));
         bool mirror = variant % 2 == 1;
 
         if (onWater) Ripples(c, 64, oy + 96);
@@ -98,6 +98,14 @@ public static class TileSprites
             Lit(c, rect, () => Draw.IconWithShadow(c, pic, view, rect, flip));
         }
         return bmp;
+    }
+
+    // string.GetHashCode changes from run to run; a re-bake must give the same pictures.
+    private static int StableHash(string s)
+    {
+        uint h = 2166136261;
+        foreach (char ch in s) h = (h ^ ch) * 16777619;
+        return (int)(h & 0x7fffffff);
     }
 
     private static float F(string s) => float.Parse(s, CultureInfo.InvariantCulture);
