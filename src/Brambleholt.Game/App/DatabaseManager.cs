@@ -1,12 +1,140 @@
 namespace Brambleholt.Game.App;
 
-// SHELL: the least of the data service that other subsystems compile against until the app
-// shell lands with the full service (which replaces this file in place).
-public sealed partial class DatabaseManager
+/// <summary>A picture as raw RGBA pixels (the cover of the cloud saved game).</summary>
+public sealed record CoverPicture(int Width, int Height, byte[] Rgba);
+
+/// <summary>
+/// Catalogues, registries, the player record, the preferences and the save service, built once
+/// per run when the first instance is created. Every other part of the game reads them here.
+/// </summary>
+public sealed partial class DatabaseManager : Behaviour
 {
     public static DatabaseManager? Instance { get; set; }
 
+    public CoverPicture? cloudSaveImage;
     public TileDatabase tileDatabase = null!;
+    public LevelDatabase levelDatabase = null!;
     public EdgeDatabase edgeDatabase = null!;
+    public ChapterDatabase chapterDatabase = null!;
+    public TipDatabase tipDatabase = null!;
+    public I18nDatabase i18nDatabase = null!;
+    public QueueEventDatabase queueEventDatabase = null!;
     public UserModel userModel = new();
+    public UserSettings userSettings;
+    public bool isFirstGame;
+    public string[] chapterStoreIds;
+    public ChapterStore?[] chapterStores = [];
+    public SaveSystem saveSystem;
+
+    /// <summary>Tests listen here for the unlock checks this service asks for.</summary>
+    internal static Action? UnlockCheckObserver;
+
+    public DatabaseManager()
+    {
+        userSettings = new UserSettings();
+        chapterStoreIds = ["ChapterOne", "ChapterTwo", "ChapterThree"];
+        saveSystem = new SaveSystem();
+    }
+
+    protected override void Awake()
+    {
+        if (Instance != null && !Instance.IsDestroyed) { Destroy(); return; }
+        DontDestroyOnLoad();
+        Instance = this;
+        SetUp();
+    }
+
+    /// <summary>The fixed build order: translations, tiles, levels, edges, tips, chapters,
+    /// announcements, the chapter list, then the player record.</summary>
+    internal void SetUp()
+    {
+        i18nDatabase = new I18nDatabase();
+        i18nDatabase.LoadData();
+        tileDatabase = new TileDatabase();
+        levelDatabase = new LevelDatabase();
+        edgeDatabase = new EdgeDatabase();
+        tipDatabase = new TipDatabase();
+        chapterDatabase = new ChapterDatabase();
+        queueEventDatabase = new QueueEventDatabase();
+        chapterStores = new ChapterStore?[chapterStoreIds.Length];
+        for (int i = 0; i < chapterStoreIds.Length; i++) chapterStores[i] = chapterDatabase.Fetch(chapterStoreIds[i]);
+        LoadUser();
+    }
+
+    protected override void Start()
+    {
+        if (isFirstGame || GameDataManager.Instance is { debugUnlocks: true }) RunUnlockCheck();
+    }
+
+    protected override void Update() => userModel?.IncrementTimePlayed(Clock.DeltaTime);
+
+    public void LoadUser()
+    {
+        UserModel? loaded = null;
+        if (GameDataManager.Instance is not { debugFresh: true })
+        {
+            string id = userSettings.storageId;
+            Log.Message("Loading from settings " + id);
+            loaded = SaveSystem.LoadLocalUserModel(id);
+        }
+        if (loaded == null) CreateNewUser();
+        else { userModel = loaded; isFirstGame = false; }
+    }
+
+    public void CreateNewUser()
+    {
+        isFirstGame = true;
+        userModel = new UserModel();
+        userSettings.Initialize();
+        if (TitleManager.Instance != null) RunUnlockCheck();
+    }
+
+    private static void RunUnlockCheck()
+    {
+        UnlockCheckObserver?.Invoke();
+        TitleManager.Instance?.CheckUnlocks();
+    }
+
+    /// <summary>Takes over a cloud copy of the record. A copy from another storage id always
+    /// wins (it is the signed-in player's); with the same id the longer play time wins.</summary>
+    public void SyncLoadedModel(UserModel loadedUserModel)
+    {
+        var auth = AuthManager.Instance;
+        if (auth == null || !auth.IsAuthenticated()) return;
+        string id = UserSettings.SanitizeId(auth.GetUserId());
+        if (id.Length > 0 && id != userSettings.storageId)
+        {
+            userModel = loadedUserModel;
+            RunUnlockCheck();
+            userSettings.storageId = id;
+            SaveSystem.SaveLocalUserModel(loadedUserModel, id);
+            return;
+        }
+        // Same id (or an id with nothing usable in it, which is never adopted as a file name).
+        if (userModel.overallTimePlayed >= loadedUserModel.overallTimePlayed) return;
+        userModel = loadedUserModel;
+        RunUnlockCheck();
+    }
+
+    private byte[]? _coverPng;
+
+    /// <summary>The cover picture as PNG, encoded once. Without a picture from the scene a
+    /// plain meadow-green square stands in.</summary>
+    internal byte[] CloudSaveImagePng()
+    {
+        if (_coverPng != null) return _coverPng;
+        var pic = cloudSaveImage;
+        if (pic == null || pic.Rgba.Length != pic.Width * pic.Height * 4)
+        {
+            const int size = 64;
+            var rgba = new byte[size * size * 4];
+            for (int i = 0; i < size * size; i++)
+            {
+                int y = i / size;
+                rgba[4 * i] = (byte)(86 + y / 2); rgba[4 * i + 1] = (byte)(150 + y / 3); rgba[4 * i + 2] = 84; rgba[4 * i + 3] = 255;
+            }
+            pic = new CoverPicture(size, size, rgba);
+        }
+        return _coverPng = PngEncoder.Encode(pic.Width, pic.Height, pic.Rgba);
+    }
 }

@@ -21,16 +21,23 @@ public static class I18nUtil
         _english = english; _german = german; Version++;
     }
 
-    public static void SetLocale(string locale)
+    public static void SetLocale(string? locale)
     {
         string l = locale == "de" ? "de" : "en";
         if (l == CurrentLocale) return;
         CurrentLocale = l; Version++;
     }
 
-    public static string T(string key)
+    /// <summary>The text of a key, or "" when neither table has it (bindings then show their fallback).</summary>
+    public static string T(string key) => Lookup(key) ?? "";
+
+    /// <summary>The text of a key, or null when neither table has it.</summary>
+    public static string? Lookup(string key)
     {
-        if (CurrentLocale == "de" && _german.TryGetValue(key, out var de) && de.Length > 0) return de;
-        return _english.TryGetValue(key, out var en) ? en : "";
+        if (CurrentLocale != "de")
+            return _english.TryGetValue(key, out var en) ? en : null;
+        _german.TryGetValue(key, out var de);
+        if (string.IsNullOrEmpty(de) && _english.TryGetValue(key, out var fallback)) return fallback;
+        return de;
     }
 }

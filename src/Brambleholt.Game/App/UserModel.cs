@@ -1,22 +1,292 @@
 namespace Brambleholt.Game.App;
 
-// SHELL: the least of the player record that other subsystems compile against until the app
-// shell lands with the full record (which replaces this file in place).
-public sealed partial class LevelHistoryModel
+/// <summary>The player's record of one level.</summary>
+public sealed class LevelHistoryModel
 {
-    public int highScore;
-    public bool unlocked;
-    public int highStars;
+    public int highScore { get; set; }
+    public bool isUnlocked { get; set; }
+    public int housesBuilt { get; set; }
+    public int highStars { get; set; }
+    public bool isSynced { get; set; }
+    public int timePlayed { get; set; }
+    public int attempts { get; set; }
+    public int customData0 { get; set; }
+    public int customData1 { get; set; }
+    public int customData2 { get; set; }
+    public int customData3 { get; set; }
+
+    /// <summary>Older name of <see cref="isUnlocked"/>, kept for callers written against it.</summary>
+    public bool unlocked { get => isUnlocked; set => isUnlocked = value; }
+
+    public void RecordTime(int time) => timePlayed += time;
+
+    public void RecordStars(int stars) { if (stars > highStars) highStars = stars; }
+
+    /// <summary>True (and no longer synced) when the score beats the best.</summary>
+    public bool RecordScore(int score)
+    {
+        if (score <= highScore) return false;
+        highScore = score;
+        isSynced = false;
+        return true;
+    }
+
+    public void SetSynced() => isSynced = true;
+    public void ResetScore() => highScore = 0;
+    public void ResetAttempts() => attempts = 0;
+    public void RecordAttempt() => attempts++;
+
+    public void SetCustomData(int which, int data)
+    {
+        switch (which)
+        {
+            case 0: customData0 = data; break;
+            case 1: customData1 = data; break;
+            case 2: customData2 = data; break;
+            case 3: customData3 = data; break;
+        }
+    }
+
+    public int GetCustomData(int which) => which switch
+    {
+        0 => customData0,
+        1 => customData1,
+        2 => customData2,
+        3 => customData3,
+        _ => 0,
+    };
+}
+
+/// <summary>Lifetime counters of the player.</summary>
+public sealed class GameStatsModel
+{
+    public int housesBuilt { get; set; }
+    public int natureTreesPlanted { get; set; }
+    public int natureFlowersPlanted { get; set; }
+    public int animalsPlaced { get; set; }
+    public int farmFieldsPlaced { get; set; }
+    public int roadsPlaced { get; set; }
+    public int riversPlaced { get; set; }
+    public int wallsPlaced { get; set; }
+    public int timePlayed { get; set; }
+    public int dailiesPlayed { get; set; }
+    public int creativePlayed { get; set; }
+    public int challengesCompleted { get; set; }
+
+    public void AddTimeMinutes(int minutes) => timePlayed += minutes;
+    public void AddHousesBuilt(int n) => housesBuilt += n;
+    public void AddNatureTreesBuilt(int n) => natureTreesPlanted += n;
+    public void AddFlowersBuilt(int n) => natureFlowersPlanted += n;
+    public void AddAnimalsBuilt(int n) => animalsPlaced += n;
+    public void AddFarmFieldsBuilt(int n) => farmFieldsPlaced += n;
+    public void AddRiversBuilt(int n) => riversPlaced += n;
+    public void AddRoadsBuilt(int n) => roadsPlaced += n;
+    public void AddWallsBuilt(int n) => wallsPlaced += n;
+    public void IncrementCreativePlayed() => creativePlayed++;
+    public void IncrementDailyPlayed() => dailiesPlayed++;
+    public void IncrementChallengeCompleted() => challengesCompleted++;
+}
+
+public enum RegionTile { Grass = 0, LowTide = 1 }
+public enum ObstacleAmount { None = 0, Normal = 1, Busy = 2 }
+public enum PlacementAmount { Easy = 0, Normal = 1 }
+
+/// <summary>The options of the creative screen, read by the creative level.</summary>
+public sealed class CreativeLevelModel
+{
+    public int regionTile { get; set; }
+    public int obstacleAmounts { get; set; } = 1;
+    public int placementAmounts { get; set; } = 1;
+    public int gameLength { get; set; } = 2;
+    public int objectivesAvailable { get; set; } = 1;
+    public int tileSelectionSize { get; set; }
+    public bool riverEdge { get; set; } = true;
+    public bool fenceEdge { get; set; } = true;
+    public bool wallEdge { get; set; } = true;
+    public bool plateauEdge { get; set; } = true;
+    public bool lakeshoreEdge { get; set; }
+    public bool shorelineEdge { get; set; }
+}
+
+/// <summary>
+/// Everything the game remembers about the player's progress. The stored arrays are only
+/// valid right after <see cref="PrepSerialization"/> or a load; while the game runs the maps
+/// and the queue are the truth.
+/// </summary>
+public sealed partial class UserModel
+{
+    public int currentChapter;
+    public string lastLevelPlayed = "";
+    public int earnedStars;
+    public int maxChapterUnlock;
+    public bool summaryView;
+    public bool visitedChapter2;
+    public bool visitedChapter3;
+    public int introProgression;
+    /// <summary>Play time in seconds with fractions. A double: a 32-bit float stops growing
+    /// by a 60 fps frame after a few days of play.</summary>
+    public double runningOverallTime;
+    public int overallTimePlayed;
+    public bool hasSeenEnding;
+    public string[]? levelHistoryKeys;
+    public LevelHistoryModel[]? levelHistoryModels;
+    public string[]? tipsViewed;
+    public string[]? queueEvents;
+    public CreativeLevelModel creativeLevelModel = new();
+    public GameStatsModel gameStatsModel = new();
+    public AchievementsModel achievementsModel = new();
+    public Queue<string> queueEventsStack = new();
+    public Dictionary<string, LevelHistoryModel> levelHistory = new(StringComparer.Ordinal);
+    public Dictionary<string, bool> tipsViewedDict = new(StringComparer.Ordinal);
+    public LevelStore? newLevelUnlocked;
+
+    // ---- per-level records ----
+
+    public LevelHistoryModel GetLevelHistoryModel(LevelStore levelStore) => GetLevelHistoryModel(levelStore.id);
+
+    /// <summary>The record kept under the level id, created all-zero on first use. Keyed by the
+    /// id alone, so an id the registry does not know still gets a record instead of a crash.</summary>
+    public LevelHistoryModel GetLevelHistoryModel(string levelId)
+    {
+        levelId ??= "";
+        if (!levelHistory.TryGetValue(levelId, out var model))
+            levelHistory[levelId] = model = new LevelHistoryModel();
+        return model;
+    }
+
+    public void RecordScore(int score, LevelStore levelStore)
+    {
+        var model = GetLevelHistoryModel(levelStore);
+        int previous = model.highScore;
+        model.RecordScore(score);
+        if (score >= 0 && previous == 0) gameStatsModel.IncrementChallengeCompleted();
+    }
+
+    public void RecordStars(int stars, LevelStore levelStore)
+    {
+        var model = GetLevelHistoryModel(levelStore);
+        if (stars <= model.highStars) return;
+        earnedStars += stars - model.highStars;
+        model.highStars = stars;
+    }
+
+    public void RecordTime(int timePlayed, LevelStore levelStore)
+    {
+        GetLevelHistoryModel(levelStore).RecordTime(timePlayed);
+        gameStatsModel.AddTimeMinutes(timePlayed);
+    }
+
+    public void ResetScore(LevelStore levelStore) => GetLevelHistoryModel(levelStore).ResetScore();
+    public void ResetAttempts(LevelStore levelStore) => GetLevelHistoryModel(levelStore).ResetAttempts();
+
+    public void RecordCustomData(int which, int data, LevelStore levelStore) =>
+        GetLevelHistoryModel(levelStore).SetCustomData(which, data);
+
+    public void IncrementCustomData(int which, int data, LevelStore levelStore)
+    {
+        var model = GetLevelHistoryModel(levelStore);
+        model.SetCustomData(which, model.GetCustomData(which) + data);
+    }
+
+    public void UnlockLevel(LevelStore levelStore) => GetLevelHistoryModel(levelStore).isUnlocked = true;
+
+    /// <summary>Gives the day's daily attempt back once the local date has moved on.</summary>
+    public void SyncDaily()
+    {
+        int seed = GameDataManager.GetDateSeed(0);
+        var daily = GetLevelHistoryModel("DailyLevel");
+        if (daily.GetCustomData(0) == seed) return;
+        daily.highScore = 0;
+        daily.attempts = 0;
+        daily.SetCustomData(0, seed);
+    }
+
+    // ---- progress, tips and time ----
+
+    public void UpdateLastLevel(string levelId) => lastLevelPlayed = levelId;
+    public void UpdateChapter(int chapter) => currentChapter = chapter;
+
+    public void UnlockChapter(int chapter)
+    {
+        maxChapterUnlock = chapter;
+        achievementsModel.ChapterUnlocked(this);
+    }
+
+    public bool IsTipViewed(string tipId) => tipsViewedDict.ContainsKey(tipId);
+    public void RecordTipViewed(string tipId) => tipsViewedDict[tipId] = true;
+
+    public void IncrementTimePlayed(double timeDelta)
+    {
+        if (!(timeDelta > 0)) return;
+        runningOverallTime += timeDelta;
+        double whole = Math.Floor(runningOverallTime);
+        overallTimePlayed = whole >= int.MaxValue ? int.MaxValue : (int)whole;
+    }
+
+    public TimeSpan GetTotalPlaytime() => TimeSpan.FromSeconds(overallTimePlayed);
+
+    // ---- stored form ----
+
+    public void PrepSerialization()
+    {
+        levelHistoryKeys = new string[levelHistory.Count];
+        levelHistoryModels = new LevelHistoryModel[levelHistory.Count];
+        int i = 0;
+        foreach (var (key, model) in levelHistory)
+        {
+            levelHistoryKeys[i] = key;
+            levelHistoryModels[i] = model;
+            i++;
+        }
+        tipsViewed = tipsViewedDict.Keys.ToArray();
+        queueEvents = queueEventsStack.ToArray();
+    }
+
+    /// <summary>Rebuilds the run-time collections from the stored arrays. The reader has
+    /// already checked that the two level arrays have the same length.</summary>
+    public void PostDeserialize()
+    {
+        runningOverallTime = overallTimePlayed;
+        levelHistory = new Dictionary<string, LevelHistoryModel>(StringComparer.Ordinal);
+        tipsViewedDict = new Dictionary<string, bool>(StringComparer.Ordinal);
+        queueEventsStack = new Queue<string>();
+        var keys = levelHistoryKeys ?? [];
+        var models = levelHistoryModels ?? [];
+        if (keys.Length != models.Length)
+            throw new InvalidDataException("level history keys and records differ in length");
+        for (int i = 0; i < keys.Length; i++)
+            levelHistory[keys[i]] = models[i] ?? new LevelHistoryModel();
+        foreach (var tip in tipsViewed ?? []) if (tip != null) tipsViewedDict[tip] = true;
+        foreach (var e in queueEvents ?? []) if (e != null) queueEventsStack.Enqueue(e);
+        newLevelUnlocked = null;
+    }
 }
 
 public sealed partial class UserModel
 {
-    public int earnedStars;
-    private readonly Dictionary<string, LevelHistoryModel> _levels = new();
+    // ---- leaderboard submission ----
 
-    public LevelHistoryModel GetLevelHistoryModel(string levelId)
+    /// <summary>Submits the level's best score unless the leaderboard already has it.</summary>
+    public void SyncHighScore(LevelStore levelStore)
     {
-        if (!_levels.TryGetValue(levelId, out var m)) _levels[levelId] = m = new LevelHistoryModel();
-        return m;
+        var model = GetLevelHistoryModel(levelStore);
+        if (!model.isSynced && model.highScore > 0) SubmitHighScore(model.highScore, levelStore);
+    }
+
+    /// <summary>Reports a score to the level's leaderboard. The record is marked synced only if
+    /// its best is still the score that went out (a better one may have come in meanwhile).</summary>
+    public void SubmitHighScore(int score, LevelStore levelStore)
+    {
+        var auth = AuthManager.Instance;
+        if (auth == null || !auth.IsAuthenticated()) return;
+        string levelId = levelStore.id;
+        auth.service.ReportScore(score, levelStore.leaderboardId, ok =>
+        {
+            if (!ok) { Log.Error("Couldn't submit score"); return; }
+            var user = DatabaseManager.Instance?.userModel ?? this;
+            var model = user.GetLevelHistoryModel(levelId);
+            if (model.highScore == score) model.SetSynced();
+            AnalyticsManager.Instance?.PostedScoreEvent(levelId, score);
+        });
     }
 }
