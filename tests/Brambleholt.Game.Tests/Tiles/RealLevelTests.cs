@@ -154,3 +154,37 @@ public class RealLevelTests
         }
     }
 }
+
+/// <summary>The translation files carry each kind's own title and rule text, and the German keeps its markup.</summary>
+public class TileTranslationTests
+{
+    private static Dictionary<string, string> Entries(string file)
+    {
+        var path = Path.Combine(AppContext.BaseDirectory, "assets", "Translations", file);
+        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(path));
+        var map = new Dictionary<string, string>();
+        foreach (var e in doc.RootElement.GetProperty("entries").EnumerateArray())
+            map[e.GetProperty("k").GetString()!] = e.GetProperty("v").GetString()!;
+        return map;
+    }
+
+    // The {n} placeholders and [TAG] markup of a rule text, in order.
+    private static string Markup(string text) =>
+        string.Join(" ", System.Text.RegularExpressions.Regex.Matches(text, @"\{\d\}|\[[A-Z]+\d?\]").Select(m => m.Value));
+
+    [Fact]
+    public void EnglishMatchesTheKindsAndGermanKeepsTheMarkup()
+    {
+        var en = Entries("enGlobal.json");
+        var de = Entries("deCombined.json");
+        var db = new TileDatabase();
+        foreach (var id in RealLevelTests.WaveIds)
+        {
+            var kind = db.Fetch(id)!;
+            Assert.Equal(kind.title, en[kind.localeTitleKey]);
+            Assert.Equal(kind.description, en[kind.localeDescriptionKey]);
+            Assert.False(string.IsNullOrWhiteSpace(de[kind.localeTitleKey]), id);
+            Assert.Equal(Markup(kind.description).Split(' ').Order(), Markup(de[kind.localeDescriptionKey]).Split(' ').Order());
+        }
+    }
+}
