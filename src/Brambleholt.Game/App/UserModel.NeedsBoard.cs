@@ -4,5 +4,5 @@ public sealed partial class UserModel
 {
     /// <summary>The per-level record of the id if the player record has one; never creates one.</summary>
     public LevelHistoryModel? FindLevelHistoryModel(string levelId) =>
-        _levels.TryGetValue(levelId, out var m) ? m : null;
+        levelHistory.TryGetValue(levelId, out var m) ? m : null;
 }
