@@ -17,5 +17,17 @@ public sealed partial class TileDatabase
         factories[WitchesHut.sid] = () => new WitchesHut();
         factories[Cottage.sid] = () => new Cottage();
         factories[PileDwelling.sid] = () => new PileDwelling();
+
+        // Castles and estates
+        factories[KingsCastle.sid] = () => new KingsCastle();
+        factories[PrinceCastle.sid] = () => new PrinceCastle();
+        factories[PrivateCastle.sid] = () => new PrivateCastle();
+        factories[WaterCastle.sid] = () => new WaterCastle();
+        factories[TrollHut.sid] = () => new TrollHut();
+        factories[Manor.sid] = () => new Manor();
+        factories[LakeEstate.sid] = () => new LakeEstate();
+        factories[LakeFairyHouse.sid] = () => new LakeFairyHouse();
+        factories[SecludedCabin.sid] = () => new SecludedCabin();
+
     }
 }
