@@ -58,6 +58,15 @@ internal static class ScoredBoard
     /// <summary>Puts a kind on a cell as it stands (no lookups), for small variants of a drawn board.</summary>
     public static Action<GridData> Put(int x, int y, string id) => g => g.GetTileData(x, y)!.ChangeTile(g.tileDatabase.Fetch(id)!, false);
 
+    /// <summary>A grid of '.' with the letter at each listed cell (x, y pairs), for boards with a few marks.</summary>
+    public static string Marks(char c, params int[] xy)
+    {
+        var rows = new char[9][];
+        for (int r = 0; r < 9; r++) rows[r] = "........." .ToCharArray();
+        for (int i = 0; i < xy.Length; i += 2) rows[8 - xy[i + 1]][xy[i]] = c;
+        return string.Join('\n', rows.Select(r => new string(r)));
+    }
+
     /// <summary>Empties a cell's placed layer.</summary>
     public static Action<GridData> Clear(int x, int y) => g => g.GetTileData(x, y)!.lowTile = null;
 

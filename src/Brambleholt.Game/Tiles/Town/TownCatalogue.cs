@@ -29,5 +29,16 @@ public sealed partial class TileDatabase
         factories[LakeFairyHouse.sid] = () => new LakeFairyHouse();
         factories[SecludedCabin.sid] = () => new SecludedCabin();
 
+        // Schools, halls and plazas
+        factories[Academy.sid] = () => new Academy();
+        factories[Library.sid] = () => new Library();
+        factories[RoyalAcademy.sid] = () => new RoyalAcademy();
+        factories[School.sid] = () => new School();
+        factories[ExplorersGuild.sid] = () => new ExplorersGuild();
+        factories[GreatHall.sid] = () => new GreatHall();
+        factories[Observatory.sid] = () => new Observatory();
+        factories[Archway.sid] = () => new Archway();
+        factories[AgedPlaza.sid] = () => new AgedPlaza();
+
     }
 }
