@@ -40,5 +40,15 @@ public sealed partial class TileDatabase
         factories[Archway.sid] = () => new Archway();
         factories[AgedPlaza.sid] = () => new AgedPlaza();
 
+        // Churches, shrines and fairs
+        factories[Church.sid] = () => new Church();
+        factories[Monastery.sid] = () => new Monastery();
+        factories[Temple.sid] = () => new Temple();
+        factories[Shrine.sid] = () => new Shrine();
+        factories[LakesideChapel.sid] = () => new LakesideChapel();
+        factories[BellTower.sid] = () => new BellTower();
+        factories[Courtyard.sid] = () => new Courtyard();
+        factories[Fairgrounds.sid] = () => new Fairgrounds();
+
     }
 }
