@@ -50,5 +50,13 @@ public sealed partial class TileDatabase
         factories[Courtyard.sid] = () => new Courtyard();
         factories[Fairgrounds.sid] = () => new Fairgrounds();
 
+        // Defences
+        factories[Barracks.sid] = () => new Barracks();
+        factories[Fortress.sid] = () => new Fortress();
+        factories[GuardPost.sid] = () => new GuardPost();
+        factories[Keep.sid] = () => new Keep();
+        factories[RivalCastle.sid] = () => new RivalCastle();
+        factories[Tower.sid] = () => new Tower();
+        factories[WatchTower.sid] = () => new WatchTower();
     }
 }
