@@ -50,6 +50,15 @@ public sealed partial class LevelData
         Clean(levelStore);
     }
 
+    /// <summary>A running level of a kind with nothing in it, for board code that needs one without a level scene.</summary>
+    public LevelData() : this(EmptyLevel.Instance,
+        DatabaseManager.Instance?.tileDatabase ?? new TileDatabase(), DatabaseManager.Instance?.edgeDatabase ?? new EdgeDatabase()) { }
+
+    private sealed class EmptyLevel : LevelStore
+    {
+        public static readonly EmptyLevel Instance = new();
+    }
+
     public void SetSeed(int seed) => this.seed = seed;
 
     /// <summary>The player record's per-level record of the level being played.</summary>
