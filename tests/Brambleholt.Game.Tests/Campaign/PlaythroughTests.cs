@@ -89,6 +89,42 @@ public class PlaythroughTests : AppTestBase
         }
     }
 
+    /// <summary>A generator state whose next word is all ones: the highest draw there is.</summary>
+    private static readonly RandomState TopDraw = new(0, 1, 1, 0xFFFFE000);
+
+    private sealed class OneRoadPhase : LevelStore
+    {
+        public override string id => "OneRoadPhase";
+        public override IReadOnlyList<EdgeType> edgePhasePool => new List<EdgeType> { EdgeType.Road };
+        public override bool randomEdgePhases => false;
+        public override int totalTurns => 10;
+    }
+
+    [Fact]
+    public void The_highest_draw_gives_at_most_five_extra_edges()
+    {
+        var db = DatabaseManager.Instance!;
+        GameRandom.State = TopDraw;
+        var data = new LevelData(new OneRoadPhase(), db.tileDatabase, db.edgeDatabase);
+        var (turn, groups) = Assert.Single(data.edgePhases);
+        Assert.Equal(14 + 5, groups[0].amount);
+        Assert.InRange(turn, 5, 6);
+    }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(54)]
+    public void The_highest_draw_keeps_a_shuffle_inside_its_list(int count)
+    {
+        var list = Enumerable.Range(0, count).ToList();
+        GameRandom.State = TopDraw;
+        var shuffled = HelperUtils.FYShuffle(list);
+        Assert.Equal(list, shuffled.Order());
+        // The last entry stays in place when the first draw is the highest one.
+        Assert.Equal(count - 1, shuffled[^1]);
+    }
+
     /// <summary>Random legal moves until the level ends.</summary>
     private static void PlayOut(LevelManager manager, Random player)
     {

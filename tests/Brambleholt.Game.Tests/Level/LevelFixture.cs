@@ -225,7 +225,7 @@ internal static class BoardText
                 {
                     "Grass" => '.', "SeaWater" => 's', "FreshWater" => 'w', "LowTideEarth" => ',', null => ' ', _ => '?',
                 };
-                char t = c.lowTile == null ? ' ' : c.lowTile.id == BlockedEarth.sid ? '#' : c.lowTile.id[0];
+                char t = c.lowTile == null ? '_' : c.lowTile.id == BlockedEarth.sid ? '#' : c.lowTile.id[0];
                 sb.Append(g).Append(t);
                 foreach (var tr in traits) sb.Append(c.HasTrait(tr) ? tr.ToString()[0] : '-');
                 if (x < GridUtils.xSize - 1) sb.Append(' ');

@@ -120,7 +120,7 @@ public sealed class BirdPooler
 /// </summary>
 public sealed class BirdFlock : Behaviour
 {
-    public const string FramePrefix = "Effects/Bird_";
+    public const string FramePrefix = "Textures/Birds/bird_";
     public const float BirdSize = 1.6f;
 
     public readonly BirdPooler birdPooler;

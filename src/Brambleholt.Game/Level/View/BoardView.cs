@@ -8,7 +8,7 @@ namespace Brambleholt.Game.Level;
 /// </summary>
 public sealed class BoardView : Behaviour, IDrawable
 {
-    public const string PopupBackground = "Textures/ScorePopup";
+    public const string PopupBackground = "Textures/score_popup";
     public const float PopupTextSize = 1f;
     public const float MarkerSize = 2.4f;
     // Ground pieces are drawn a hair larger so no seam shows between cells at any zoom.

@@ -137,19 +137,24 @@ public sealed class ScorePopups : Behaviour
         isScoreShowing = false;
     }
 
+    // Each scored cell is due 3/81 s after the one before; a frame shows every pop-up that has come
+    // due, so the entrance keeps its three seconds at any frame rate.
     private IEnumerator Sequence(GridData gridData)
     {
+        double start = Clock.Time;
+        int shown = 0;
         for (int k = 0; k < GridUtils.gridSize; k++)
         {
             var cell = gridData.tileData[k];
             if (!cell.IsScored()) continue;
+            while (Clock.Time - start < shown * StepSeconds - 1e-6) yield return null;
             var t = pooler.GetPooledObject();
             if (t == null) yield break;
             t.UpdateColor(cell.score < 0 ? NegativeColor : PositiveColor);
             t.UpdateText(cell.score.ToString(CultureInfo.InvariantCulture));
             t.UpdatePosition(cell.position.x, cell.position.y);
             t.AnimateIn();
-            yield return new WaitForSeconds(StepSeconds);
+            shown++;
         }
         _sequence = null;
     }
