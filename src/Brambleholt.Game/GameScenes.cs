@@ -33,7 +33,6 @@ public static class GameScenes
         var rig = BoardRig.Build(scenes, screens);
         screens.board = rig;
         rig.input.pointerOverUi = UiDocument.IsPointerOverUi;
-        LevelAudio.Current ??= new LevelAudioService();
 
         var controller = makeController?.Invoke(rig.map) ?? new LevelManager(rig.map);
         controller.screens = screens;

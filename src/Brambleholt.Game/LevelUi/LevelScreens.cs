@@ -109,16 +109,3 @@ public sealed class LevelScreens : ILevelScreens, IBoardInputTarget
     public void DebugNextAutoEdgePlace() { }
     public void DebugRestartCapture() => lm?.DebugRestartCapture();
 }
-
-/// <summary>The level's sounds and music through the audio service.</summary>
-public sealed class LevelAudioService : ILevelAudio
-{
-    private static AudioManager? audio => AudioManager.Instance;
-    public void Play(string soundId, float pitchVariance) => audio?.Play(soundId, pitchVariance);
-    public void PlayBuild(TileStore tile) => SoundEffects.PlayBuild(tile.category);
-    public void PlayConfirmEdge(EdgeType edge) => SoundEffects.PlayConfirmEdge(edge);
-    public void StartLevelMusic() => audio?.StartLevelMusic();
-    public void StartMusicTrack() => audio?.StartMusicTrack();
-    public void Hush() => audio?.SetHushMusicTrack(true);
-    public void PlayEndVariant(bool success) => audio?.PlayEndVariant(success);
-}
