@@ -1,0 +1,38 @@
+namespace Brambleholt.Game.Campaign;
+
+public sealed class RebelLevel : LevelStore
+{
+    public static readonly string sid = "RebelLevel";
+
+    public override string id => sid;
+    public override string leaderboardId => "bh_leaderboard_c1level12";
+    public override string title => "Bandit Camps";
+    public override string description =>
+        "In these parts of the valley exists a long-standing rule: Don't build big cities, where bandits can do their mischief. And hide together with your houses in the dense forests, where even the most cunning thieves have no chance.";
+
+    public override IReadOnlyList<string> obstaclePool => new List<string>
+    {
+        "Rocks", "Rocks", "Rocks", "Mountain", "Mountain", "Mountain", "BanditCamp",
+    };
+
+    public override IReadOnlyList<EdgeType> edgePhasePool => new List<EdgeType>
+    {
+        EdgeType.Road, EdgeType.River, EdgeType.Fence, EdgeType.Wall,
+    };
+
+    public override IReadOnlyList<PlacementArea> placementBasePool => TileUtils.basicPlacementPool;
+
+    public override IReadOnlyList<string> tilePool => new List<string>
+    {
+        "CornField", "Houses", "CityQuarters", "SpruceTrees", "ChestnutGrove", "CherryOrchard", "Sheep", "Cows",
+        "DandelionField", "Courtyard", "Watermill", "LumberCamp", "WitchesHut", "GuardPost", "Garden", "RanchHouse",
+    };
+
+    public override int tileDraw => 2;
+    public override int totalTurns => 40;
+    public override int difficultyTurnAverage => 9;
+    public override int difficultyEventAmount => 19;
+    public override int difficultyCushion => -15;
+    public override string? levelPreReq => TreeLevel.sid;
+    public override string levelImageResource => "Levels/c1level12";
+}
