@@ -119,7 +119,10 @@ public sealed class ScreenManager : Behaviour
     public void ChangeToLevel()
     {
         if (IsLoadingLevel) return;
-        _toLevel = StartRoutine(FadeToLevel());
+        // The routine that loads the level scene belongs to the game data service, which
+        // outlives the scene: a routine must not unload the behaviour stepping it.
+        Behaviour owner = GameDataManager.Instance is { IsDestroyed: false } gdm ? gdm : this;
+        _toLevel = owner.StartRoutine(FadeToLevel());
     }
 
     private VisualElement? RootOf(TitleScreen screen) => screen switch

@@ -75,7 +75,7 @@ public abstract class TitleTestBase : AppTestBase
     }
 
     /// <summary>Registers stand-in kinds for every chapter level the registry does not know yet,
-    /// each requiring the one before it (the first of a chapter the last of the one before).</summary>
+    /// each requiring the one before it; chapter two opens with the castle of chapter one.</summary>
     protected static void FillMissingChapterLevels()
     {
         var db = DatabaseManager.Instance!;
@@ -83,7 +83,8 @@ public abstract class TitleTestBase : AppTestBase
         foreach (var chapter in db.chapterStores)
             foreach (string id in chapter!.levelStoreIds)
             {
-                if (!db.levelDatabase.database.ContainsKey(id)) db.levelDatabase.database[id] = new MenuLevel(id, previous);
+                if (!db.levelDatabase.database.ContainsKey(id))
+                    db.levelDatabase.database[id] = new MenuLevel(id, id == "HotelLevel" ? "CastleLevel" : previous);
                 previous = id;
             }
     }
