@@ -371,7 +371,7 @@ public sealed class ChallengesUI : Behaviour
 
     private static void BobOne(VisualElement marker, ref Vector3 rest, float y)
     {
-        if (rest == Vector3.Zero) rest = new Vector3(0, 0, 0);
+        // The marker rests where layout put it: no offset of its own.
         marker.Style.TranslateY = rest.Y + y;
         // The painter reads the box placed by layout, translation included.
         marker.MarkLayoutDirty();
@@ -669,11 +669,11 @@ public sealed class CardView
             if (imageCaption != null) imageCaption.Style.Display = DisplayStyle.None;
             return;
         }
-        string backdrop = "Textures/Backdrops/chapter" + (chapterIndex + 1).ToString(CultureInfo.InvariantCulture) + "_mid";
+        string backdrop = "Textures/Backdrops/chapter" + (chapterIndex + 1).ToString(CultureInfo.InvariantCulture) + "_far";
         var sheet = res.LoadSprite(backdrop);
         if (sheet != null)
         {
-            // A different stretch of the hills for each card.
+            // A different stretch of the far hills, sky included, for each card.
             float w = MathF.Min(sheet.Source.Width, sheet.Source.Height * 1.6f);
             float span = MathF.Max(0, sheet.Source.Width - w);
             float x = span <= 0 ? 0 : (cardIndex * 173f) % span;
