@@ -1,4 +1,5 @@
 using Brambleholt.Game;
+using Brambleholt.Game.App;
 using Brambleholt.Platform;
 using Brambleholt.Platform.Desktop;
 
@@ -8,6 +9,9 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // The player's preferences live on disk; the game's default store is in memory (tests).
+        UserSettings.Store = FilePreferences.Default();
+        AtlasLoader.LoadAll(Resources.Shared);
         using var host = new DesktopHost();
         host.Open();
         var audio = RaylibAudioBackend.CreateOrSilent(Resources.Shared);

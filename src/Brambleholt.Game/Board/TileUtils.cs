@@ -151,8 +151,8 @@ public static partial class HelperUtils
         int n = copy.Count;
         while (n > 1)
         {
-            float u = GameRandom.Range(0f, 1f);
-            int k = u >= 1f ? n - 1 : (int)Math.Floor(u * n);
+            // A fraction below 1, multiplied in double: in float, u × n rounds up to n for u near 1.
+            int k = (int)(GameRandom.Fraction() * (double)n);
             n--;
             (copy[k], copy[n]) = (copy[n], copy[k]);
         }

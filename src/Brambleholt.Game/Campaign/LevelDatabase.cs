@@ -27,7 +27,7 @@ public sealed partial class LevelDatabase
         "PrivateCastleLevel", "SingingStonesLevel", "WhalesLevel", "KrakenLevel",
         // computed levels
         "DailyLevel", "CreativeLevel",
-        // chapter two, added later
+        // chapter two, registered after the computed levels
         "JewellerLevel", "TroutLevel", "MountainsLevel",
         "ScreenshotLevel",
         "TutorialLevelOne", "TutorialLevelTwo",

@@ -50,6 +50,15 @@ public sealed partial class LevelData
         Clean(levelStore);
     }
 
+    /// <summary>A running level of a kind with nothing in it, for board code that needs one without a level scene.</summary>
+    public LevelData() : this(EmptyLevel.Instance,
+        DatabaseManager.Instance?.tileDatabase ?? new TileDatabase(), DatabaseManager.Instance?.edgeDatabase ?? new EdgeDatabase()) { }
+
+    private sealed class EmptyLevel : LevelStore
+    {
+        public static readonly EmptyLevel Instance = new();
+    }
+
     public void SetSeed(int seed) => this.seed = seed;
 
     /// <summary>The player record's per-level record of the level being played.</summary>
@@ -136,8 +145,10 @@ public sealed partial class LevelData
         for (int k = 1; k <= n; k++)
         {
             EdgeType kind = ordered[k - 1];
-            float u1 = GameRandom.Range(0f, 1f);
-            float u2 = GameRandom.Range(0f, 1f);
+            // Fractions below 1, multiplied in double, so the extra edges stay 0 to 5 and the
+            // turn offset 0 or 1.
+            double u1 = GameRandom.Fraction();
+            double u2 = GameRandom.Fraction();
             int amount = levelStore.SmallestEdgeSize(kind) + (int)Math.Floor(6 * u1);
             if (LevelUIData.IsClosedEdge(kind)) amount += 8;
             int turn = k * interval + (int)Math.Floor(2 * u2);

@@ -69,7 +69,7 @@ public static class AnimUtils
             Direction.Right => positive ? StyleProperty.Left : StyleProperty.Right,
             _ => positive ? StyleProperty.Right : StyleProperty.Left,
         };
-        pane.Style.Position = Platform.Ui.Position.Absolute;
+        pane.Style.Position = Brambleholt.Platform.Ui.Position.Absolute;
         SetSide(pane, anchored, start, unit);
         SetSide(pane, Opposite(anchored), null, unit);
         pane.Style.Display = DisplayStyle.Flex;

@@ -91,7 +91,7 @@ public class AnimUtilsTests
         float start = dir is Direction.Up or Direction.Down ? oy : ox;
         Assert.Equal(new Length(start, unit), Side(side));
         Assert.True(Side(opposite).IsAuto);
-        Assert.Equal((Platform.Ui.Position.Absolute, DisplayStyle.Flex), (pane.Style.Position, pane.Style.Display));
+        Assert.Equal((Brambleholt.Platform.Ui.Position.Absolute, DisplayStyle.Flex), (pane.Style.Position, pane.Style.Display));
         host.Step(0.25f);
         float mid = Side(side).Value;
         Assert.True(mid != start && mid != end);

@@ -1,0 +1,153 @@
+using System.Numerics;
+
+namespace Brambleholt.Game.Level;
+
+/// <summary>
+/// Turns the pointer and a few keys into board actions. A release within 0.3 s of its press is a
+/// tap on the cell under the pointer (the secondary button places and confirms at once); holding
+/// for 0.3 s or moving 10 pixels makes the press a drag over the corner dots while an edge is drawn.
+/// After a drag changed the path, taps are ignored until 0.4 s after the release, so lifting the
+/// finger never also taps the board. A press that starts over pickable UI belongs to the UI.
+/// </summary>
+public sealed class InputManager : Behaviour
+{
+    public const float TapSeconds = 0.3f;
+    public const float DragPixels = 10f;
+    public const float PlacingModeSeconds = 0.4f;
+
+    private static readonly Key[] HandKeys = [Key.Alpha1, Key.Alpha2, Key.Alpha3, Key.Alpha4];
+
+    public static InputManager? Instance { get; private set; }
+
+    public MapManager mapManager;
+    public LevelCamera levelCamera;
+    public IBoardInputTarget levelManager;
+    /// <summary>Whether the pointer is over pickable UI; the level scene points it at the UI toolkit.</summary>
+    public Func<bool>? pointerOverUi;
+
+    public bool placingMode;
+    public bool placeLockout;
+    public float startPressTime;
+    public Vector3 startOrigin;
+
+    private bool _pressOverUi;
+    // Release times whose 0.4 s wait has not yet run out, oldest first.
+    private readonly Queue<double> _placingModeWaits = new(32);
+
+    public InputManager(MapManager mapManager, LevelCamera levelCamera, IBoardInputTarget levelManager)
+    {
+        this.mapManager = mapManager;
+        this.levelCamera = levelCamera;
+        this.levelManager = levelManager;
+    }
+
+    protected override void Awake() => Instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    protected override void Update() => Step(Platform.Input.Current, Clock.Time);
+
+    /// <summary>True while the pointer lies strictly inside the screen.</summary>
+    public static bool MouseScreenCheck(InputState input)
+    {
+        var p = input.PointerPosition;
+        return p.X > 0 && p.Y > 0 && p.X < input.ScreenWidth - 1 && p.Y < input.ScreenHeight - 1;
+    }
+
+    public bool MouseScreenCheck() => MouseScreenCheck(Platform.Input.Current);
+
+    /// <summary>One frame of board input at game time <paramref name="now"/>.</summary>
+    public void Step(InputState input, double now)
+    {
+        Cycle(input, now);
+        // The waits end after the frame's input, as a timed routine resumes after the updates.
+        while (_placingModeWaits.Count > 0 && now >= _placingModeWaits.Peek() + PlacingModeSeconds - 1e-9)
+        {
+            _placingModeWaits.Dequeue();
+            placingMode = false;
+        }
+    }
+
+    private void Cycle(InputState input, double now)
+    {
+        var target = levelManager;
+        if (target.IsBoardCovered) return;
+
+        if (input.GetButtonDown(PointerButton.Left) || input.GetButtonDown(PointerButton.Right))
+        {
+            startPressTime = (float)now;
+            startOrigin = new Vector3(input.PointerPosition, 0f);
+            _pressOverUi = pointerOverUi?.Invoke() ?? false;
+        }
+
+        if (target.IsPlacingEdge && input.GetButton(PointerButton.Left) && !placeLockout && !_pressOverUi)
+        {
+            var (dx, dy) = PointerToDot(input);
+            bool quick = now - startPressTime < TapSeconds;
+            bool still = Vector2.Distance(input.PointerPosition, new Vector2(startOrigin.X, startOrigin.Y)) < DragPixels;
+            if (quick && still) return;
+            if (dx >= 0 && dy >= 0 && dx <= GridUtils.xSize && dy <= GridUtils.xSize)
+            {
+                int before = target.PathDotCount;
+                if (target.SelectEdgePosition(dx, dy))
+                {
+                    placingMode = true;
+                    target.PlacedEdge();
+                }
+                if (before > 0 && target.PathDotCount == 0) placeLockout = true;
+            }
+        }
+
+        bool tapTime = now - startPressTime < TapSeconds;
+        if (input.GetButtonUp(PointerButton.Left) && tapTime && !_pressOverUi) OnSingleClick(input, false);
+        if (input.GetButtonUp(PointerButton.Right) && tapTime && !_pressOverUi) OnSingleClick(input, true);
+
+        if (input.GetButtonUp(PointerButton.Left) || !MouseScreenCheck(input))
+        {
+            placeLockout = false;
+            target.SelectEdgeRelease();
+            _placingModeWaits.Enqueue(now);
+        }
+
+        if (target.IsPlacingTile)
+        {
+            for (int i = HandKeys.Length - 1; i >= 0; i--)
+            {
+                if (!input.GetKeyDown(HandKeys[i])) continue;
+                target.SelectTile(i);
+                break;
+            }
+        }
+
+        if (target.IsDemoLevel)
+        {
+            if (input.GetKeyDown(Key.K)) target.DebugNextAutoPlace();
+            if (input.GetKeyDown(Key.L)) target.DebugNextAutoEdgePlace();
+            if (input.GetKeyDown(Key.R)) target.DebugRestartCapture();
+        }
+    }
+
+    /// <summary>A tap on the board; with <paramref name="autoConfirm"/> it places and confirms in one.</summary>
+    public void OnSingleClick(InputState input, bool autoConfirm)
+    {
+        if (placingMode) return;
+        var target = levelManager;
+        if (!(target.IsPlacingTile || target.IsPlacingEdge || target.IsEndScreen) || target.IsShowingEnding) return;
+        var (x, y) = PointerToCell(input);
+        if (x < 0 || y < 0 || x >= GridUtils.xSize || y >= GridUtils.xSize) return;
+        target.SelectGridPosition(x, y);
+        if (autoConfirm) target.SelectGridPosition(x, y);
+    }
+
+    public (int X, int Y) PointerToCell(InputState input) =>
+        mapManager.tileMapGround.WorldToCell(PointerToWorld(input));
+
+    public (int X, int Y) PointerToDot(InputState input) =>
+        mapManager.tileMapEdgeHighlight.WorldToCell(PointerToWorld(input));
+
+    private Vector2 PointerToWorld(InputState input) =>
+        levelCamera.ScreenToWorld(input.PointerPosition, input.ScreenWidth, input.ScreenHeight);
+}

@@ -1,0 +1,2 @@
+global using Brambleholt.Game.SpecialLevels;
+global using Brambleholt.Game.Level;

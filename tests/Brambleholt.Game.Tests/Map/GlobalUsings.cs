@@ -1,0 +1,3 @@
+global using Brambleholt.Platform;
+global using Brambleholt.Game.Board;
+global using Brambleholt.Game.Level;
