@@ -16,7 +16,19 @@ public static class GameScenes
 
     private static void BuildBoot(SceneManager scenes) => scenes.CreateObject("Boot").Add(new BootManager());
 
-    private static void BuildTitle(SceneManager scenes) { }
+    private static void BuildTitle(SceneManager scenes)
+    {
+        // The long-lived services arrive with the first title scene and stay; the copies that
+        // come with a later load remove themselves. The game data goes first: the data service
+        // reads its switches while loading the player record.
+        scenes.CreateObject("GameDataManager").Add(new GameDataManager());
+        scenes.CreateObject("DatabaseManager").Add(new DatabaseManager());
+        scenes.CreateObject("AuthManager").Add(new AuthManager());
+        scenes.CreateObject("AudioManager").Add(new AudioManager());
+        scenes.CreateObject("AnalyticsManager").Add(new AnalyticsManager());
+        scenes.CreateObject("TitleManager").Add(new TitleManager());
+        TitleScreenSet.Build(scenes);
+    }
 
     private static void BuildLevel(SceneManager scenes) => BuildLevelScene(scenes);
 

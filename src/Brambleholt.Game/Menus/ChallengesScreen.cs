@@ -1,0 +1,691 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Brambleholt.Platform.Ui;
+
+namespace Brambleholt.Game.Menus;
+
+/// <summary>
+/// The challenges screen: the chapter's levels as a row of cards the player drags, flings and
+/// taps; chapter arrows, the lock cover of a chapter not yet open, the "new" markers, the box
+/// that opens a level's leaderboard, and the slide to a level that a result has just opened.
+/// It starts a level by handing a request to the game data and asking the screen controller.
+/// </summary>
+public sealed class ChallengesUI : Behaviour
+{
+    public const string Missing = "[Missing translation]";
+    public const string CardTemplatePath = "UI/CardBox";
+
+    public static ChallengesUI? Instance { get; set; }
+
+    private readonly UiDocument? _document;
+    public VisualElement? rootElement;
+    public ScrollView? scrollView;
+    public float transitionDuration = 0.7f;
+    public bool dragging;
+    public float mouseXonDragStart;
+    public float mouseXonMouseDownStart;
+    public float mouseVelocity;
+    public float velocityDuration;
+    public float velocityDestination;
+    public bool shouldSnap;
+    public float releaseLocation;
+    public UiTemplate? cardBoxTemplate;
+    public float scrollPosition;
+    public float lastPosition;
+    public float[]? position;
+    public int currentChild;
+    public int goalChild;
+    public bool isInitialGoal = true;
+    public int maxLevelsLength = 17;
+    public float cardWidth;
+    public float velocityDampening = 0.4f;
+    public float startTime;
+    public float draggingTimer;
+    public readonly Stack<float> latestVelocities = new();
+    public float velocityTreshold = 0.1f;
+    public int velocitySampleSize = 6;
+    public float transitionFactor = 1.6f;
+    public float referenceXWidth;
+    public int startingDragChild;
+    public float snapRange = 0.5f;
+    public float newContainerRate = 4.8f;
+    public float newContainerDistance = 2.5f;
+    public VisualElement? previousChapterButton, nextChapterButton;
+    public VisualElement? scrollAboveBox;
+    public readonly TranslationBox translationBox = new(null);
+    public Routine? aboveBoxCR;
+    public VisualElement? introScreen;
+    public VisualElement? newContainer;
+    public VisualElement? levelNewContainer;
+    public bool isNewContainerActive, isLevelNewContainerActive;
+    public Vector3 originalNewContainerPosition, cardNewContainerPosition;
+    public bool introTransitioning, isInIntro;
+
+    private Button? _playButton;
+    private VisualElement? _chapterLocked;
+    private Label? _chapterTitle, _chapterSubtitle, _chapterLockedText, _dampenLabel;
+    private readonly List<CardView> _cards = new();
+    private List<LevelStore> _levels = new();
+    private bool _wired, _pressOnScroller;
+    private readonly Func<bool> _escape;
+
+    public ChallengesUI(UiDocument? document)
+    {
+        _document = document;
+        _escape = TakeEscape;
+    }
+
+    /// <summary>The cards made for the screen, shown or not.</summary>
+    public IReadOnlyList<CardView> Cards => _cards;
+    /// <summary>The levels of the chapter shown, in chapter order.</summary>
+    public IReadOnlyList<LevelStore> Levels => _levels;
+
+    protected override void Awake()
+    {
+        Instance = this;
+        rootElement = _document?.RootVisualElement;
+        cardBoxTemplate = UiTemplate.Load(CardTemplatePath);
+        referenceXWidth = ReferenceWidth;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    private float ReferenceWidth => (_document?.PanelSettings ?? TitleManager.SharedPanelSettings).ReferenceResolution.X;
+
+    private static UserModel? User => DatabaseManager.Instance?.userModel;
+    private static GameDataManager? Gdm => GameDataManager.Instance;
+
+    // ---- set-up ----
+
+    protected override void OnEnable()
+    {
+        TitleEscape.Register(TitleEscape.ScreenLayer, _escape);
+        if (_wired || rootElement == null) return;
+        _wired = true;
+        var root = rootElement;
+        scrollView = root.Q<ScrollView>("level-scroller");
+        _playButton = root.Q<Button>("play-button");
+        var backButton = root.Q<Button>("back-button");
+        previousChapterButton = root.Q("previous-chapter");
+        nextChapterButton = root.Q("next-chapter");
+        scrollAboveBox = root.Q("scroll-above-box");
+        var leaderboardButton = scrollAboveBox?.Q<Button>("leaderboard-button");
+        _chapterTitle = root.Q<Label>("chapter-title");
+        _chapterSubtitle = root.Q<Label>("chapter-subtitle");
+        _chapterLocked = root.Q("chapter-locked");
+        _chapterLockedText = root.Q<Label>("chapter-locked-text");
+        newContainer = root.Q("new-label-container");
+        introScreen = root.Q("intro-screen");
+        _dampenLabel = root.Q<Label>("dampen-label");
+
+        if (scrollView != null)
+        {
+            scrollView.Mode = ScrollViewMode.Horizontal;
+            scrollView.HorizontalScrollerVisibility = ScrollerVisibility.Hidden;
+            var content = scrollView.ContentContainer;
+            content.Style.FlexDirection = FlexDirection.Row;
+            content.Style.AlignItems = Align.Center;
+            // Half the view on either side lets the first and the last card reach the centre.
+            content.Style.PaddingLeft = Length.Percent(50);
+            content.Style.PaddingRight = Length.Percent(50);
+            if (cardBoxTemplate != null)
+                for (int i = 0; i < maxLevelsLength; i++)
+                {
+                    var card = cardBoxTemplate.CloneTree(content);
+                    card.AddToClassList("card-box");
+                    _cards.Add(new CardView(card));
+                }
+            scrollView.RegisterCallback<PointerDownEvent>(OnPointerDown, TrickleDown.TrickleDown);
+            scrollView.RegisterCallback<PointerMoveEvent>(OnPointerMove, TrickleDown.TrickleDown);
+            scrollView.RegisterCallback<PointerUpEvent>(OnPointerUp, TrickleDown.TrickleDown);
+            scrollView.RegisterCallback<PointerCancelEvent>(e => e.StopImmediatePropagation(), TrickleDown.TrickleDown);
+            scrollView.RegisterCallback<WheelEvent>(e => e.StopImmediatePropagation(), TrickleDown.TrickleDown);
+            scrollView.HorizontalScroller.ValueChanged += OnScrollValueChanged;
+        }
+
+        if (backButton != null) backButton.Clicked += () => { SoundEffects.Click(true); ScreenManager.Instance?.ChangeToScreen(TitleScreen.Title); };
+        if (_playButton != null) _playButton.Clicked += () => { SoundEffects.Click(false); LoadLevel(); };
+        previousChapterButton?.RegisterCallback<ClickEvent>(e => ChapterArrow(e, -1));
+        nextChapterButton?.RegisterCallback<ClickEvent>(e => ChapterArrow(e, 1));
+        leaderboardButton?.RegisterCallback<ClickEvent>(e =>
+        {
+            e.StopPropagation();
+            if (TitleHooks.Leaderboard == null) return;
+            SoundEffects.Click(false);
+            ShowLeaderboard();
+        });
+        if (root.Q<Button>("dampen-down") is { } down) down.Clicked += () => IncrementDampening(-0.025f);
+        if (root.Q<Button>("dampen-up") is { } up) up.Clicked += () => IncrementDampening(0.025f);
+        introScreen?.RegisterCallback<PointerDownEvent>(_ => TitleHooks.Intro?.NextIntro(this));
+
+        var bindings = new List<TextHolder>
+        {
+            new(_chapterTitle, null, "", null),
+            new(_chapterSubtitle, null, "", null),
+            new(_chapterLockedText, "challenges.chapterLockedText", Missing, null),
+            new(backButton, "shared.back", Missing, null),
+            new(_playButton, "shared.play", Missing, null),
+        };
+        for (int i = 1; i <= 4; i++) bindings.Add(new(root.Q<Label>("intro-text-" + i), "intro.text" + i, Missing, null));
+        bindings.Add(new(newContainer?.Q<Label>("new-label"), "challenges.new", Missing, null));
+        translationBox.SetElements(bindings);
+        var cardBindings = new List<TextHolder>();
+        foreach (var c in _cards) c.AddBindings(cardBindings);
+        translationBox.AppendElements(cardBindings);
+    }
+
+    protected override void OnDisable() => TitleEscape.Unregister(_escape);
+
+    private void ChapterArrow(ClickEvent e, int direction)
+    {
+        e.StopPropagation();
+        var tm = TitleManager.Instance;
+        if (tm == null || !tm.CanChangeChapter(direction)) return;
+        SoundEffects.Click(false);
+        tm.ChangeChapter(direction);
+    }
+
+    private void OnScrollValueChanged(float value)
+    {
+        if (value == 0 && position != null && scrollView != null && currentChild < position.Length)
+            scrollView.HorizontalScroller.Value = position[currentChild];
+    }
+
+    // ---- queries ----
+
+    public LevelStore? CurrentLevelStore() => currentChild >= 0 && currentChild < _levels.Count ? _levels[currentChild] : null;
+
+    public bool IsChapterLocked()
+    {
+        var user = User;
+        return user != null && user.maxChapterUnlock < user.currentChapter;
+    }
+
+    public bool CurrentLevelUnlocked()
+    {
+        if (Gdm is { debugAllowAnyLevel: true }) return true;
+        var level = CurrentLevelStore();
+        var user = User;
+        if (level == null || user == null) return false;
+        return !IsChapterLocked() && user.GetLevelHistoryModel(level).isUnlocked;
+    }
+
+    public void SetCurrentLevel(int index)
+    {
+        currentChild = index;
+        if (_playButton != null) _playButton.Style.Opacity = CurrentLevelUnlocked() ? 1f : 0.4f;
+    }
+
+    public void LoadLevel()
+    {
+        if (!CurrentLevelUnlocked()) return;
+        var level = CurrentLevelStore();
+        var sm = ScreenManager.Instance;
+        if (level == null || sm == null || sm.IsLoadingLevel) return;
+        Gdm?.PrepNewLevel(new NewLevelData(level.id, 0));
+        sm.ChangeToLevel();
+    }
+
+    public void ShowLeaderboard()
+    {
+        var level = CurrentLevelStore();
+        var board = TitleHooks.Leaderboard;
+        if (level == null || board == null) return;
+        if (Gdm is { debugLeaderboard: true } || (CurrentLevelUnlocked() && level.canHighScore)) board.ShowLeaderboard(level);
+    }
+
+    // ---- entering and rebuilding ----
+
+    public void SelectAsScreen()
+    {
+        ReloadChapter();
+        TitleHooks.Intro?.CheckIntro(this);
+    }
+
+    public void ReloadChapter()
+    {
+        var db = DatabaseManager.Instance;
+        var chapter = TitleManager.Instance?.GetCurrentChapter();
+        var user = db?.userModel;
+        if (db == null || chapter == null || user == null) return;
+        _levels = chapter.GetLevelStores(db.levelDatabase);
+
+        AnalyticsManager.Instance?.ScreenViewEvent(chapter.id == "ChapterTwo" ? AnalyticsManager.ChapterTwoScreen
+            : chapter.id == "ChapterThree" ? AnalyticsManager.ChapterThreeScreen : AnalyticsManager.ChapterOneScreen);
+        CheckNewChapters(chapter);
+        currentChild = 0; goalChild = 0; isInitialGoal = true;
+        SetCurrentLevel(0);
+        Hide(scrollAboveBox);
+
+        int unlockedIndex = -1;
+        for (int i = 0; i < _levels.Count; i++)
+        {
+            var level = _levels[i];
+            if (level.id == user.lastLevelPlayed) goalChild = i;
+            if (i > 0 && user.newLevelUnlocked != null && user.newLevelUnlocked.id == level.id)
+            {
+                user.newLevelUnlocked = null;
+                unlockedIndex = i;
+            }
+        }
+        if (unlockedIndex >= 0) StartRoutine(DelayedUnlockTransition());
+
+        translationBox.UpdateElement(_chapterTitle, chapter.localeTitleKey, chapter.title, null);
+        translationBox.UpdateElement(_chapterSubtitle, chapter.localeSubTitleKey, chapter.subTitle, null);
+        if (IsChapterLocked())
+        {
+            Show(_chapterLocked);
+            string stars = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", user.earnedStars, chapter.starPreReq);
+            translationBox.UpdateElement(_chapterLockedText, "challenges.lockedText", "Chapter is locked [0]", [stars]);
+        }
+        else Hide(_chapterLocked);
+
+        var tm = TitleManager.Instance;
+        if (nextChapterButton != null) nextChapterButton.Style.Opacity = tm != null && tm.CanChangeChapter(1) ? 1f : 0.4f;
+        if (previousChapterButton != null) previousChapterButton.Style.Opacity = tm != null && tm.CanChangeChapter(-1) ? 1f : 0.4f;
+
+        isLevelNewContainerActive = false;
+        int chapterIndex = TitleManager.ValidChapterIndex(user, db.chapterStores.Length);
+        for (int k = 0; k < _cards.Count; k++)
+        {
+            var card = _cards[k];
+            if (k < _levels.Count)
+            {
+                ApplyCard(card, _levels[k], user, db.levelDatabase, chapterIndex, k);
+                if (!card.root.IsShown) card.root.Style.Display = DisplayStyle.Flex;
+            }
+            else card.root.Style.Display = DisplayStyle.None;
+        }
+        position = null;
+    }
+
+    private void ApplyCard(CardView card, LevelStore level, UserModel user, LevelDatabase levels, int chapterIndex, int k)
+    {
+        var record = user.GetLevelHistoryModel(level);
+        bool open = record.isUnlocked;
+        if (card.wrapper != null && card.wrapper.IsShown != open)
+        {
+            SetShown(card.wrapper, open);
+            SetShown(card.disabled, !open);
+            SetShown(card.lockedScreen, !open);
+            SetShown(card.lockedWrapper, !open);
+        }
+        int firstStar = level.starLevels[0];
+        SetShown(card.requiredScoreBox, !(record.highScore >= firstStar && level.canHighScore));
+        if (card.requiredScoreValue != null) card.requiredScoreValue.Text = firstStar.ToString(CultureInfo.InvariantCulture);
+        SetShown(card.footer, record.highScore >= 1 && level.canHighScore);
+        if (record.highScore == 0 && open && level.id != "TutorialLevelOne")
+        {
+            SetShown(card.newContainer, true);
+            levelNewContainer = card.newContainer;
+            isLevelNewContainerActive = true;
+            cardNewContainerPosition = Vector3.Zero;
+        }
+        else SetShown(card.newContainer, false);
+        SetShown(card.tutorialLabel, !level.canHighScore);
+
+        translationBox.UpdateElement(card.title, level.localeTitleKey, level.title, null);
+        translationBox.UpdateElement(card.titleLocked, level.localeTitleKey, level.title, null);
+        translationBox.UpdateElement(card.description, level.localeDescriptionKey, level.description, null);
+        translationBox.UpdateElement(card.imageCaption, level.localeTitleKey, level.title, null);
+        if (level.levelPreReq is { } preId && levels.Fetch(preId) is { } pre)
+        {
+            string preTitle = I18nUtil.T(pre.localeTitleKey);
+            if (string.IsNullOrEmpty(preTitle)) preTitle = pre.title;
+            translationBox.UpdateElement(card.lockedDescription, "challenges.lockedDescription", "",
+                [pre.starLevels[0].ToString(CultureInfo.InvariantCulture), preTitle]);
+        }
+        if (card.highScoreValue != null) card.highScoreValue.Text = record.highScore.ToString(CultureInfo.InvariantCulture);
+        if (card.litContainer != null)
+        {
+            var stars = card.litContainer.Children();
+            for (int j = 0; j < stars.Count; j++) SetShown(stars[j], j < record.highStars);
+        }
+        card.ShowPicture(level.levelImageResource, chapterIndex, k);
+    }
+
+    // ---- "new" markers ----
+
+    public void CheckNewChapters(ChapterStore chapter)
+    {
+        var user = User;
+        if (user == null) return;
+        bool show = (chapter.id == "ChapterOne" && !user.visitedChapter2 && user.maxChapterUnlock > 0)
+            || (chapter.id == "ChapterTwo" && !user.visitedChapter3 && user.maxChapterUnlock >= 2);
+        SetShown(newContainer, show);
+        isNewContainerActive = show;
+        if (chapter.id == "ChapterTwo" && !user.visitedChapter2 && user.maxChapterUnlock > 0) user.visitedChapter2 = true;
+        if (chapter.id == "ChapterThree" && !user.visitedChapter3 && user.maxChapterUnlock > 1) user.visitedChapter3 = true;
+    }
+
+    private void Bob()
+    {
+        float y = MathF.Sin((float)Clock.Time * newContainerRate) * newContainerDistance;
+        if (isNewContainerActive && newContainer != null) BobOne(newContainer, ref originalNewContainerPosition, y);
+        if (isLevelNewContainerActive && levelNewContainer != null) BobOne(levelNewContainer, ref cardNewContainerPosition, y);
+    }
+
+    private static void BobOne(VisualElement marker, ref Vector3 rest, float y)
+    {
+        // The marker rests where layout put it: no offset of its own.
+        marker.Style.TranslateY = rest.Y + y;
+        // The painter reads the box placed by layout, translation included.
+        marker.MarkLayoutDirty();
+    }
+
+    // ---- pointer ----
+
+    private void OnPointerDown(PointerDownEvent e)
+    {
+        e.StopImmediatePropagation();
+        if (e.Button != 0 || scrollView == null) return;
+        dragging = true;
+        _pressOnScroller = true;
+        mouseXonDragStart = scrollView.Value + e.Position.X;
+        mouseXonMouseDownStart = e.Position.X;
+        velocityDuration = 0;
+        releaseLocation = 0;
+        shouldSnap = false;
+        startTime = (float)Clock.Time;
+        draggingTimer = 0;
+        latestVelocities.Clear();
+        latestVelocities.Push(e.ScreenPosition.X);
+        startingDragChild = currentChild;
+        StopRoutine(aboveBoxCR);
+        Hide(scrollAboveBox);
+        // Every move and the release come here until the pointer lets go, wherever it goes.
+        UiEvents.CapturePointer(scrollView);
+    }
+
+    private void OnPointerMove(PointerMoveEvent e)
+    {
+        e.StopImmediatePropagation();
+        if (dragging && scrollView != null) scrollView.Value = mouseXonDragStart - e.Position.X;
+    }
+
+    private void OnPointerUp(PointerUpEvent e)
+    {
+        if (e.Button != 0) { e.StopImmediatePropagation(); return; }
+        bool pressedHere = _pressOnScroller;
+        _pressOnScroller = false;
+        float x = e.Position.X;
+        bool tap = pressedHere && Carousel.IsTap((float)Clock.Time - startTime, mouseXonMouseDownStart, x);
+        if (tap && Carousel.IsOnCentredCard(x, TitleManager.SharedPanelSettings.ReferenceResolution.X, cardWidth))
+        {
+            if (CurrentLevelUnlocked())
+            {
+                SoundEffects.Click(false);
+                LoadLevel();
+                shouldSnap = false;
+                dragging = false;
+                releaseLocation = scrollView?.Value ?? 0;
+                velocityDestination = 0;
+                mouseVelocity = 0;
+                return;
+            }
+            if (Gdm is { debugTapToUnlock: true })
+            {
+                DebugUnlockPrevious();
+                return;
+            }
+        }
+        EndDrag();
+        e.StopImmediatePropagation();
+    }
+
+    private void DebugUnlockPrevious()
+    {
+        var user = User;
+        int prev = currentChild - 1;
+        if (user != null && prev >= 0 && prev < _levels.Count)
+        {
+            var level = _levels[prev];
+            user.RecordScore(level.starLevels[1] + 3, level);
+            user.RecordStars(3, level);
+        }
+        TitleManager.Instance?.CheckUnlocks();
+        ReloadChapter();
+    }
+
+    public void EndDrag()
+    {
+        if (!dragging) return;
+        shouldSnap = true;
+        dragging = false;
+        releaseLocation = scrollView?.Value ?? 0;
+        velocityDestination = 0;
+        var input = Input.Current;
+        // The panel's reference width now, not when the screen was made: the window may have
+        // been resized since.
+        mouseVelocity = Carousel.FlingVelocity(latestVelocities, input.PointerPosition.X,
+            TitleManager.SharedPanelSettings.ReferenceResolution.X, input.ScreenWidth, velocitySampleSize);
+    }
+
+    // ---- each frame ----
+
+    protected override void Update()
+    {
+        TitleEscape.DispatchFrame();
+        var input = Input.Current;
+        if (input.GetKeyDown(Key.Alpha0)) TriggerDelayedUnlockTransition();
+        Bob();
+        if (input.GetButtonUp(PointerButton.Left)) EndDrag();
+        var sv = scrollView;
+        if (sv == null || !sv.HorizontalScroller.EnabledSelf) return;
+        if (cardWidth == 0 && _cards.Count > 0) cardWidth = _cards[0].root.LayoutRect.Width;
+        if (position == null && sv.LayoutRect.Width > 0 && _levels.Count > 0 && cardWidth > 0)
+            MakePositionArray();
+        if (position == null) return;
+        float w = cardWidth;
+        scrollPosition = sv.Value;
+        if (isInitialGoal)
+        {
+            int goal = Math.Clamp(goalChild, 0, position.Length - 1);
+            if (sv.Value != position[goal]) sv.Value = position[goal];
+            SetCurrentLevel(goal);
+            ScrollInFinalPosition();
+            isInitialGoal = false;
+            return;
+        }
+        if (scrollPosition != lastPosition) SetCurrentLevel(Carousel.CardAt(position, scrollPosition, w));
+        lastPosition = scrollPosition;
+
+        if (dragging) SampleDrag(input);
+        else if (shouldSnap) SnapFrame(sv);
+    }
+
+    private void SampleDrag(InputState input)
+    {
+        draggingTimer += Clock.DeltaTime;
+        if (draggingTimer > velocityTreshold)
+        {
+            draggingTimer -= velocityTreshold;
+            latestVelocities.Push(input.PointerPosition.X);
+        }
+        var p = input.PointerPosition;
+        if (p.X <= 0 || p.Y <= 0 || p.X >= input.ScreenWidth - 1 || p.Y >= input.ScreenHeight - 1) EndDrag();
+    }
+
+    private void SnapFrame(ScrollView sv)
+    {
+        var pos = position!;
+        float w = cardWidth;
+        Hide(scrollAboveBox);
+        float p;
+        if (velocityDestination == 0)
+        {
+            var plan = Carousel.PlanSnap(mouseVelocity, velocityDampening, sv.LayoutRect.Width, pos, w, releaseLocation,
+                startingDragChild, transitionFactor);
+            transitionDuration = plan.duration;
+            velocityDestination = plan.distance;
+            p = 0;
+        }
+        else p = velocityDuration;
+        float T = transitionDuration;
+        if (p < T)
+        {
+            velocityDuration = p + Clock.DeltaTime / T;
+            float d = releaseLocation + velocityDestination;
+            if (MathF.Abs(sv.Value - d) < w * snapRange)
+            {
+                sv.Value = d;
+                shouldSnap = false;
+                mouseVelocity = 0;
+                velocityDuration = 0;
+                ScrollInFinalPosition();
+            }
+            else sv.Value = AnimUtils.Tween(releaseLocation, d, p / T, TweenType.easeOutExpo);
+        }
+        else
+        {
+            shouldSnap = false;
+            mouseVelocity = 0;
+        }
+    }
+
+    public void MakePositionArray()
+    {
+        if (_cards.Count == 0) return;
+        float m = _cards[0].root.ResolvedStyle.MarginLeft.Resolve(0);
+        position = Carousel.MakePositions(_levels.Count, cardWidth, m);
+    }
+
+    public float ClosestCardPosition(float x) => position == null ? x : Carousel.ClosestCardPosition(position, x, cardWidth);
+
+    public void ScrollInFinalPosition()
+    {
+        StopRoutine(aboveBoxCR);
+        aboveBoxCR = null;
+        var level = CurrentLevelStore();
+        var user = User;
+        if (scrollAboveBox == null) return;
+        bool offer = Gdm is { debugLeaderboard: true }
+            || (level != null && user != null && user.GetLevelHistoryModel(level).highStars > 0 && level.canHighScore);
+        if (offer) aboveBoxCR = StartRoutine(AnimUtils.FadeElement(scrollAboveBox, 0, 1, 0.9f, TweenType.notUsed));
+    }
+
+    public void TriggerDelayedUnlockTransition() => StartRoutine(DelayedUnlockTransition());
+
+    private IEnumerator DelayedUnlockTransition()
+    {
+        Hide(scrollAboveBox);
+        yield return new WaitForSeconds(0.6f);
+        velocityDestination = 0;
+        shouldSnap = true;
+        startTime = (float)Clock.Time;
+        draggingTimer = 0;
+        latestVelocities.Clear();
+        startingDragChild = currentChild;
+        mouseVelocity = -40;
+        releaseLocation = (scrollView?.Value ?? 0) + 40;
+    }
+
+    public void IncrementDampening(float amount)
+    {
+        velocityDampening += amount;
+        if (_dampenLabel != null) _dampenLabel.Text = velocityDampening.ToString(CultureInfo.InvariantCulture);
+    }
+
+    private bool TakeEscape()
+    {
+        var sm = ScreenManager.Instance;
+        if (isInIntro || TitleHooks.Leaderboard is { currentlyShowing: true }) return false;
+        if (sm == null || sm.currentTitleScreen != TitleScreen.Challenges) return false;
+        sm.ChangeToScreen(TitleScreen.Title);
+        return true;
+    }
+
+    protected override void LateUpdate() => translationBox.Update();
+
+    private static void Show(VisualElement? e) { if (e != null) e.Style.Display = DisplayStyle.Flex; }
+    private static void Hide(VisualElement? e) { if (e != null) e.Style.Display = DisplayStyle.None; }
+    private static void SetShown(VisualElement? e, bool on) { if (e != null) e.Style.Display = on ? DisplayStyle.Flex : DisplayStyle.None; }
+}
+
+/// <summary>One cloned level card and the elements the screen fills.</summary>
+public sealed class CardView
+{
+    public readonly VisualElement root;
+    public readonly VisualElement? wrapper, lockedWrapper, disabled, lockedScreen, footer, requiredScoreBox, newContainer, litContainer, image;
+    public readonly Label? title, titleLocked, description, tutorialLabel, highScoreLabel, highScoreValue, requiredScore,
+        requiredScoreValue, lockedDescription, newLabel, imageCaption;
+
+    public CardView(VisualElement root)
+    {
+        this.root = root;
+        wrapper = root.Q("card-wrapper");
+        lockedWrapper = root.Q("card-locked-wrapper");
+        disabled = root.Q("card-box-disabled");
+        lockedScreen = root.Q("locked-screen");
+        footer = root.Q("card-footer");
+        requiredScoreBox = root.Q("required-score-box");
+        newContainer = root.Q("new-container");
+        litContainer = root.Q("lit-container");
+        image = root.Q("card-image");
+        title = root.Q<Label>("level-title");
+        titleLocked = root.Q<Label>("level-title-locked");
+        description = root.Q<Label>("level-description");
+        tutorialLabel = root.Q<Label>("tutorial-label");
+        highScoreLabel = root.Q<Label>("high-score-label");
+        highScoreValue = root.Q<Label>("high-score-value");
+        requiredScore = root.Q<Label>("required-score");
+        requiredScoreValue = root.Q<Label>("required-score-value");
+        lockedDescription = root.Q<Label>("level-locked-description");
+        newLabel = newContainer?.Q<Label>("new-label");
+        imageCaption = root.Q<Label>("card-image-caption");
+    }
+
+    public void AddBindings(List<TextHolder> into)
+    {
+        into.Add(new(title, null, "", null));
+        into.Add(new(titleLocked, null, "", null));
+        into.Add(new(description, null, "", null));
+        into.Add(new(highScoreLabel, "shared.highScore", ChallengesUI.Missing, null));
+        into.Add(new(lockedDescription, "challenges.lockedDescription", ChallengesUI.Missing, null));
+        into.Add(new(requiredScore, "challenges.requiredScore", ChallengesUI.Missing, null));
+        into.Add(new(tutorialLabel, "shared.tutorial", ChallengesUI.Missing, null));
+        into.Add(new(newLabel, "challenges.new", ChallengesUI.Missing, null));
+        into.Add(new(imageCaption, null, "", null));
+    }
+
+    /// <summary>Where the picture came from the last time (the level's own, or a backdrop piece).</summary>
+    public string? pictureSource;
+
+    /// <summary>The level's picture; without one, a tinted piece of the chapter's backdrop with
+    /// the level's title over it, so a card never shows a blank box.</summary>
+    public void ShowPicture(string resource, int chapterIndex, int cardIndex)
+    {
+        if (image == null) return;
+        var res = Resources.Shared;
+        if (!string.IsNullOrEmpty(resource) && res.HasSprite(resource) && res.LoadSprite(resource) is { } own)
+        {
+            image.Style.BackgroundImage = Background.FromSprite(own);
+            image.Style.BackgroundTint = Color.White;
+            pictureSource = resource;
+            if (imageCaption != null) imageCaption.Style.Display = DisplayStyle.None;
+            return;
+        }
+        string backdrop = "Textures/Backdrops/chapter" + (chapterIndex + 1).ToString(CultureInfo.InvariantCulture) + "_far";
+        var sheet = res.LoadSprite(backdrop);
+        if (sheet != null)
+        {
+            // A different stretch of the far hills, sky included, for each card.
+            float w = MathF.Min(sheet.Source.Width, sheet.Source.Height * 1.6f);
+            float span = MathF.Max(0, sheet.Source.Width - w);
+            float x = span <= 0 ? 0 : (cardIndex * 173f) % span;
+            image.Style.BackgroundImage = Background.FromSprite(new Sprite(backdrop, sheet.Texture, new RectF(sheet.Source.X + x, sheet.Source.Y, w, sheet.Source.Height)));
+            image.Style.BackgroundTint = Tints[cardIndex % Tints.Length];
+        }
+        pictureSource = backdrop;
+        if (imageCaption != null) imageCaption.Style.Display = DisplayStyle.Flex;
+    }
+
+    private static readonly Color[] Tints =
+    [
+        new(1f, 0.93f, 0.82f), new(0.86f, 0.95f, 0.88f), new(0.95f, 0.88f, 0.95f), new(0.86f, 0.92f, 1f),
+    ];
+}

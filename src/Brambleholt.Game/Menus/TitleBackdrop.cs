@@ -1,0 +1,100 @@
+namespace Brambleholt.Game.Menus;
+
+/// <summary>The camera the title backdrop is seen through: it drifts right for as long as the
+/// title scene lives, a fixed distance per physics step.</summary>
+public sealed class TitleCamera : Behaviour
+{
+    /// <summary>World units per physics step.</summary>
+    public float speed = 0.05f;
+    public float x;
+    public TitleCamera? parallaxCamera;
+
+    protected override void Start() => parallaxCamera = this;
+
+    protected override void FixedUpdate() => x += speed;
+}
+
+/// <summary>
+/// One backdrop layer: it follows the camera by its parallax factor and jumps one picture width
+/// ahead whenever the camera has left it more than a width behind, so a picture that repeats
+/// over its width scrolls without end.
+/// </summary>
+public sealed class Parallax : Behaviour, IDrawable
+{
+    /// <summary>Texture pixels per world unit.</summary>
+    public const float PixelsPerUnit = 10f;
+
+    public float length;
+    public float startPosition;
+    public TitleCamera? parallaxCamera;
+    public float parallaxEffect;
+    /// <summary>The layer's x in world units (its left edge).</summary>
+    public float x;
+    public Sprite? sprite;
+    public int DrawOrder { get; set; } = -100;
+
+    public Parallax() { }
+
+    public Parallax(Sprite? sprite, TitleCamera camera, float effect, int drawOrder)
+    {
+        this.sprite = sprite; parallaxCamera = camera; parallaxEffect = effect; DrawOrder = drawOrder;
+    }
+
+    protected override void Start()
+    {
+        startPosition = x;
+        // Set in the scene when there is no picture to measure (tests of the wrap).
+        if (sprite != null) length = sprite.Source.Width / PixelsPerUnit;
+    }
+
+    protected override void Update() => Follow(parallaxCamera?.x ?? 0f);
+
+    /// <summary>The follow-and-wrap step for a camera at <paramref name="c"/>.</summary>
+    public void Follow(float c)
+    {
+        float e = parallaxEffect;
+        x = startPosition + c * e;
+        float r = c * (1 - e);
+        if (r > startPosition + length) startPosition += length;
+        else if (r < startPosition - length) startPosition -= length;
+    }
+
+    public void Draw(IRenderer r)
+    {
+        if (sprite == null || length <= 0) return;
+        float scale = r.ScreenHeight / (sprite.Source.Height / PixelsPerUnit); // pixels per world unit
+        float widthPx = length * scale;
+        if (widthPx < 1) return;
+        float cam = parallaxCamera?.x ?? 0f;
+        // The layer's left edge on screen, with the camera at the screen's centre; then copies
+        // side by side from the first one that reaches the left border.
+        float left = (x - cam) * scale + r.ScreenWidth / 2f;
+        float first = left - MathF.Ceiling(left / widthPx) * widthPx;
+        for (float at = first; at < r.ScreenWidth; at += widthPx)
+            r.DrawTexture(sprite.Texture, sprite.Source, new RectF(at, 0, widthPx + 1, r.ScreenHeight), Color.White);
+    }
+}
+
+/// <summary>The three chapter backdrops of the title scene, each three layers deep.</summary>
+public static class TitleBackdrop
+{
+    /// <summary>How much of the camera's drift each layer keeps: the far hills nearly stay with
+    /// the camera, the near meadow slides by fastest.</summary>
+    public static readonly (string layer, float effect)[] Layers = [("far", 0.9f), ("mid", 0.7f), ("near", 0.4f)];
+
+    /// <summary>Builds one chapter's backdrop object ("chapter1" …), hidden until the title scene
+    /// controller shows the current chapter's.</summary>
+    public static GameObject Build(SceneManager scenes, string name, string picturePrefix, TitleCamera camera)
+    {
+        var o = scenes.CreateObject(name);
+        int order = -300;
+        foreach (var (layer, effect) in Layers)
+        {
+            var sprite = Resources.Shared.LoadSprite("Textures/Backdrops/" + picturePrefix + "_" + layer);
+            o.Add(new Parallax(sprite, camera, effect, order));
+            order += 10;
+        }
+        o.Active = false;
+        return o;
+    }
+}

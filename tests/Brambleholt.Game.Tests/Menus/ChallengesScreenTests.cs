@@ -1,0 +1,212 @@
+using System.Numerics;
+using Brambleholt.Platform.Ui;
+
+namespace Brambleholt.Game.Tests.Menus;
+
+public class ChallengesScreenTests : TitleTestBase
+{
+    private Vector2 CardCentre(int i) => CentreOf(Challenges.Cards[i].root);
+
+    /// <summary>A drag from a point by dx pixels, over several frames, then a release.</summary>
+    private void Drag(Vector2 from, float dx, int frames = 12)
+    {
+        Host.PointerDown(from); Host.Step();
+        for (int f = 1; f <= frames; f++) { Host.PointerMove(from + new Vector2(dx * f / frames, 0)); Host.Step(); }
+        Host.PointerUp(from + new Vector2(dx, 0)); Host.Step();
+    }
+
+    [Fact]
+    public void Chapter_one_shows_seventeen_cards_and_the_later_chapters_fifteen()
+    {
+        StartTitle();
+        FillMissingChapterLevels();
+        GoToChallenges();
+        Assert.Equal(17, Challenges.Cards.Count);
+        Assert.All(Challenges.Cards, c => Assert.Equal(DisplayStyle.Flex, c.root.Style.Display));
+        foreach (int chapter in new[] { 1, 2 })
+        {
+            User.currentChapter = chapter;
+            Challenges.ReloadChapter();
+            var shown = Challenges.Cards.Select(c => c.root.Style.Display == DisplayStyle.Flex).ToArray();
+            Assert.Equal(Enumerable.Repeat(true, 15).Concat([false, false]), shown);
+        }
+    }
+
+    [Fact]
+    public void From_the_menu_a_tap_on_the_centred_card_starts_its_level_once()
+    {
+        StartTitle();
+        Host.StepSeconds(2.1f);
+        ClickElement(Screens.titleRootElement!.Q("challenges-button")!);
+        Host.StepSeconds(0.6f);
+        Assert.Equal(TitleScreen.Challenges, Screens.currentTitleScreen);
+        Assert.Equal(0, Challenges.currentChild);
+        Assert.Equal(Challenges.position![0], Challenges.scrollView!.Value);
+
+        var at = CardCentre(0);
+        Host.Click(at);
+        Host.Step();
+        Host.Click(at); // a second tap while the first one runs
+        ClickElement(Challenges.rootElement!.Q("play-button")!);
+        Host.StepSeconds(0.3f);
+        Assert.Equal(1, LevelLoads);
+        var request = GameDataManager.Instance!.newLevelData;
+        Assert.Equal(("TutorialLevelOne", 0, (LevelStore?)null), (request.levelId, request.seed, request.hostLevel));
+    }
+
+    [Fact]
+    public void A_drag_to_the_left_settles_on_the_next_card_and_a_long_press_moves_one_on()
+    {
+        StartTitle();
+        GoToChallenges();
+        var sv = Challenges.scrollView!;
+        Drag(CardCentre(0), -200);
+        Host.StepSeconds(1.5f);
+        Assert.Equal(1, Challenges.currentChild);
+        Assert.Equal(Challenges.position![1], sv.Value);
+        Assert.False(Challenges.shouldSnap);
+
+        // A press held still for half a second is no tap: the row moves one card forward.
+        var at = CardCentre(1);
+        Host.PointerDown(at); Host.Step();
+        Host.StepSeconds(0.5f);
+        Host.PointerUp(at); Host.Step();
+        Host.StepSeconds(1.5f);
+        Assert.Equal(2, Challenges.currentChild);
+        Assert.Equal(0, LevelLoads);
+    }
+
+    [Fact]
+    public void A_drag_is_followed_once_even_when_the_pointer_leaves_the_row()
+    {
+        StartTitle();
+        GoToChallenges();
+        var sv = Challenges.scrollView!;
+        float start = sv.Value;
+        var from = CardCentre(0);
+        Host.PointerDown(from); Host.Step();
+        // Up onto the header and to the left: the row still follows the pointer one to one.
+        Host.PointerMove(new Vector2(from.X - 150, 40)); Host.Step();
+        Assert.Equal(start + 150, sv.Value, 0.5f);
+        Host.PointerMove(new Vector2(from.X - 250, 40)); Host.Step();
+        Assert.Equal(start + 250, sv.Value, 0.5f);
+    }
+
+    [Fact]
+    public void The_fling_reads_the_reference_width_at_the_release()
+    {
+        StartTitle();
+        GoToChallenges();
+        var screen = Challenges;
+        float atCreation = screen.referenceXWidth;
+        screen.dragging = true;
+        screen.latestVelocities.Clear();
+        screen.latestVelocities.Push(400);
+        TitleManager.SharedPanelSettings.ReferenceResolution = new Vector2(atCreation * 2, 800);
+        Host.PointerMove(new Vector2(500, 400)); Host.Step();
+        screen.dragging = true;
+        screen.latestVelocities.Clear();
+        screen.latestVelocities.Push(400);
+        screen.EndDrag();
+        // 100 pixels in one interval, at twice the width the screen was made with.
+        Assert.Equal(atCreation * 2 / Host.Width * 100 * 10, screen.mouseVelocity, 0.01f);
+    }
+
+    [Fact]
+    public void Escape_goes_to_the_topmost_taker_once_per_frame()
+    {
+        StartTitle();
+        GoToChallenges();
+        bool overlayOpen = true;
+        int overlayTook = 0;
+        TitleEscape.Register(TitleEscape.OverlayLayer + 10, () => { if (!overlayOpen) return false; overlayTook++; overlayOpen = false; return true; });
+        Host.PressKey(Key.Escape); Host.Step();
+        Host.StepSeconds(0.6f);
+        Assert.Equal(1, overlayTook);
+        Assert.Equal(TitleScreen.Challenges, Screens.currentTitleScreen);
+        Host.PressKey(Key.Escape); Host.Step();
+        Host.StepSeconds(0.6f);
+        Assert.Equal(TitleScreen.Title, Screens.currentTitleScreen);
+        // On the menu Escape does nothing unless the credits are open.
+        Host.PressKey(Key.Escape); Host.Step();
+        Assert.Equal(TitleScreen.Title, Screens.currentTitleScreen);
+    }
+
+    [Fact]
+    public void Credits_open_on_a_press_and_close_by_a_press_on_them_or_by_escape()
+    {
+        StartTitle();
+        Host.StepSeconds(2.1f);
+        var choices = Host.Scenes.Find<TitleChoices>()!;
+        var root = Screens.titleRootElement!;
+        Host.Click(CentreOf(root.Q("credits-label")!));
+        Assert.True(choices.isCreditsShowing);
+        Host.Click(CentreOf(root.Q("credits-label")!));
+        Assert.True(choices.isCreditsShowing);
+        Host.PressKey(Key.Escape); Host.Step();
+        Assert.False(choices.isCreditsShowing);
+        Host.Click(CentreOf(root.Q("credits-label")!));
+        Host.Click(CentreOf(choices.creditsContainer!));
+        Assert.False(choices.isCreditsShowing);
+        Assert.Equal(TitleScreen.Title, Screens.currentTitleScreen);
+    }
+
+    [Fact]
+    public void After_a_result_the_row_opens_on_the_level_played_and_slides_to_the_one_it_opened()
+    {
+        StartTitle();
+        var db = DatabaseManager.Instance!;
+        var played = db.levelDatabase.Fetch("StartingLevel")!;
+        var opened = db.levelDatabase.Fetch("SimpleFarmLevel")!;
+        User.UnlockLevel(played);
+        User.lastLevelPlayed = played.id;
+        User.RecordScore(played.starLevels[0], played);
+        User.RecordStars(1, played);
+        TitleManager.Instance!.CheckUnlocks();
+        Assert.Equal(opened, User.newLevelUnlocked);
+
+        GoToChallenges();
+        Assert.Null(User.newLevelUnlocked);
+        Host.StepSeconds(0.1f);
+        Assert.Equal(2, Challenges.currentChild);
+        Host.StepSeconds(1.6f);
+        Assert.Equal(3, Challenges.currentChild);
+        Assert.Equal(Challenges.position![3], Challenges.scrollView!.Value);
+        Assert.Equal(DisplayStyle.Flex, Challenges.Cards[3].newContainer!.Style.Display);
+        Assert.Equal(DisplayStyle.None, Challenges.Cards[0].newContainer!.Style.Display); // the first tutorial never
+    }
+
+    [Fact]
+    public void A_locked_chapter_shows_its_cover_and_keeps_its_levels_shut()
+    {
+        StartTitle();
+        FillMissingChapterLevels();
+        User.currentChapter = 1;
+        GoToChallenges();
+        var root = Challenges.rootElement!;
+        Assert.Equal(DisplayStyle.Flex, root.Q("chapter-locked")!.Style.Display);
+        Assert.Equal(0.4f, root.Q("play-button")!.Style.Opacity);
+        Assert.Contains("/0", root.Q<Label>("chapter-locked-text")!.Text);
+        Challenges.LoadLevel();
+        Host.StepSeconds(0.3f);
+        Assert.Equal(0, LevelLoads);
+        // The middle chapter can go either way; the last one only back.
+        Assert.Equal((1f, 1f), (root.Q("previous-chapter")!.Style.Opacity, root.Q("next-chapter")!.Style.Opacity));
+        User.currentChapter = 2;
+        Challenges.ReloadChapter();
+        Assert.Equal((1f, 0.4f), (root.Q("previous-chapter")!.Style.Opacity, root.Q("next-chapter")!.Style.Opacity));
+    }
+
+    [Fact]
+    public void A_card_without_its_picture_shows_a_tinted_backdrop_piece_with_the_title()
+    {
+        StartTitle();
+        GoToChallenges();
+        var card = Challenges.Cards[2];
+        Assert.StartsWith("Textures/Backdrops/chapter1", card.pictureSource);
+        Assert.NotNull(card.image!.Style.BackgroundImage?.Sprite);
+        Assert.Equal(DisplayStyle.Flex, card.imageCaption!.Style.Display);
+        Assert.False(string.IsNullOrEmpty(card.imageCaption.Text));
+        Assert.Equal(card.title!.Text, card.imageCaption.Text);
+    }
+}

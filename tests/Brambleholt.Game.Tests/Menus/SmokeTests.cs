@@ -1,0 +1,15 @@
+namespace Brambleholt.Game.Tests.Menus;
+
+public class TitleSmokeTests : TitleTestBase
+{
+    [Fact]
+    public void The_title_scene_builds_without_complaint()
+    {
+        StartTitle();
+        Host.StepSeconds(3f);
+        // The fake game service has no cloud copy to read; everything else must be quiet.
+        Assert.DoesNotContain(Lines.Errors, e => e != "error reading game data");
+        Assert.Empty(Lines.Warnings);
+        Assert.Equal(1f, Screens.titleRootElement!.Style.Opacity);
+    }
+}
