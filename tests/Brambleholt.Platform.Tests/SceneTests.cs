@@ -142,3 +142,44 @@ public class SceneTests
         Assert.Equal(new[] { "outer-start", "inner", "outer-end" }, owner.Events.Select(e => e.Split('@')[0]));
     }
 }
+
+public class SceneLoadFromRoutineTests
+{
+    private sealed class Loader : Behaviour
+    {
+        public IEnumerator LoadNextAfter(float seconds)
+        {
+            yield return new WaitForSeconds(seconds);
+            SceneManager.Active!.LoadScene(1);
+        }
+        public IEnumerator Forever() { while (true) yield return null; }
+    }
+
+    [Fact]
+    public void A_routine_may_load_the_next_scene_which_destroys_its_own_owner()
+    {
+        Loader loader = null!;
+        var host = new HeadlessHost([
+            new SceneDefinition("A", s => loader = s.CreateObject("loader").Add(new Loader())),
+            new SceneDefinition("B", _ => { }),
+        ]);
+        host.LoadScene(0);
+        loader.StartRoutine(loader.Forever());
+        loader.StartRoutine(loader.LoadNextAfter(0.1f));
+        loader.StartRoutine(loader.Forever());
+        host.StepSeconds(0.3f);
+        Assert.Equal(1, host.Scenes.ActiveSceneIndex);
+        Assert.True(loader.IsDestroyed);
+    }
+
+    [Fact]
+    public void A_quiet_frame_of_the_scene_loop_allocates_nothing()
+    {
+        var host = new HeadlessHost([new SceneDefinition("A", s => { s.CreateObject("a").Add(new Loader()); s.CreateObject("b").Add(new Loader()); })]);
+        host.LoadScene(0);
+        host.StepFrames(3);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.StepFrames(100);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}

@@ -63,7 +63,14 @@ public abstract class Behaviour
         for (int i = 0; i < count && i < _routines.Count; i++)
         {
             var r = _routines[i];
-            if (!r.IsRunning || !r.Step(now)) { _routines.RemoveAt(i); i--; count--; }
+            if (r.IsRunning && r.Step(now)) continue;
+            // A step may have destroyed this behaviour (a scene load) and emptied the list.
+            if (Destroyed) return;
+            int at = _routines.IndexOf(r);
+            if (at < 0) continue;
+            _routines.RemoveAt(at);
+            if (at <= i) i--;
+            count--;
         }
     }
 

@@ -13,6 +13,8 @@ public sealed class GameObject
     public bool Persistent { get; private set; }
     public bool IsDestroyed { get; private set; }
     public IReadOnlyList<Behaviour> Behaviours => _behaviours;
+    /// <summary>The behaviours as their list, so the frame loop walks them without allocating.</summary>
+    internal List<Behaviour> BehaviourList => _behaviours;
     internal bool ActiveInScene => _active && !IsDestroyed;
 
     /// <summary>Adds a behaviour: its Awake and OnEnable run at once (Awake may destroy the object).</summary>

@@ -122,7 +122,7 @@ public sealed class SceneManager
         foreach (var o in _objects)
         {
             if (!o.ActiveInScene) continue;
-            foreach (var b in o.Behaviours)
+            foreach (var b in o.BehaviourList)
                 if (!b.Destroyed && b is IDrawable d) _drawList.Add(d);
         }
         // Insertion sort: stable and allocation-free for the handful of drawables a scene has.
@@ -139,7 +139,7 @@ public sealed class SceneManager
     {
         _frameList.Clear();
         foreach (var o in _objects)
-            foreach (var b in o.Behaviours)
+            foreach (var b in o.BehaviourList)
                 if (!b.Destroyed) _frameList.Add(b);
     }
 }

@@ -29,7 +29,8 @@ internal static class UiPainter
         if (children.Count == 0) return;
         bool clip = rs.Overflow == Overflow.Hidden;
         if (clip) r.PushClip(rect);
-        foreach (var c in children) Paint(c, r, scale, opacity);
+        // Indexing, not foreach: enumerating through the interface would allocate every frame.
+        for (int i = 0; i < children.Count; i++) Paint(children[i], r, scale, opacity);
         if (clip) r.PopClip();
     }
 
