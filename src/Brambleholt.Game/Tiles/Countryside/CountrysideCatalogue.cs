@@ -42,15 +42,20 @@ public sealed partial class TileDatabase
         factories[TulipField.sid] = () => new TulipField();
         factories[WildFlowerField.sid] = () => new WildFlowerField();
 
+        // Sea animals and sea plants
+        factories[Dolphins.sid] = () => new Dolphins();
+        factories[Fish.sid] = () => new Fish();
+        factories[SeaTurtles.sid] = () => new SeaTurtles();
+        factories[Seagulls.sid] = () => new Seagulls();
+        factories[Coral.sid] = () => new Coral();
+        factories[Seaweed.sid] = () => new Seaweed();
+
         // Substitutes (their full rules come with their families)
         factories[Rubble.sid] = () => new Rubble();
         factories[AbandonedProject.sid] = () => new AbandonedProject();
         factories[Wreckage.sid] = () => new Wreckage();
         factories[SeaLitter.sid] = () => new SeaLitter();
         factories[Driftwood.sid] = () => new Driftwood();
-        factories[Coral.sid] = () => new Coral();
-        factories[Seaweed.sid] = () => new Seaweed();
-        factories[Fish.sid] = () => new Fish();
         factories[Rats.sid] = () => new Rats();
         factories[SeaMountains.sid] = () => new SeaMountains();
     }

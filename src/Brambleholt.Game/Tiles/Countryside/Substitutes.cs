@@ -63,41 +63,6 @@ public sealed class Driftwood : SubstituteKind
     public override string tileAssetName => "Driftwood";
 }
 
-public sealed class Coral : SubstituteKind
-{
-    public const string sid = TileIds.Coral;
-    public override string id => sid;
-    public override string title => "Coral";
-    public override TileCategory category => TileCategory.Nature;
-    public override TileFoundation tileBase => TileFoundation.SaltWater;
-    public override string[] descriptionArgs => ["-8", "7"];
-    public override string tileAssetName => "Coral";
-}
-
-public sealed class Seaweed : SubstituteKind
-{
-    public const string sid = TileIds.Seaweed;
-    public override string id => sid;
-    public override string title => "Seaweed";
-    public override TileCategory category => TileCategory.Nature;
-    public override TileFoundation tileBase => TileFoundation.SaltWater;
-    public override string[] descriptionArgs => ["-8", "5"];
-    public override string tileAssetName => "Seaweed";
-}
-
-public sealed class Fish : SubstituteKind
-{
-    public const string sid = TileIds.Fish;
-    public override string id => sid;
-    public override string title => "Fish";
-    public override TileType type => TileType.Wild;
-    public override TileCategory category => TileCategory.Animal;
-    public override TileSpecific specific => TileSpecific.Fish;
-    public override TileFoundation tileBase => TileFoundation.Water;
-    public override string[] descriptionArgs => ["-20", "8", "0"];
-    public override string tileAssetName => "Fish";
-}
-
 public sealed class Rats : SubstituteKind
 {
     public const string sid = TileIds.Rats;
