@@ -50,6 +50,13 @@ public sealed partial class TileDatabase
         factories[Coral.sid] = () => new Coral();
         factories[Seaweed.sid] = () => new Seaweed();
 
+        // Ships and sea threats
+        factories[Boat.sid] = () => new Boat();
+        factories[Ship.sid] = () => new Ship();
+        factories[Cannons.sid] = () => new Cannons();
+        factories[RebelShip.sid] = () => new RebelShip();
+        factories[Kraken.sid] = () => new Kraken();
+
         // Substitutes (their full rules come with their families)
         factories[Rubble.sid] = () => new Rubble();
         factories[AbandonedProject.sid] = () => new AbandonedProject();
