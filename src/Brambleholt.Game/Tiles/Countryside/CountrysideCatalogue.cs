@@ -57,13 +57,18 @@ public sealed partial class TileDatabase
         factories[RebelShip.sid] = () => new RebelShip();
         factories[Kraken.sid] = () => new Kraken();
 
+        // Wrecks, driftwood and waves
+        factories[Shipwreck.sid] = () => new Shipwreck();
+        factories[Wreckage.sid] = () => new Wreckage();
+        factories[CursedTreasure.sid] = () => new CursedTreasure();
+        factories[SeaLitter.sid] = () => new SeaLitter();
+        factories[Driftwood.sid] = () => new Driftwood();
+        factories[SeaMountains.sid] = () => new SeaMountains();
+        factories[Waves.sid] = () => new Waves();
+
         // Substitutes (their full rules come with their families)
         factories[Rubble.sid] = () => new Rubble();
         factories[AbandonedProject.sid] = () => new AbandonedProject();
-        factories[Wreckage.sid] = () => new Wreckage();
-        factories[SeaLitter.sid] = () => new SeaLitter();
-        factories[Driftwood.sid] = () => new Driftwood();
         factories[Rats.sid] = () => new Rats();
-        factories[SeaMountains.sid] = () => new SeaMountains();
     }
 }
