@@ -51,9 +51,8 @@ public class SeaCatalogueTests
             Assert.True(table.TryGetValue(kind.localeTitleKey, out var title), kind.localeTitleKey);
             Assert.True(table.TryGetValue(kind.localeDescriptionKey, out var text), kind.localeDescriptionKey);
             Assert.False(string.IsNullOrWhiteSpace(title));
-            // every number the rule shows has its place in the translation too
-            for (int n = 0; n < 6; n++)
-                Assert.Equal(kind.description.Contains("{" + n + "}"), text!.Contains("{" + n + "}"));
+            // every number, tag and term link of the rule keeps its place in the translation
+            Assert.Equal(Markup(kind.description), Markup(text!));
             if (resource.EndsWith("enGlobal"))
             {
                 Assert.Equal(kind.title, title);
@@ -61,6 +60,9 @@ public class SeaCatalogueTests
             }
         }
     }
+
+    private static string[] Markup(string text) =>
+        System.Text.RegularExpressions.Regex.Matches(text, @"\{\d\}|\[[^\]]+\]").Select(m => m.Value).ToArray();
 
     private sealed class SeaLevel : LevelFixtures.FixtureLevel
     {
