@@ -24,6 +24,14 @@ public sealed class DesktopHost : IDisposable
     public Func<int, ScriptedPointer?>? PointerScript { get; set; }
 
     public RaylibRenderer Renderer => _renderer ?? throw new InvalidOperationException("The window is not open.");
+
+    /// <summary>Frames a second the loop waits for; 0 runs as fast as it can (scripted tests on a fixed step).</summary>
+    public int TargetFps
+    {
+        get => _targetFps;
+        set { _targetFps = value; if (_open) Raylib.SetTargetFPS(value); }
+    }
+    private int _targetFps = 60;
     public bool IsOpen => _open;
 
     public void Open(int width = DefaultWidth, int height = DefaultHeight, string title = "Brambleholt", bool hidden = false)
@@ -36,7 +44,7 @@ public sealed class DesktopHost : IDisposable
         Raylib.InitWindow(width, height, title);
         Raylib.SetWindowMinSize(640, 400);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
-        Raylib.SetTargetFPS(60);
+        Raylib.SetTargetFPS(_targetFps);
         _renderer = new RaylibRenderer();
         _open = true;
     }

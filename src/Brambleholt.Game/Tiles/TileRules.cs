@@ -311,4 +311,44 @@ public static class TileRules
         }
         return n;
     }
+
+    // ---- the sea ----
+
+    /// <summary>A land cell as a cell predicate: its ground has foundation Soil (for searches and matches).</summary>
+    public static readonly MatchOn LandCells = MatchOn.Foundation(TileFoundation.Soil);
+
+    private static readonly MatchOn SeaCell = new(traits: [TileTrait.SaltWater]);
+
+    /// <summary>How many touching cells are land cells (grass, low tide; not docks, swamp or water). Each counts by itself.</summary>
+    public static int TouchingLand(int x, int y, GridData g) => GridUtils.NeighborsSoil(new Position(x, y), g);
+
+    /// <summary>How many cells of the pattern around (x, y) carry SaltWater: the trait, not the ground.</summary>
+    public static int CountSeaCells(GridData g, int x, int y, MatchPattern pattern) => g.CountMatches(x, y, pattern, SeaCell);
+
+    /// <summary>
+    /// How many cells of the pattern around (x, y) pass a cell test (ground, traits and tile at
+    /// once). The test must not start a count of its own: the walk shares its scratch list.
+    /// </summary>
+    public static int CountCells(GridData g, int x, int y, MatchPattern pattern, Func<TileData, GridData, bool> test)
+    {
+        Scratch.Clear();
+        GridUtils.AppendPatternKeys(g, x, y, pattern, default, default, Scratch);
+        int n = 0;
+        for (int i = 0; i < Scratch.Count; i++)
+            if (test(g.tileData[Scratch[i]], g)) n++;
+        return n;
+    }
+
+    /// <summary>How many tiles on the map pass the kind test and stand on a cell that passes the cell test.</summary>
+    public static int CountOnMap(GridData g, Func<TileStore, bool> test, Func<TileData, GridData, bool> where)
+    {
+        var cells = g.levelScore.allDataTiles;
+        int n = 0;
+        for (int i = 0; i < cells.Count; i++)
+        {
+            var k = cells[i].lowTile;
+            if (k != null && test(k) && where(cells[i], g)) n++;
+        }
+        return n;
+    }
 }

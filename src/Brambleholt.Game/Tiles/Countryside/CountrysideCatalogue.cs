@@ -42,16 +42,33 @@ public sealed partial class TileDatabase
         factories[TulipField.sid] = () => new TulipField();
         factories[WildFlowerField.sid] = () => new WildFlowerField();
 
+        // Sea animals and sea plants
+        factories[Dolphins.sid] = () => new Dolphins();
+        factories[Fish.sid] = () => new Fish();
+        factories[SeaTurtles.sid] = () => new SeaTurtles();
+        factories[Seagulls.sid] = () => new Seagulls();
+        factories[Coral.sid] = () => new Coral();
+        factories[Seaweed.sid] = () => new Seaweed();
+
+        // Ships and sea threats
+        factories[Boat.sid] = () => new Boat();
+        factories[Ship.sid] = () => new Ship();
+        factories[Cannons.sid] = () => new Cannons();
+        factories[RebelShip.sid] = () => new RebelShip();
+        factories[Kraken.sid] = () => new Kraken();
+
+        // Wrecks, driftwood and waves
+        factories[Shipwreck.sid] = () => new Shipwreck();
+        factories[Wreckage.sid] = () => new Wreckage();
+        factories[CursedTreasure.sid] = () => new CursedTreasure();
+        factories[SeaLitter.sid] = () => new SeaLitter();
+        factories[Driftwood.sid] = () => new Driftwood();
+        factories[SeaMountains.sid] = () => new SeaMountains();
+        factories[Waves.sid] = () => new Waves();
+
         // Substitutes (their full rules come with their families)
         factories[Rubble.sid] = () => new Rubble();
         factories[AbandonedProject.sid] = () => new AbandonedProject();
-        factories[Wreckage.sid] = () => new Wreckage();
-        factories[SeaLitter.sid] = () => new SeaLitter();
-        factories[Driftwood.sid] = () => new Driftwood();
-        factories[Coral.sid] = () => new Coral();
-        factories[Seaweed.sid] = () => new Seaweed();
-        factories[Fish.sid] = () => new Fish();
         factories[Rats.sid] = () => new Rats();
-        factories[SeaMountains.sid] = () => new SeaMountains();
     }
 }
