@@ -60,8 +60,11 @@ public sealed class InputDriver
         Input = new InputManager(map, cam, Level) { pointerOverUi = () => OverUi };
     }
 
-    public static Vector2 Cell(int x, int y) => new(640 + (4 * x + 2 - 18) * 10, 400 - (4 * y + 2 - 18) * 10);
-    public static Vector2 Dot(int x, int y) => new(640 + (4 * x - 18) * 10, 400 - (4 * y - 18) * 10);
+    public static Vector2 Cell(int x, int y) => new(640 + (4 * x + 2 - 18) * 10, 400 - (4 * y + 2 - Center.Y) * 10);
+    public static Vector2 Dot(int x, int y) => new(640 + (4 * x - 18) * 10, 400 - (4 * y - Center.Y) * 10);
+
+    // At 1280 × 800 the board sits a little above the middle of the window.
+    private static readonly Vector2 Center = LevelCamera.CenterFor(1280, 800);
 
     public void Step(Vector2 pointer, bool left = false, bool right = false, params Key[] keys)
     {

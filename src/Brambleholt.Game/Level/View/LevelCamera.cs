@@ -35,8 +35,13 @@ public sealed class LevelCamera : Behaviour
         return size;
     }
 
+    /// <summary>On a window wider than tall the tray and the tile panel take the lower part of the
+    /// screen, so the board sits higher there: its centre, not its size, moves.</summary>
+    public static Vector2 CenterFor(int width, int height) => width > height ? new(18f, 13f) : new(18f, 18f);
+
     public void Resize(int width, int height)
     {
+        center = CenterFor(width, height);
         intendedCameraSize = SizeFor(width, height, rootSize);
         orthographicSize = ClampedSize();
     }

@@ -1,0 +1,179 @@
+using System.Numerics;
+using Brambleholt.Game;
+using Brambleholt.Game.App;
+using Brambleholt.Game.Level;
+using Brambleholt.Game.LevelUi;
+using Brambleholt.Game.Menus;
+using Brambleholt.Platform;
+using Brambleholt.Platform.Desktop;
+using Brambleholt.Platform.Ui;
+
+namespace Brambleholt.Desktop.Tests;
+
+/// <summary>
+/// The whole game in the real window, driven by the mouse alone: boot logo, title, challenges,
+/// the first level played to its end screen, and back to the title, with screenshots on the way.
+/// </summary>
+[Collection("Desktop")]
+public sealed class GameRoadTests : IDisposable
+{
+    private readonly DisplayFixture _display;
+    private readonly string _data = Path.Combine(Path.GetTempPath(), "bh-road-" + Guid.NewGuid().ToString("N"));
+    private readonly Log.CaptureScope _log;
+
+    public GameRoadTests(DisplayFixture display)
+    {
+        _display = display;
+        Directory.CreateDirectory(_data);
+        AppPaths.DataDirectory = _data;
+        AppPaths.ConfigDirectory = Path.Combine(_data, "config");
+        UserSettings.Store = new MemoryPreferences();
+        Audio.Backend = new SilentAudioBackend();
+        Application.SystemLanguage = "en";
+        AtlasLoader.LoadAll(Resources.Shared);
+        _log = Log.Capture();
+    }
+
+    public void Dispose()
+    {
+        _log.Dispose();
+        _display.Host.PointerScript = null;
+        _display.Host.TargetFps = 60;
+        try { Directory.Delete(_data, true); } catch (IOException) { }
+    }
+
+    private enum Stage { Boot, Title, Challenges, Entering, Playing, End, Leaving, Back, Done }
+
+    [Fact]
+    public void Boot_title_challenges_a_level_to_its_end_and_back_through_the_mouse()
+    {
+        var host = _display.Host;
+        host.TargetFps = 0; // the clock is stepped by hand, so nothing needs to wait for real time
+        var mouse = new MouseScript();
+        host.PointerScript = mouse.Next;
+        var scenes = new SceneManager(GameScenes.BuildOrder());
+        var shots = new List<string>();
+        var stage = Stage.Boot;
+        int placements = 0, passes = 0;
+        string? levelId = null;
+
+        Vector2 Centre(VisualElement e, PanelSettings settings) =>
+            e.WorldBound.Center * settings.ScaleFor(host.Renderer.ScreenWidth, host.Renderer.ScreenHeight);
+
+        Vector2 CellOnScreen(int x, int y)
+        {
+            var camera = scenes.Find<LevelCamera>()!;
+            return camera.View.WorldToScreen(new Vector2(4 * x + 2, 4 * y + 2), host.Renderer.ScreenWidth, host.Renderer.ScreenHeight);
+        }
+
+        void PlanLevelStep()
+        {
+            var manager = LevelManager.Instance!;
+            var deck = scenes.Find<LevelDeck>()!;
+            switch (manager.uiData.levelState)
+            {
+                case LevelState.EndScreen:
+                    mouse.Wait(240); // the score counts up
+                    mouse.Shot("end-screen");
+                    stage = Stage.End;
+                    return;
+                case LevelState.PlacingEdge:
+                    if (passes++ == 0) { mouse.Wait(30); mouse.Shot("edge-phase"); }
+                    mouse.Click(Centre(deck.RootVisualElement.Q("pass-edges")!, ScreenKit.Settings), 30);
+                    return;
+                case LevelState.PlacingTile:
+                    var hand = manager.playerData!.tileDemands;
+                    for (int t = 0; t < hand.Count; t++)
+                        foreach (var cell in manager.gridData.tileData)
+                        {
+                            if (!cell.placement || cell.lowTile != null || !cell.IsOpen(hand[t])) continue;
+                            // A player taps the cells they can see: not those under the tile panel.
+                            if (UiEvents.IsPointerOverUi(CellOnScreen(cell.position.x, cell.position.y))) continue;
+                            var slot = deck.RootVisualElement.Q("tile-tray-container")!.ElementAt(t);
+                            mouse.Click(Centre(slot, ScreenKit.Settings), 20);
+                            if (placements == 0) mouse.Shot("tray-with-a-tile-picked");
+                            var at = CellOnScreen(cell.position.x, cell.position.y);
+                            mouse.Click(at, 10);
+                            if (placements == 0) mouse.Shot("tentative-placement");
+                            mouse.Click(at, 40);
+                            placements++;
+                            return;
+                        }
+                    throw new InvalidOperationException("No legal placement in sight");
+                default:
+                    mouse.Wait(10);
+                    return;
+            }
+        }
+
+        host.Run(scenes, GameScenes.Boot, maxFrames: 30000, fixedDelta: 1f / 60f, afterFrame: (frame, r) =>
+        {
+            if (mouse.DueShot is { } name)
+            {
+                DesktopHost.SaveScreenshot(r, Path.Combine(_display.ScreenshotDirectory, name + ".png"));
+                shots.Add(name);
+            }
+            if (!mouse.Idle) return true;
+            switch (stage)
+            {
+                case Stage.Boot:
+                    if (scenes.ActiveSceneIndex != GameScenes.Title) return true;
+                    mouse.Wait(150); // the menu fades in
+                    mouse.Shot("title");
+                    stage = Stage.Title;
+                    return true;
+                case Stage.Title:
+                    mouse.Click(Centre(ScreenManager.Instance!.titleRootElement!.Q("challenges-button")!, TitleManager.SharedPanelSettings), 45);
+                    mouse.Shot("challenges");
+                    stage = Stage.Challenges;
+                    return true;
+                case Stage.Challenges:
+                    mouse.Click(Centre(ChallengesUI.Instance!.rootElement!.Q("play-button")!, TitleManager.SharedPanelSettings), 5);
+                    stage = Stage.Entering;
+                    return true;
+                case Stage.Entering:
+                    if (scenes.ActiveSceneIndex == GameScenes.Level && LevelManager.Instance?.levelData != null)
+                    {
+                        levelId = LevelManager.Instance.levelData.currentLevel.id;
+                        mouse.Wait(90); // the loading pane fades and the tray slides in
+                        mouse.Shot("level");
+                        stage = Stage.Playing;
+                    }
+                    return true;
+                case Stage.Playing:
+                    PlanLevelStep();
+                    return true;
+                case Stage.End:
+                    mouse.Click(Centre(scenes.Find<LevelEnd>()!.RootVisualElement.Q("menu-button")!, ScreenKit.Settings), 5);
+                    stage = Stage.Leaving;
+                    return true;
+                case Stage.Leaving:
+                    if (scenes.ActiveSceneIndex != GameScenes.Title) return true;
+                    mouse.Wait(90);
+                    mouse.Shot("back-at-title");
+                    stage = Stage.Back;
+                    return true;
+                case Stage.Back:
+                    stage = Stage.Done;
+                    return false;
+            }
+            return false;
+        });
+
+        Assert.Equal(Stage.Done, stage);
+        Assert.Equal("TutorialLevelOne", levelId);
+        Assert.True(placements > 0);
+        Assert.Equal(new[] { "title", "challenges", "level", "tray-with-a-tile-picked", "tentative-placement" }, shots.Take(5));
+        Assert.Contains("end-screen", shots);
+        Assert.Contains("back-at-title", shots);
+
+        // The result went into the record, and the record onto the disk.
+        var record = DatabaseManager.Instance!.userModel;
+        Assert.True(record.GetLevelHistoryModel("TutorialLevelOne").attempts >= 1);
+        Assert.Equal("TutorialLevelOne", record.lastLevelPlayed);
+        Assert.True(File.Exists(Path.Combine(_data, "local.jqx")), "the record was not saved");
+        if (record.GetLevelHistoryModel("TutorialLevelOne").highStars > 0)
+            Assert.True(record.GetLevelHistoryModel("TutorialLevelTwo").isUnlocked);
+        Assert.Empty(_log.Lines.Errors);
+    }
+}

@@ -1,0 +1,41 @@
+using System.Numerics;
+using Brambleholt.Platform.Desktop;
+
+namespace Brambleholt.Desktop.Tests;
+
+/// <summary>
+/// Scripted mouse input for the real window: a queue of frames, each with the pointer where it
+/// is and the left button up or down, and optionally a screenshot to take once that frame is drawn.
+/// </summary>
+public sealed class MouseScript
+{
+    private readonly Queue<(ScriptedPointer? Pointer, string? Shot)> _frames = new();
+    private Vector2 _at;
+
+    public bool Idle => _frames.Count == 0;
+    /// <summary>The screenshot due after the frame now being drawn, if any.</summary>
+    public string? DueShot { get; private set; }
+
+    public void Click(Vector2 at, int settleFrames = 12)
+    {
+        _frames.Enqueue((new ScriptedPointer(at, false), null));
+        _frames.Enqueue((new ScriptedPointer(at, true), null));
+        _frames.Enqueue((new ScriptedPointer(at, false), null));
+        Wait(settleFrames);
+    }
+
+    public void Wait(int frames) { for (int i = 0; i < frames; i++) _frames.Enqueue((null, null)); }
+
+    public void Shot(string name) => _frames.Enqueue((null, name));
+
+    /// <summary>The host's pointer script: one entry a frame.</summary>
+    public ScriptedPointer? Next(int frame)
+    {
+        DueShot = null;
+        if (_frames.Count == 0) return new ScriptedPointer(_at, false);
+        var (pointer, shot) = _frames.Dequeue();
+        DueShot = shot;
+        if (pointer is { } p) _at = p.Position;
+        return pointer ?? new ScriptedPointer(_at, false);
+    }
+}
