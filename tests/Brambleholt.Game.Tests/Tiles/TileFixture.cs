@@ -125,11 +125,12 @@ public static class TileFixture
         board.ConfirmTile(x, y, kind, level, true);
     }
 
-    /// <summary>A running level whose draw pile holds <paramref name="pile"/> copies of a kind.</summary>
+    /// <summary>A running level whose draw pile holds <paramref name="pile"/> copies of a kind, with the basic areas to draw.</summary>
     public static LevelData LevelWithPile(GridData board, int pile = 5, string pileId = "Houses")
     {
         var level = NewLevel();
         for (int i = 0; i < pile; i++) level.tilePool.Add(board.tileDatabase.Fetch(pileId)!);
+        level.placementPool.AddRange(TileUtils.basicPlacementPool);
         board.levelData = level;
         return level;
     }
