@@ -54,10 +54,15 @@ public interface ILevelAudio
     void PlayEndVariant(bool success);
 }
 
-/// <summary>Where level code finds its audio; null plays nothing.</summary>
+/// <summary>Where level code finds its audio: the game's audio service unless another is given.</summary>
 public static class LevelAudio
 {
-    public static ILevelAudio? Current { get; set; }
+    private static ILevelAudio? _current;
+    public static ILevelAudio? Current
+    {
+        get => _current ?? (AudioManager.Instance != null ? ServiceAudio.Instance : null);
+        set => _current = value;
+    }
 
     public const string InformSoft = "InformSoft";
     public const string PreBuild = "PreBuild";
@@ -67,4 +72,17 @@ public static class LevelAudio
     public const string RaiseTide = "RaiseTide";
 
     public static void Play(string soundId, float pitchVariance = 0f) => Current?.Play(soundId, pitchVariance);
+}
+
+/// <summary>The level's sounds through the audio service.</summary>
+internal sealed class ServiceAudio : ILevelAudio
+{
+    public static readonly ServiceAudio Instance = new();
+    public void Play(string soundId, float pitchVariance) => AudioManager.Instance?.Play(soundId, pitchVariance);
+    public void PlayBuild(TileStore tile) => SoundEffects.PlayBuild(tile.category);
+    public void PlayConfirmEdge(EdgeType edge) => SoundEffects.PlayConfirmEdge(edge);
+    public void StartLevelMusic() => AudioManager.Instance?.StartLevelMusic();
+    public void StartMusicTrack() => AudioManager.Instance?.StartMusicTrack();
+    public void Hush() { if (AudioManager.Instance is { } a) a.isHushed = true; }
+    public void PlayEndVariant(bool success) => AudioManager.Instance?.PlayEndVariant(success);
 }

@@ -53,7 +53,7 @@ public static class TileFixture
         foreach (var cell in board.tileData)
         {
             if (cell.lowTile == null) continue;
-            FillRegions(board, cell);
+            level.GlobalScore(cell.position.x, cell.position.y, board);
             if (!cell.lowTile.isScoring) continue;
             kinds.Add(cell.lowTile);
             cells.Add(cell);
@@ -65,33 +65,6 @@ public static class TileFixture
         foreach (var cell in cells)
             scores[GridUtils.PositionKey(cell.position)] = cell.lowTile!.CalculatePoints(cell.position.x, cell.position.y, board);
         return scores;
-    }
-
-    // The regions the kinds of these families read: the tree cluster, the hill and the island.
-    private static void FillRegions(GridData board, TileData cell)
-    {
-        var sd = cell.scoreData;
-        int x = cell.position.x, y = cell.position.y, self = GridUtils.PositionKey(x, y);
-        if (cell.lowTile!.isTree && sd.treeTiles.Count == 0)
-            sd.treeTiles = WithSelf(board.GetConnections(x, y, MatchOn.Types(TileType.Tree)).matches, self);
-        if (cell.HasTrait(TileTrait.Raised) && !cell.HasTrait(TileTrait.Blocked))
-        {
-            var hill = board.GetConnections(x, y, MatchOn.Traits(TileTrait.Raised)).matches;
-            hill.RemoveAll(k => board.tileData[k].HasTrait(TileTrait.Blocked));
-            sd.hillTiles = WithSelf(hill, self);
-            sd.hillsize = sd.hillTiles.Count;
-        }
-        if (cell.HasTrait(TileTrait.Island))
-        {
-            sd.islandTiles = WithSelf(board.GetConnections(x, y, MatchOn.Traits(TileTrait.Island)).matches, self);
-            sd.islandSize = sd.islandTiles.Count;
-        }
-    }
-
-    private static List<int> WithSelf(List<int> keys, int self)
-    {
-        keys.Add(self);
-        return keys;
     }
 
     /// <summary>Scores the board and checks every expectation of the case, reporting the board on failure.</summary>
