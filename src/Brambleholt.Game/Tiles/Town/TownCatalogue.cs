@@ -17,5 +17,16 @@ public sealed partial class TileDatabase
         factories[WitchesHut.sid] = () => new WitchesHut();
         factories[Cottage.sid] = () => new Cottage();
         factories[PileDwelling.sid] = () => new PileDwelling();
+
+        // Production buildings
+        factories[FishingHut.sid] = () => new FishingHut();
+        factories[Mine.sid] = () => new Mine();
+        factories[Quarry.sid] = () => new Quarry();
+        factories[Shipyard.sid] = () => new Shipyard();
+        factories[Stables.sid] = () => new Stables();
+        factories[StoreHouse.sid] = () => new StoreHouse();
+        factories[Watermill.sid] = () => new Watermill();
+        factories[Winery.sid] = () => new Winery();
+
     }
 }
