@@ -28,5 +28,13 @@ public sealed partial class TileDatabase
         factories[Watermill.sid] = () => new Watermill();
         factories[Winery.sid] = () => new Winery();
 
+        // Town hall, harbour and mill
+        factories[TownHall.sid] = () => new TownHall();
+        factories[Ferry.sid] = () => new Ferry();
+        factories[GreatLighthouse.sid] = () => new GreatLighthouse();
+        factories[Lighthouse.sid] = () => new Lighthouse();
+        factories[TradePort.sid] = () => new TradePort();
+        factories[Windmill.sid] = () => new Windmill();
+
     }
 }
