@@ -36,5 +36,18 @@ public sealed partial class TileDatabase
         factories[TradePort.sid] = () => new TradePort();
         factories[Windmill.sid] = () => new Windmill();
 
+        // Shops and markets
+        factories[Bakery.sid] = () => new Bakery();
+        factories[Blacksmith.sid] = () => new Blacksmith();
+        factories[CheeseShop.sid] = () => new CheeseShop();
+        factories[FlowerShop.sid] = () => new FlowerShop();
+        factories[GeneralStore.sid] = () => new GeneralStore();
+        factories[Granary.sid] = () => new Granary();
+        factories[Jewellers.sid] = () => new Jewellers();
+        factories[Market.sid] = () => new Market();
+        factories[RoadsideVendor.sid] = () => new RoadsideVendor();
+        factories[TradingPost.sid] = () => new TradingPost();
+        factories[Warehouse.sid] = () => new Warehouse();
+
     }
 }
