@@ -49,5 +49,13 @@ public sealed partial class TileDatabase
         factories[TradingPost.sid] = () => new TradingPost();
         factories[Warehouse.sid] = () => new Warehouse();
 
+        // Inns, taverns and harbour trades
+        factories[CartographyShop.sid] = () => new CartographyShop();
+        factories[Fishery.sid] = () => new Fishery();
+        factories[HilltopChapel.sid] = () => new HilltopChapel();
+        factories[Inn.sid] = () => new Inn();
+        factories[Pier.sid] = () => new Pier();
+        factories[SeasideVilla.sid] = () => new SeasideVilla();
+        factories[Tavern.sid] = () => new Tavern();
     }
 }
