@@ -219,7 +219,7 @@ public sealed class TradePort : HarbourKind
         int island = soil[0].scoreData.islandId;
         for (int i = 1; i < soil.Count; i++)
             if (soil[i].scoreData.islandId != island) return false;
-        if (island != ScoreData.NoId && IslandOnBorder(soil[0].scoreData.islandTiles)) return false;
+        if (soil[0].HasTrait(TileTrait.Island) && IslandOnBorder(g, soil[0])) return false;
         return GridUtils.UniqueDockToLand(x, y, g);
     }
 
@@ -240,8 +240,18 @@ public sealed class TradePort : HarbourKind
         return residences > 6 || farms > 9 ? PointArg(1) : 0;
     }
 
-    private static bool IslandOnBorder(List<int> island)
+    private static readonly MatchOn IslandCells = MatchOn.Traits(TileTrait.Island);
+
+    // Every island is tested, also one that holds no tile and so was never numbered (its cells
+    // then read as mainland, 0): its cells are found from the docking cell itself.
+    private static bool IslandOnBorder(GridData g, TileData dock)
     {
+        var island = dock.scoreData.islandTiles;
+        if (island.Count == 0)
+        {
+            island = g.GetConnections(dock.position.x, dock.position.y, IslandCells).matches;
+            island.Add(GridUtils.PositionKey(dock.position));
+        }
         for (int i = 0; i < island.Count; i++)
         {
             var p = GridUtils.PositionKeyCoords(island[i]);
