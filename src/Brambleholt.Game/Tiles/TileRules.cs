@@ -351,4 +351,27 @@ public static class TileRules
         }
         return n;
     }
+
+    // ---- clusters, rivers and roads ----
+
+    private static readonly MatchOn BuildingCells = new(tileTypes: TileUtils.buildingTypes);
+    private static readonly MatchOn WateredCells = MatchOn.Traits(TileTrait.Watered);
+
+    /// <summary>
+    /// Its building cluster: the cells joined to (x, y) through touching cells that hold a
+    /// building (Business, Community, Residence, Production), without (x, y) itself. A fresh list.
+    /// </summary>
+    public static List<int> BuildingCluster(GridData g, int x, int y) => g.GetConnections(x, y, BuildingCells).matches;
+
+    /// <summary>
+    /// "The same river": the cells joined to (x, y) through touching cells that carry Watered,
+    /// without (x, y) itself. A cell beside the river but cut off from these cells is not on it.
+    /// </summary>
+    public static List<int> SameRiver(GridData g, int x, int y) => g.GetConnections(x, y, WateredCells).matches;
+
+    /// <summary>
+    /// "On this road": the occupied cells of the cell's road region (its own cell included), as
+    /// the scoring pre-pass filled them; empty for a cell without Connected and outside scoring.
+    /// </summary>
+    public static List<int> OnItsRoad(int x, int y, GridData g) => g.GetTileData(x, y)?.scoreData.roadTiles ?? NoKeys;
 }

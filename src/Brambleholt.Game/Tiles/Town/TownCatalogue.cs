@@ -58,5 +58,45 @@ public sealed partial class TileDatabase
         factories[RivalCastle.sid] = () => new RivalCastle();
         factories[Tower.sid] = () => new Tower();
         factories[WatchTower.sid] = () => new WatchTower();
+
+        // Production buildings
+        factories[FishingHut.sid] = () => new FishingHut();
+        factories[Mine.sid] = () => new Mine();
+        factories[Quarry.sid] = () => new Quarry();
+        factories[Shipyard.sid] = () => new Shipyard();
+        factories[Stables.sid] = () => new Stables();
+        factories[StoreHouse.sid] = () => new StoreHouse();
+        factories[Watermill.sid] = () => new Watermill();
+        factories[Winery.sid] = () => new Winery();
+
+        // Town hall, harbour and mill
+        factories[TownHall.sid] = () => new TownHall();
+        factories[Ferry.sid] = () => new Ferry();
+        factories[GreatLighthouse.sid] = () => new GreatLighthouse();
+        factories[Lighthouse.sid] = () => new Lighthouse();
+        factories[TradePort.sid] = () => new TradePort();
+        factories[Windmill.sid] = () => new Windmill();
+
+        // Shops and markets
+        factories[Bakery.sid] = () => new Bakery();
+        factories[Blacksmith.sid] = () => new Blacksmith();
+        factories[CheeseShop.sid] = () => new CheeseShop();
+        factories[FlowerShop.sid] = () => new FlowerShop();
+        factories[GeneralStore.sid] = () => new GeneralStore();
+        factories[Granary.sid] = () => new Granary();
+        factories[Jewellers.sid] = () => new Jewellers();
+        factories[Market.sid] = () => new Market();
+        factories[RoadsideVendor.sid] = () => new RoadsideVendor();
+        factories[TradingPost.sid] = () => new TradingPost();
+        factories[Warehouse.sid] = () => new Warehouse();
+
+        // Inns, taverns and harbour trades
+        factories[CartographyShop.sid] = () => new CartographyShop();
+        factories[Fishery.sid] = () => new Fishery();
+        factories[HilltopChapel.sid] = () => new HilltopChapel();
+        factories[Inn.sid] = () => new Inn();
+        factories[Pier.sid] = () => new Pier();
+        factories[SeasideVilla.sid] = () => new SeasideVilla();
+        factories[Tavern.sid] = () => new Tavern();
     }
 }

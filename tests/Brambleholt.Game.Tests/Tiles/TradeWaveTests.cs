@@ -1,0 +1,178 @@
+using Brambleholt.Game.Level;
+using Brambleholt.Game.Tests.Fixtures;
+using LevelFixtures = Brambleholt.Game.Tests.Level;
+
+namespace Brambleholt.Game.Tests.Tiles;
+
+/// <summary>
+/// The production, harbour, shop and inn kinds in the catalogue, with their sprites and texts,
+/// and in a level played from start to end.
+/// </summary>
+public class TradeWaveTests
+{
+    public static readonly string[] WaveIds =
+    [
+        "FishingHut", "Mine", "Quarry", "Shipyard", "Stables", "StoreHouse", "Watermill", "Winery",
+        "TownHall", "Ferry", "GreatLighthouse", "Lighthouse", "TradePort", "Windmill",
+        "Bakery", "Blacksmith", "CheeseShop", "FlowerShop", "GeneralStore", "Granary", "Jewellers", "Market",
+        "RoadsideVendor", "TradingPost", "Warehouse",
+        "CartographyShop", "Fishery", "HilltopChapel", "Inn", "Pier", "SeasideVilla", "Tavern",
+    ];
+
+    public static TheoryData<string> Ids => new(WaveIds);
+
+    private static readonly Lazy<string> AtlasText = new(() => string.Concat(
+        Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "assets", "Atlases"), "tiles_*.json").Select(File.ReadAllText)));
+
+    [Theory]
+    [MemberData(nameof(Ids))]
+    public void RegisteredUnderItsIdWithItsSprites(string id)
+    {
+        var kind = new TileDatabase().Fetch(id);
+        Assert.NotNull(kind);
+        Assert.Equal(id, kind.id);
+        Assert.Equal(TileCategory.Town, kind.category);
+        Assert.False(string.IsNullOrEmpty(kind.title));
+        var asset = kind.tileAsset;
+        Assert.Contains("\"" + asset.assetId + "\"", AtlasText.Value);
+        if (asset.assetIdHigh != null) Assert.Contains("\"" + asset.assetIdHigh + "\"", AtlasText.Value);
+    }
+
+    [Theory]
+    [MemberData(nameof(Ids))]
+    public void RuleTextShowsOnlyArgumentsThatExist(string id)
+    {
+        var kind = new TileDatabase().Fetch(id)!;
+        var args = kind.descriptionArgs ?? [];
+        for (int n = 0; n < 6; n++)
+            if (kind.description.Contains("{" + n + "}")) Assert.True(n < args.Length, $"{id} shows {{{n}}} without an argument");
+    }
+
+    [Fact]
+    public void TheWindmillIsTheOnlyAnimatedKindOfTheWave()
+    {
+        var db = new TileDatabase();
+        Assert.Equal(["Windmill"], WaveIds.Where(id => db.Fetch(id)!.tileAsset.assetType == AssetType.Animated));
+    }
+
+    private static Dictionary<string, string> Entries(string file)
+    {
+        var path = Path.Combine(AppContext.BaseDirectory, "assets", "Translations", file);
+        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(path));
+        var map = new Dictionary<string, string>();
+        foreach (var e in doc.RootElement.GetProperty("entries").EnumerateArray())
+            map[e.GetProperty("k").GetString()!] = e.GetProperty("v").GetString()!;
+        return map;
+    }
+
+    private static string[] Markup(string text) =>
+        System.Text.RegularExpressions.Regex.Matches(text, @"\{\d\}|\[[A-Z]+\d?\]").Select(m => m.Value).Order().ToArray();
+
+    [Fact]
+    public void EnglishMatchesTheKindsAndGermanKeepsTheMarkup()
+    {
+        var en = Entries("enGlobal.json");
+        var de = Entries("deCombined.json");
+        var db = new TileDatabase();
+        foreach (var id in WaveIds)
+        {
+            var kind = db.Fetch(id)!;
+            Assert.Equal(kind.title, en[kind.localeTitleKey]);
+            Assert.Equal(kind.description, en[kind.localeDescriptionKey]);
+            Assert.False(string.IsNullOrWhiteSpace(de[kind.localeTitleKey]), id);
+            Assert.Equal(Markup(kind.description), Markup(de[kind.localeDescriptionKey]));
+        }
+    }
+
+    private sealed class TradeLevel : LevelFixtures.FixtureLevel
+    {
+        public override IReadOnlyList<string> obstaclePool =>
+            ["Mountain", "Rocks", "TownHall", "TownHall", "Jewellers", "HilltopChapel", "Tavern", "Shipyard", "TradePort"];
+    }
+
+    [Theory]
+    [InlineData(7)]
+    [InlineData(58)]
+    public void AWholeLevelOfTheseKindsPlaysAndScores(int seed)
+    {
+        string[] fillers = ["Houses", "WheatField", "Vineyard", "SpruceTrees", "DaisyField"];
+        var level = new TradeLevel { turnCount = 30, pool = [.. WaveIds, .. fillers, .. WaveIds], seed = seed };
+        using var h = new Harness(level);
+
+        Assert.Equal(2, h.board.tileData.Count(c => c.lowTile?.id == "TownHall"));
+        Assert.Contains(h.board.tileData, c => c.lowTile?.id == "HilltopChapel" && c.position.y > 4);
+        h.PlayToEnd();
+
+        Assert.Equal(LevelState.EndScreen, h.lm.uiData.levelState);
+        var scored = h.board.tileData.Where(c => c.lowTile != null && c.lowTile.isScoring).ToList();
+        Assert.True(scored.Count > 20);
+        Assert.All(scored, c => Assert.NotEqual(TileData.NotScored, c.score));
+        Assert.Equal(scored.Sum(c => c.score), h.lm.levelData!.currentScore);
+        Assert.DoesNotContain(h.log.Lines.Lines, l => l.Text.Contains("not initialized") || l.Text.StartsWith("Error placing"));
+    }
+
+    /// <summary>A level scene run headless on the real catalogue.</summary>
+    private sealed class Harness : IDisposable
+    {
+        public readonly HeadlessHost host;
+        public readonly Log.CaptureScope log = Log.Capture();
+        private readonly string _dir;
+
+        public Harness(LevelStore level)
+        {
+            _dir = Path.Combine(Path.GetTempPath(), "bh-trade-" + Guid.NewGuid().ToString("N"));
+            Directory.CreateDirectory(_dir);
+            AppPaths.DataDirectory = _dir;
+            AppPaths.ConfigDirectory = Path.Combine(_dir, "config");
+            UserSettings.Store = new MemoryPreferences();
+            DatabaseManager.Instance = new DatabaseManager
+            {
+                tileDatabase = new TileDatabase(),
+                edgeDatabase = new EdgeDatabase(),
+                levelDatabase = new LevelDatabase(),
+                userModel = new UserModel(),
+            };
+            var data = new GameDataManager();
+            data.PrepNewLevel(new NewLevelData(level.id, 0));
+            GameDataManager.Instance = data;
+            host = new HeadlessHost(
+            [
+                new SceneDefinition("Title", _ => { }),
+                new SceneDefinition("Level", s => s.CreateObject("LevelManager").Add(new LevelManager(NullMapSink.Instance)
+                {
+                    levelLookup = id => id == level.id ? level : null,
+                    screens = new LevelFixtures.FakeScreens(),
+                })),
+            ], now: new DateTimeOffset(2025, 3, 4, 5, 6, 7, TimeSpan.Zero));
+            host.LoadScene(1);
+            host.Step();
+        }
+
+        public LevelManager lm => LevelManager.Instance!;
+        public GridData board => lm.gridData;
+
+        /// <summary>Places the first kind of the hand on the first open marked cell (two taps), until the level ends.</summary>
+        public void PlayToEnd()
+        {
+            for (int guard = 0; guard < 200 && lm.uiData.levelState != LevelState.EndScreen; guard++)
+            {
+                if (lm.uiData.levelState == LevelState.PlacingEdge) { lm.uiData.PassEdges(); continue; }
+                lm.SelectTile(0);
+                var picked = lm.uiData.tileSelected!;
+                var cell = board.tileData.First(c => c.placement && c.IsOpen(picked) && !c.HasTrait(TileTrait.Blocked));
+                lm.SelectGridPosition(cell.position.x, cell.position.y);
+                lm.SelectGridPosition(cell.position.x, cell.position.y);
+            }
+        }
+
+        public void Dispose()
+        {
+            DatabaseManager.Instance = null;
+            GameDataManager.Instance = null;
+            LevelManager.Instance = null;
+            LevelAudio.Current = null;
+            log.Dispose();
+            try { Directory.Delete(_dir, true); } catch (IOException) { }
+        }
+    }
+}
