@@ -1,0 +1,57 @@
+namespace Brambleholt.Game.Board;
+
+// The countryside kinds' place in the tile catalogue. The catalogue registers them in its fixed
+// order, whatever the order here; a new kind adds its one line to its family's block.
+public sealed partial class TileDatabase
+{
+    static partial void AddCountrysideKinds(Dictionary<string, Func<TileStore>> factories)
+    {
+        // Core countryside
+        factories[WheatField.sid] = () => new WheatField();
+        factories[SpruceGrove.sid] = () => new SpruceGrove();
+        factories[Mountain.sid] = () => new Mountain();
+        factories[Rocks.sid] = () => new Rocks();
+
+        // Groves
+        factories[AshGrove.sid] = () => new AshGrove();
+        factories[AspenGrove.sid] = () => new AspenGrove();
+        factories[BirchGrove.sid] = () => new BirchGrove();
+        factories[ChestnutGrove.sid] = () => new ChestnutGrove();
+        factories[FirGrove.sid] = () => new FirGrove();
+        factories[JuniperGrove.sid] = () => new JuniperGrove();
+        factories[OakGrove.sid] = () => new OakGrove();
+        factories[PineGrove.sid] = () => new PineGrove();
+
+        // Farm fields and orchards
+        factories[CornField.sid] = () => new CornField();
+        factories[Garden.sid] = () => new Garden();
+        factories[LavenderField.sid] = () => new LavenderField();
+        factories[RiceField.sid] = () => new RiceField();
+        factories[StrawberryField.sid] = () => new StrawberryField();
+        factories[Vineyard.sid] = () => new Vineyard();
+        factories[AppleOrchard.sid] = () => new AppleOrchard();
+        factories[CherryOrchard.sid] = () => new CherryOrchard();
+        factories[PearOrchard.sid] = () => new PearOrchard();
+
+        // Flower fields
+        factories[DaisyField.sid] = () => new DaisyField();
+        factories[DandelionField.sid] = () => new DandelionField();
+        factories[GentianField.sid] = () => new GentianField();
+        factories[LilyField.sid] = () => new LilyField();
+        factories[RoseField.sid] = () => new RoseField();
+        factories[TulipField.sid] = () => new TulipField();
+        factories[WildFlowerField.sid] = () => new WildFlowerField();
+
+        // Substitutes (their full rules come with their families)
+        factories[Rubble.sid] = () => new Rubble();
+        factories[AbandonedProject.sid] = () => new AbandonedProject();
+        factories[Wreckage.sid] = () => new Wreckage();
+        factories[SeaLitter.sid] = () => new SeaLitter();
+        factories[Driftwood.sid] = () => new Driftwood();
+        factories[Coral.sid] = () => new Coral();
+        factories[Seaweed.sid] = () => new Seaweed();
+        factories[Fish.sid] = () => new Fish();
+        factories[Rats.sid] = () => new Rats();
+        factories[SeaMountains.sid] = () => new SeaMountains();
+    }
+}

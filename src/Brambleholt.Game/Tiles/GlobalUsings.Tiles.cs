@@ -1,0 +1,2 @@
+// The rule kernel every tile kind family builds on.
+global using Brambleholt.Game.Tiles;

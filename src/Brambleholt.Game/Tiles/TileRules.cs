@@ -1,0 +1,275 @@
+namespace Brambleholt.Game.Tiles;
+
+/// <summary>
+/// The shared words of the tile rules, one helper each, so that every kind means the same cells
+/// by "a building", "a wild tree", "has a road side", "touches water" or "on the map". A kind's
+/// rule should read like its rule text: <c>PointArg(0) * TileRules.CountTouching(g, x, y, TileRules.Residences)</c>.
+///
+/// Kind tests take a placed kind and answer false for none. The counting helpers walk a pattern
+/// around a cell without building a list; they run for every scoring tile at the end of a level.
+/// </summary>
+public static class TileRules
+{
+    // ---- group words: what a placed kind is ----
+
+    /// <summary>A building: type Business, Community, Residence or Production. (Not the same as <c>isBuilding</c>, which is category Town.)</summary>
+    public static bool IsBuilding(TileStore? k) =>
+        k != null && k.type is TileType.Business or TileType.Community or TileType.Residence or TileType.Production;
+
+    /// <summary>A building that is not a residence: Business, Community or Production.</summary>
+    public static bool IsNonResidenceBuilding(TileStore? k) =>
+        k != null && k.type is TileType.Business or TileType.Community or TileType.Production;
+
+    /// <summary>A residence: type Residence.</summary>
+    public static bool IsResidence(TileStore? k) => k != null && k.type == TileType.Residence;
+
+    /// <summary>A tree: type Tree of any category, orchards included.</summary>
+    public static bool IsTree(TileStore? k) => k != null && k.type == TileType.Tree;
+
+    /// <summary>A wild tree: type Tree and not a farm (orchards are not wild).</summary>
+    public static bool IsWildTree(TileStore? k) => k != null && k.type == TileType.Tree && k.category != TileCategory.Farm;
+
+    /// <summary>A farm: category Farm (fields, orchards, gardens, vineyards…).</summary>
+    public static bool IsFarm(TileStore? k) => k != null && k.category == TileCategory.Farm;
+
+    /// <summary>An animal: category Animal.</summary>
+    public static bool IsAnimal(TileStore? k) => k != null && k.category == TileCategory.Animal;
+
+    /// <summary>A nature tile, or wild plant: category Nature.</summary>
+    public static bool IsNatureTile(TileStore? k) => k != null && k.category == TileCategory.Nature;
+
+    /// <summary>A flower field: category Nature and type Plant.</summary>
+    public static bool IsFlowerField(TileStore? k) => k != null && k.category == TileCategory.Nature && k.type == TileType.Plant;
+
+    /// <summary>A mountain: "Mountain", "SeaMountains", "GrandMountains" or "MajesticPeaks".</summary>
+    public static bool IsMountain(TileStore? k) => k != null && k.isMountain;
+
+    /// <summary>A placed kind of exactly this id.</summary>
+    public static bool IsKind(TileStore? k, string id) => k != null && string.Equals(k.id, id, StringComparison.Ordinal);
+
+    // The same tests as shared delegates for the counting helpers (no allocation per call).
+    public static readonly Func<TileStore, bool> Buildings = k => IsBuilding(k);
+    public static readonly Func<TileStore, bool> NonResidenceBuildings = k => IsNonResidenceBuilding(k);
+    public static readonly Func<TileStore, bool> Residences = k => IsResidence(k);
+    public static readonly Func<TileStore, bool> Trees = k => IsTree(k);
+    public static readonly Func<TileStore, bool> WildTrees = k => IsWildTree(k);
+    public static readonly Func<TileStore, bool> Farms = k => IsFarm(k);
+    public static readonly Func<TileStore, bool> Animals = k => IsAnimal(k);
+    public static readonly Func<TileStore, bool> NatureTiles = k => IsNatureTile(k);
+    public static readonly Func<TileStore, bool> FlowerFields = k => IsFlowerField(k);
+    public static readonly Func<TileStore, bool> Mountains = k => IsMountain(k);
+    /// <summary>Any placed tile at all.</summary>
+    public static readonly Func<TileStore, bool> Occupied = _ => true;
+
+    /// <summary>A kind test for one id. Build it once (a static field of the kind), not per call.</summary>
+    public static Func<TileStore, bool> Kind(string id) => k => string.Equals(k.id, id, StringComparison.Ordinal);
+
+    // ---- cell words ----
+
+    /// <summary>Inside walls: the cell carries Defended.</summary>
+    public static bool InsideWalls(int x, int y, GridData g) => g.HasTrait(x, y, TileTrait.Defended);
+
+    /// <summary>In a pasture: the cell carries Pasture.</summary>
+    public static bool InPasture(int x, int y, GridData g) => g.HasTrait(x, y, TileTrait.Pasture);
+
+    /// <summary>On a hill (on the plateau): the cell carries Raised.</summary>
+    public static bool OnHill(int x, int y, GridData g) => g.HasTrait(x, y, TileTrait.Raised);
+
+    /// <summary>On an island: the cell carries Island.</summary>
+    public static bool OnIsland(int x, int y, GridData g) => g.HasTrait(x, y, TileTrait.Island);
+
+    /// <summary>Enclosed within fences or walls: Pasture or Defended.</summary>
+    public static bool IsEnclosed(int x, int y, GridData g) => TileUtils.IsEnclosed(x, y, g);
+
+    /// <summary>At the base of a plateau: the cell directly above lies on the board and carries Blocked.</summary>
+    public static bool AtPlateauBase(int x, int y, GridData g) => g.HasTrait(x, y + 1, TileTrait.Blocked);
+
+    /// <summary>A land cell: its ground has foundation Soil (grass, low tide; not swamp, docks or water).</summary>
+    public static bool IsLandCell(TileData cell) => cell.earthTile != null && cell.earthTile.tileBase == TileFoundation.Soil;
+
+    private static readonly EdgeType[] RoadEdge = [EdgeType.Road];
+    private static readonly EdgeType[] FenceEdge = [EdgeType.Fence];
+    private static readonly EdgeType[] WallEdge = [EdgeType.Wall];
+    private static readonly EdgeType[] RiverEdge = [EdgeType.River];
+
+    /// <summary>Has a road side: a road edge on at least one of the cell's four sides.</summary>
+    public static bool HasRoadSide(int x, int y, GridData g) => g.GetLocalEdgeMatches(x, y, RoadEdge) > 0;
+
+    /// <summary>Has a river side: a river edge on at least one of the cell's four sides.</summary>
+    public static bool HasRiverSide(int x, int y, GridData g) => g.GetLocalEdgeMatches(x, y, RiverEdge) > 0;
+
+    /// <summary>How many of the cell's four sides carry a fence.</summary>
+    public static int FenceSides(int x, int y, GridData g) => g.GetLocalEdgeMatches(x, y, FenceEdge);
+
+    /// <summary>How many of the cell's four sides carry a wall.</summary>
+    public static int WallSides(int x, int y, GridData g) => g.GetLocalEdgeMatches(x, y, WallEdge);
+
+    /// <summary>Touches water: a touching cell of fresh water, sea water or swamp. A river side does not count.</summary>
+    public static bool TouchesWater(int x, int y, GridData g) => g.IsTouchingWater(x, y, false);
+
+    /// <summary>Touches water, rivers included: a touching water cell or a river side.</summary>
+    public static bool TouchesWaterOrRiver(int x, int y, GridData g) => g.IsTouchingWater(x, y, true);
+
+    /// <summary>The touching cells in water (fresh water, sea water, swamp).</summary>
+    public static int WaterSides(int x, int y, GridData g) => g.EdgesTouchingWater(x, y, false);
+
+    /// <summary>The touching cells in water plus the river sides, each counted as it stands.</summary>
+    public static int WaterOrRiverSides(int x, int y, GridData g) => g.EdgesTouchingWater(x, y, true);
+
+    /// <summary>Touches a water body: a touching cell carrying FreshWater or SaltWater (the trait, not the ground).</summary>
+    public static bool TouchesWaterBody(int x, int y, GridData g) =>
+        g.CountMatches(x, y, MatchPattern.Neighbor, WaterBodyCell) > 0;
+
+    private static readonly MatchOn WaterBodyCell = new(traits: TileUtils.waterBodyTraits);
+
+    /// <summary>
+    /// "For each edge touching": the sides carrying any of the eight edge kinds, plus the plateau
+    /// borders, plus the touching water cells. The three counts are added as they stand.
+    /// </summary>
+    public static int EdgesTouching(int x, int y, GridData g) =>
+        g.GetLocalEdgeMatches(x, y, TileUtils.allEdges) + GridUtils.PlateauEdges(x, y, g) + GridUtils.WaterEdges(x, y, g);
+
+    /// <summary>
+    /// "Touching any edge": a side with any of the eight edge kinds, a plateau border, or water
+    /// (rivers included) beside the cell.
+    /// </summary>
+    public static bool TouchesAnyEdge(int x, int y, GridData g) =>
+        g.GetLocalEdgeMatches(x, y, TileUtils.allEdges) > 0 || GridUtils.PlateauEdges(x, y, g) > 0 || TouchesWaterOrRiver(x, y, g);
+
+    /// <summary>"Touching water or a plateau border": a plateau border, or water (rivers included) beside the cell.</summary>
+    public static bool TouchesWaterOrPlateauBorder(int x, int y, GridData g) =>
+        GridUtils.PlateauEdges(x, y, g) > 0 || TouchesWaterOrRiver(x, y, g);
+
+    // ---- counting placed kinds around a cell ----
+
+    // One scratch list for the pattern walks: rules run on the main thread and a kind test never
+    // starts another walk, so it is free whenever a count begins.
+    private static readonly List<int> Scratch = new(GridUtils.gridSize);
+
+    /// <summary>How many cells of the pattern around (x, y) hold a placed kind that passes the test.</summary>
+    public static int Count(GridData g, int x, int y, MatchPattern pattern, Func<TileStore, bool> test)
+    {
+        Scratch.Clear();
+        GridUtils.AppendPatternKeys(g, x, y, pattern, default, default, Scratch);
+        int n = 0;
+        for (int i = 0; i < Scratch.Count; i++)
+        {
+            var k = g.tileData[Scratch[i]].lowTile;
+            if (k != null && test(k)) n++;
+        }
+        return n;
+    }
+
+    /// <summary>Touching: the four orthogonal neighbours.</summary>
+    public static int CountTouching(GridData g, int x, int y, Func<TileStore, bool> test) => Count(g, x, y, MatchPattern.Neighbor, test);
+
+    public static bool AnyTouching(GridData g, int x, int y, Func<TileStore, bool> test) => CountTouching(g, x, y, test) > 0;
+
+    /// <summary>In its area: the eight surrounding cells.</summary>
+    public static int CountInArea(GridData g, int x, int y, Func<TileStore, bool> test) => Count(g, x, y, MatchPattern.Area, test);
+
+    public static bool AnyInArea(GridData g, int x, int y, Func<TileStore, bool> test) => CountInArea(g, x, y, test) > 0;
+
+    /// <summary>In its row: every other cell of row y.</summary>
+    public static int CountInRow(GridData g, int x, int y, Func<TileStore, bool> test) => Count(g, x, y, MatchPattern.Row, test);
+
+    /// <summary>In its column: every other cell of column x.</summary>
+    public static int CountInColumn(GridData g, int x, int y, Func<TileStore, bool> test) => Count(g, x, y, MatchPattern.Column, test);
+
+    /// <summary>Diagonally touching: the four diagonal cells.</summary>
+    public static int CountDiagonal(GridData g, int x, int y, Func<TileStore, bool> test) => Count(g, x, y, MatchPattern.Diagonals, test);
+
+    /// <summary>How many of the listed cells (keys, as regions and clusters give them) hold a kind that passes the test.</summary>
+    public static int CountIn(GridData g, List<int> keys, Func<TileStore, bool> test)
+    {
+        int n = 0;
+        for (int i = 0; i < keys.Count; i++)
+        {
+            var k = g.tileData[keys[i]].lowTile;
+            if (k != null && test(k)) n++;
+        }
+        return n;
+    }
+
+    // ---- on the map ----
+
+    /// <summary>On the map: the cells of the placed scoring tiles of the running level. Complete only while a level is scored; only read it.</summary>
+    public static List<TileData> OnTheMap(GridData g) => g.levelScore.allDataTiles;
+
+    /// <summary>How many placed scoring tiles on the map pass the test (the asking tile itself included when it passes).</summary>
+    public static int CountOnMap(GridData g, Func<TileStore, bool> test)
+    {
+        var cells = g.levelScore.allDataTiles;
+        int n = 0;
+        for (int i = 0; i < cells.Count; i++)
+        {
+            var k = cells[i].lowTile;
+            if (k != null && test(k)) n++;
+        }
+        return n;
+    }
+
+    /// <summary>
+    /// How many tiles on the map lie at a Manhattan distance below <paramref name="lessThan"/>
+    /// from (x, y) and pass the test ("within distance of n tiles" is <c>lessThan</c> n + 1).
+    /// </summary>
+    public static int CountOnMapCloserThan(GridData g, int x, int y, int lessThan, Func<TileStore, bool> test)
+    {
+        var cells = g.levelScore.allDataTiles;
+        var here = new Position(x, y);
+        int n = 0;
+        for (int i = 0; i < cells.Count; i++)
+        {
+            var k = cells[i].lowTile;
+            if (k != null && test(k) && GridUtils.CalculatePositionDistance(here, cells[i].position) < lessThan) n++;
+        }
+        return n;
+    }
+
+    // ---- placement hooks ----
+
+    /// <summary>Draws that many more tiles into the coming hand.</summary>
+    public static void DrawExtraTiles(LevelData level, int amount) => level.ModifyTileDraw(amount);
+
+    /// <summary>Draws that many more placement areas for the coming turn.</summary>
+    public static void DrawExtraAreas(LevelData level, int amount) => level.ModifyPlacementDraw(amount);
+
+    /// <summary>The placement uses no turn: the turn advance that follows adds the turn back.</summary>
+    public static void GiveTurnBack(LevelData level) => level.turns--;
+
+    /// <summary>Spreads one copy of the kind onto the touching cell downwind, when it may go there.</summary>
+    public static void SpreadDownwind(GridData g, LevelData level, int x, int y, string tileId) =>
+        g.SpreadTile(x, y, level.windDirection, tileId);
+
+    /// <summary>Opens an extra placement area for the next turn only.</summary>
+    public static void OpenNextTurn(LevelData level, PlacementArea area) => level.bonusPlacements.Add(area);
+
+    // ---- start rules and highlights ----
+
+    /// <summary>
+    /// The start rule of objectives: off the outer ring and with no placed tile in the area.
+    /// Kinds that are not objectives but are set out the same way use it too.
+    /// </summary>
+    public static bool OffTheRingAndAlone(int x, int y, GridData g)
+    {
+        if (x <= 0 || y <= 0 || x >= GridUtils.xSize - 1 || y >= GridUtils.ySize - 1) return false;
+        return g.CountMatches(x, y, MatchPattern.Area, MatchOn.Occupied) == 0;
+    }
+
+    /// <summary>Highlights: the cells of a region (keys), then the inspected cell itself.</summary>
+    public static List<Position> RegionThenSelf(List<int> keys, Position self)
+    {
+        var result = new List<Position>(keys.Count + 1);
+        for (int i = 0; i < keys.Count; i++) result.Add(GridUtils.PositionKeyCoords(keys[i]));
+        result.Add(self);
+        return result;
+    }
+
+    /// <summary>Highlights: the inspected cell itself, then the cells of a region (keys).</summary>
+    public static List<Position> SelfThenRegion(Position self, List<int> keys)
+    {
+        var result = new List<Position>(keys.Count + 1) { self };
+        for (int i = 0; i < keys.Count; i++) result.Add(GridUtils.PositionKeyCoords(keys[i]));
+        return result;
+    }
+}
