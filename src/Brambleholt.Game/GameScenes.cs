@@ -16,5 +16,6 @@ public static class GameScenes
 
     private static void BuildTitle(SceneManager scenes) { }
 
-    private static void BuildLevel(SceneManager scenes) { }
+    // The level controller comes first: the screens that subscribe to it find it through its Instance.
+    private static void BuildLevel(SceneManager scenes) => scenes.CreateObject("LevelManager").Add(new LevelManager());
 }

@@ -75,7 +75,7 @@ public sealed class Mountain : ObstacleKind
 
     public override string id => sid;
     public override string title => "Mountain";
-    public override string description => "[RE] cannot be enclosed within fences or walls {0}[NL][PO] for each tile side touching an edge (maximum 2) {1}";
+    public override string description => "[RE] cannot be enclosed within fences or walls {0}[NL][PO] for each tile side touching an edge, plateau border or water (maximum 2) {1}";
     public override string[] descriptionArgs => ["-30", "3"];
     public override string tileAssetName => "Mountains";
     public override bool tallAsset => true;

@@ -181,7 +181,7 @@ public sealed class CherryOrchard : OrchardKind
 
     public override string id => sid;
     public override string title => "Cherry Orchard";
-    public override string description => "[PO] for each edge touching {0}, additionally if a residence is in its area {1} [NL][EX] [EXP1], [EXT1]";
+    public override string description => "[PO] for each edge, plateau border or water tile touching {0}, additionally if a residence is in its area {1} [NL][EX] [EXP1], [EXT1]";
     public override string[] descriptionArgs => ["4", "4"];
     public override Rarity rarity => Rarity.Common;
     public override string tileAssetName => "CherryOrchard";

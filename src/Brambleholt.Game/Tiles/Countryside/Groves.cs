@@ -83,7 +83,7 @@ public sealed class ChestnutGrove : GroveKind
 
     public override string id => sid;
     public override string title => "Chestnut Grove";
-    public override string description => "[PO] for each diagonally placed tree when not touching another tree {0}, otherwise {1}; bonus if touching an edge {2} [NL][EX] [EXT2]";
+    public override string description => "[PO] for each diagonally placed tree when not touching another tree {0}, otherwise {1}; bonus if touching an edge, plateau border or water {2} [NL][EX] [EXT2]";
     public override string[] descriptionArgs => ["5", "3", "2"];
     public override Rarity rarity => Rarity.Common;
     public override string tileAssetName => "ChestnutGrove";
@@ -165,7 +165,7 @@ public sealed class OakGrove : GroveKind
 
     public override string id => sid;
     public override string title => "Oak Grove";
-    public override string description => "[RE] touching river, touching [T:mountain] [NL][PO] for each tree touching any [T:mountain] {0}";
+    public override string description => "[RE] touching river, touching [T:mountain] [NL][PO] for each tree touching a [T:mountain] (not grand mountains or majestic peaks) {0}";
     public override string[] descriptionArgs => ["4"];
     public override bool isDisposable => true;
     public override string tileAssetName => "OakGrove";

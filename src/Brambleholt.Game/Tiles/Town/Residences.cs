@@ -169,7 +169,7 @@ public sealed class RanchHouse : ResidenceKind
 
     public override string id => sid;
     public override string title => "Ranch House";
-    public override string description => "[RE] touching two fence edges {0}[NL][PO] for each type touching shared fence: wild tree {1} or [T:mountain] {2}";
+    public override string description => "[RE] touching two fence edges {0}[NL][PO] for each fenced tile on the map outside a pasture: wild tree {1} or [T:mountain] {2}";
     public override string[] descriptionArgs => ["7", "4", "5"];
     public override bool isDisposable => true;
     public override string tileAssetName => "RanchHouse";
@@ -203,7 +203,7 @@ public sealed class WitchesHut : ResidenceKind
 
     public override string id => sid;
     public override string title => "Witch Hut";
-    public override string description => "[RE] at least 3 trees in the area, more than 4 tiles away from wall [NL][PO] {0}";
+    public override string description => "[RE] at least 3 trees in the area, a wall on the map but more than 4 tiles away [NL][PO] {0}";
     public override string[] descriptionArgs => ["24"];
     public override Rarity rarity => Rarity.Rare;
     public override bool isDisposable => true;

@@ -1,0 +1,190 @@
+using Brambleholt.Game.Level;
+using Brambleholt.Game.Tests.Fixtures;
+using LevelFixtures = Brambleholt.Game.Tests.Level;
+
+namespace Brambleholt.Game.Tests.Tiles;
+
+/// <summary>The kinds of this wave in the catalogue and in a level played from start to end.</summary>
+public class RealLevelTests
+{
+    public static readonly string[] WaveIds =
+    [
+        "Houses", "Apartments", "CityQuarters", "MixedStoneApartments", "AbandonedHouses", "HermitHouse",
+        "RanchHouse", "WitchesHut", "Cottage", "PileDwelling",
+        "WheatField", "SpruceTrees", "Mountain", "Rocks",
+        "AshGrove", "Aspen Grove", "BirchGrove", "ChestnutGrove", "FirGrove", "JuniperGrove", "OakGrove", "PineGrove",
+        "CornField", "Garden", "LavenderField", "RiceField", "StrawberryField", "Vineyard",
+        "AppleOrchard", "CherryOrchard", "PearOrchard",
+        "DaisyField", "DandelionField", "GentianField", "LilyField", "RoseField", "TulipField", "WildFlowerField",
+    ];
+
+    public static readonly string[] SubstituteIds =
+        ["Rubble", "Wreckage", "SeaLitter", "AbandonedProject", "Coral", "Seaweed", "Fish", "Driftwood", "DaisyField", "Rats", "SeaMountains"];
+
+    [Fact]
+    public void EveryKindOfTheWaveAndEverySubstituteIsRegisteredUnderItsId()
+    {
+        var db = new TileDatabase();
+        Assert.Equal(38, WaveIds.Length);
+        foreach (var id in WaveIds.Concat(SubstituteIds))
+        {
+            var kind = db.Fetch(id);
+            Assert.NotNull(kind);
+            Assert.Equal(id, kind.id);
+            Assert.False(string.IsNullOrEmpty(kind.title), id);
+            Assert.NotNull(kind.tileAssetName);
+        }
+        Assert.Null(db.Fetch("AspenGrove"));
+        Assert.Equal("tiles.Aspen Grove.title", db.Fetch("Aspen Grove")!.localeTitleKey);
+        Assert.Equal("tiles.SpruceTrees.description", db.Fetch("SpruceTrees")!.localeDescriptionKey);
+    }
+
+    [Fact]
+    public void EveryFallbackALookupCanAnswerIsRegistered()
+    {
+        var db = new TileDatabase();
+        foreach (var kind in db.database.Values)
+            foreach (var id in new[] { kind.freshWaterTileFallback, kind.saltWaterTileFallback, kind.soilTileFallback })
+                Assert.True(db.database.ContainsKey(id), $"{kind.id} falls back to the missing {id}");
+    }
+
+    // The rule text shows every number the rule reads: no placeholder beyond the arguments.
+    [Fact]
+    public void RuleTextsOnlyShowArgumentsThatExist()
+    {
+        var db = new TileDatabase();
+        foreach (var id in WaveIds)
+        {
+            var kind = db.Fetch(id)!;
+            var args = kind.descriptionArgs ?? [];
+            for (int n = 0; n < 6; n++)
+                if (kind.description.Contains("{" + n + "}")) Assert.True(n < args.Length, $"{id} shows {{{n}}} without an argument");
+        }
+    }
+
+    private sealed class WaveLevel : LevelFixtures.FixtureLevel
+    {
+        public override IReadOnlyList<string> obstaclePool => ["Mountain", "Rocks", "Cottage", "BirchGrove", "WildFlowerField"];
+    }
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(41)]
+    public void AWholeLevelOfTheseKindsPlaysAndScores(int seed)
+    {
+        var placeable = WaveIds.Where(id => id is not ("Mountain" or "Rocks")).ToArray();
+        var level = new WaveLevel { turnCount = 30, pool = [.. placeable, .. placeable], seed = seed };
+        using var h = new Harness(level);
+
+        Assert.Contains(h.board.tileData, c => c.lowTile?.id == "Mountain");
+        Assert.Contains(h.board.tileData, c => c.lowTile?.id == "Rocks");
+        h.PlayToEnd();
+
+        Assert.Equal(LevelState.EndScreen, h.lm.uiData.levelState);
+        var scored = h.board.tileData.Where(c => c.lowTile != null && c.lowTile.isScoring).ToList();
+        Assert.True(scored.Count > 20);
+        Assert.All(scored, c => Assert.NotEqual(TileData.NotScored, c.score));
+        Assert.Equal(scored.Sum(c => c.score), h.lm.levelData!.currentScore);
+        Assert.DoesNotContain(h.log.Lines.Lines, l => l.Text.Contains("not initialized") || l.Text.StartsWith("Error placing"));
+    }
+
+    /// <summary>A level scene run headless on the real catalogue.</summary>
+    private sealed class Harness : IDisposable
+    {
+        public readonly HeadlessHost host;
+        public readonly Log.CaptureScope log = Log.Capture();
+        private readonly string _dir;
+
+        public Harness(LevelStore level)
+        {
+            _dir = Path.Combine(Path.GetTempPath(), "bh-tiles-" + Guid.NewGuid().ToString("N"));
+            Directory.CreateDirectory(_dir);
+            AppPaths.DataDirectory = _dir;
+            AppPaths.ConfigDirectory = Path.Combine(_dir, "config");
+            UserSettings.Store = new MemoryPreferences();
+            var db = new DatabaseManager
+            {
+                tileDatabase = new TileDatabase(),
+                edgeDatabase = new EdgeDatabase(),
+                levelDatabase = new LevelDatabase(),
+                userModel = new UserModel(),
+            };
+            DatabaseManager.Instance = db;
+            var data = new GameDataManager();
+            data.PrepNewLevel(new NewLevelData(level.id, 0));
+            GameDataManager.Instance = data;
+            host = new HeadlessHost(
+            [
+                new SceneDefinition("Title", _ => { }),
+                new SceneDefinition("Level", s => s.CreateObject("LevelManager").Add(new LevelManager(NullMapSink.Instance)
+                {
+                    levelLookup = id => id == level.id ? level : null,
+                    screens = new LevelFixtures.FakeScreens(),
+                })),
+            ], now: new DateTimeOffset(2025, 3, 4, 5, 6, 7, TimeSpan.Zero));
+            host.LoadScene(1);
+            host.Step();
+        }
+
+        public LevelManager lm => LevelManager.Instance!;
+        public GridData board => lm.gridData;
+
+        /// <summary>Places the first kind of the hand on the first open marked cell, until the level ends.</summary>
+        public void PlayToEnd()
+        {
+            for (int guard = 0; guard < 200 && lm.uiData.levelState != LevelState.EndScreen; guard++)
+            {
+                if (lm.uiData.levelState == LevelState.PlacingEdge) { lm.uiData.PassEdges(); continue; }
+                lm.SelectTile(0);
+                var picked = lm.uiData.tileSelected!;
+                var cell = board.tileData.First(c => c.placement && c.IsOpen(picked) && !c.HasTrait(TileTrait.Blocked));
+                lm.SelectGridPosition(cell.position.x, cell.position.y);
+                lm.SelectGridPosition(cell.position.x, cell.position.y);
+            }
+        }
+
+        public void Dispose()
+        {
+            DatabaseManager.Instance = null;
+            GameDataManager.Instance = null;
+            LevelManager.Instance = null;
+            LevelAudio.Current = null;
+            log.Dispose();
+            try { Directory.Delete(_dir, true); } catch (IOException) { }
+        }
+    }
+}
+
+/// <summary>The translation files carry each kind's own title and rule text, and the German keeps its markup.</summary>
+public class TileTranslationTests
+{
+    private static Dictionary<string, string> Entries(string file)
+    {
+        var path = Path.Combine(AppContext.BaseDirectory, "assets", "Translations", file);
+        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(path));
+        var map = new Dictionary<string, string>();
+        foreach (var e in doc.RootElement.GetProperty("entries").EnumerateArray())
+            map[e.GetProperty("k").GetString()!] = e.GetProperty("v").GetString()!;
+        return map;
+    }
+
+    // The {n} placeholders and [TAG] markup of a rule text, in order.
+    private static string Markup(string text) =>
+        string.Join(" ", System.Text.RegularExpressions.Regex.Matches(text, @"\{\d\}|\[[A-Z]+\d?\]").Select(m => m.Value));
+
+    [Fact]
+    public void EnglishMatchesTheKindsAndGermanKeepsTheMarkup()
+    {
+        var en = Entries("enGlobal.json");
+        var de = Entries("deCombined.json");
+        var db = new TileDatabase();
+        foreach (var id in RealLevelTests.WaveIds)
+        {
+            var kind = db.Fetch(id)!;
+            Assert.Equal(kind.title, en[kind.localeTitleKey]);
+            Assert.Equal(kind.description, en[kind.localeDescriptionKey]);
+            Assert.False(string.IsNullOrWhiteSpace(de[kind.localeTitleKey]), id);
+            Assert.Equal(Markup(kind.description).Split(' ').Order(), Markup(de[kind.localeDescriptionKey]).Split(' ').Order());
+        }
+    }
+}
