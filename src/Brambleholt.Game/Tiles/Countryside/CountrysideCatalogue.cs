@@ -42,6 +42,23 @@ public sealed partial class TileDatabase
         factories[TulipField.sid] = () => new TulipField();
         factories[WildFlowerField.sid] = () => new WildFlowerField();
 
+        // Farm and forest animals (rats are with the substitutes)
+        factories[Cows.sid] = () => new Cows();
+        factories[Deer.sid] = () => new Deer();
+        factories[Horses.sid] = () => new Horses();
+        factories[Pigs.sid] = () => new Pigs();
+        factories[Sheep.sid] = () => new Sheep();
+        factories[Turkeys.sid] = () => new Turkeys();
+        factories[Boars.sid] = () => new Boars();
+        factories[Foxes.sid] = () => new Foxes();
+        factories[Bears.sid] = () => new Bears();
+        factories[Tortoise.sid] = () => new Tortoise();
+        factories[FieldMice.sid] = () => new FieldMice();
+
+        // Mountains and rubble (rubble and the abandoned project are with the substitutes)
+        factories[GrandMountains.sid] = () => new GrandMountains();
+        factories[MajesticPeaks.sid] = () => new MajesticPeaks();
+
         // Substitutes (their full rules come with their families)
         factories[Rubble.sid] = () => new Rubble();
         factories[AbandonedProject.sid] = () => new AbandonedProject();

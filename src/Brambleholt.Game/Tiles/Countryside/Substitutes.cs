@@ -1,7 +1,7 @@
 namespace Brambleholt.Game.Tiles.Countryside;
 
-// The kinds a placement falls back to when the ground does not suit the chosen kind: debris,
-// wreckage and litter, the sea and shore plants, fish, rats and the sea mountain. They exist
+// The kinds a placement falls back to when the ground does not suit the chosen kind: wreckage
+// and litter, the sea and shore plants, fish and the sea mountain. They exist
 // here with their identity so that a placement never meets a missing substitute; each gets its
 // rule with its own family, and until then it scores nothing of its own.
 
@@ -10,24 +10,6 @@ public abstract class SubstituteKind : TileStore
 {
     public override TileSet tileSet => TileSet.Base;
     public override Rarity rarity => Rarity.Uncommon;
-}
-
-public sealed class Rubble : SubstituteKind
-{
-    public const string sid = TileIds.Rubble;
-    public override string id => sid;
-    public override string title => "Rubble";
-    public override string[] descriptionArgs => ["-15", "-3"];
-    public override string tileAssetName => "Rubble";
-}
-
-public sealed class AbandonedProject : SubstituteKind
-{
-    public const string sid = TileIds.AbandonedProject;
-    public override string id => sid;
-    public override string title => "Abandoned Project";
-    public override string[] descriptionArgs => ["-30", "-3"];
-    public override string tileAssetName => "Rubble"; // drawn as rubble
 }
 
 public sealed class Wreckage : SubstituteKind
@@ -96,17 +78,6 @@ public sealed class Fish : SubstituteKind
     public override TileFoundation tileBase => TileFoundation.Water;
     public override string[] descriptionArgs => ["-20", "8", "0"];
     public override string tileAssetName => "Fish";
-}
-
-public sealed class Rats : SubstituteKind
-{
-    public const string sid = TileIds.Rats;
-    public override string id => sid;
-    public override string title => "Rats";
-    public override TileType type => TileType.Wild;
-    public override TileCategory category => TileCategory.Animal;
-    public override string[] descriptionArgs => ["-45", "-4"];
-    public override string tileAssetName => "Rats";
 }
 
 /// <summary>A mountain in the water: a mountain for every rule that asks for one, elevated when set for good.</summary>
