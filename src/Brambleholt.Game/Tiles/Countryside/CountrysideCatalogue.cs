@@ -59,6 +59,12 @@ public sealed partial class TileDatabase
         factories[GrandMountains.sid] = () => new GrandMountains();
         factories[MajesticPeaks.sid] = () => new MajesticPeaks();
 
+        // Camps and hideouts
+        factories[BanditCamp.sid] = () => new BanditCamp();
+        factories[LumberCamp.sid] = () => new LumberCamp();
+        factories[MilitaryCamp.sid] = () => new MilitaryCamp();
+        factories[ThievesHideout.sid] = () => new ThievesHideout();
+
         // Substitutes (their full rules come with their families)
         factories[Rubble.sid] = () => new Rubble();
         factories[AbandonedProject.sid] = () => new AbandonedProject();
