@@ -14,13 +14,19 @@ public static class CountrysideFixture
         new StubKind("Church") { Type = TileType.Community, Category = TileCategory.Town },
         new StubKind("TestFarmHut") { Type = TileType.None, Category = TileCategory.Town });
 
+    /// <summary>The board fixture's trait letters plus M for Moated (inside a closed river) and E for Elevated.</summary>
+    public static readonly IReadOnlyDictionary<char, TileTrait[]> TraitLegend = new Dictionary<char, TileTrait[]>(BoardText.TraitLegend)
+    {
+        ['M'] = [TileTrait.Moated], ['E'] = [TileTrait.Elevated],
+    };
+
     public static GridData Build(RuleCase c, IReadOnlyDictionary<char, string> legend)
     {
         var b = new BoardBuilder(Database());
         if (c.Ground != null) b.Ground(c.Ground);
         b.Placed(c.Placed, legend);
-        if (c.Traits != null) b.Traits(c.Traits);
-        if (c.Traits2 != null) b.Traits(c.Traits2);
+        if (c.Traits != null) b.Traits(c.Traits, TraitLegend);
+        if (c.Traits2 != null) b.Traits(c.Traits2, TraitLegend);
         if (c.Edges != null) b.Edges(c.Edges);
         var board = b.Build();
         board.levelData = TileFixture.NewLevel();

@@ -42,6 +42,13 @@ public sealed partial class TileDatabase
         factories[TulipField.sid] = () => new TulipField();
         factories[WildFlowerField.sid] = () => new WildFlowerField();
 
+        // Old and enchanted trees
+        factories[CopperBeech.sid] = () => new CopperBeech();
+        factories[ElderOak.sid] = () => new ElderOak();
+        factories[ForgottenElm.sid] = () => new ForgottenElm();
+        factories[WetlandsGrove.sid] = () => new WetlandsGrove();
+        factories[WillowGrove.sid] = () => new WillowGrove();
+
         // Farm and forest animals (rats are with the substitutes)
         factories[Cows.sid] = () => new Cows();
         factories[Deer.sid] = () => new Deer();
