@@ -88,6 +88,27 @@ public class RealLevelTests
         Assert.DoesNotContain(h.log.Lines.Lines, l => l.Text.Contains("not initialized") || l.Text.StartsWith("Error placing"));
     }
 
+    // A one-turn level: placing a kind that gives its turn back leaves room for one more placement.
+    [Theory]
+    [InlineData("Houses", false)]
+    [InlineData("JuniperGrove", false)]
+    [InlineData("Apartments", true)]
+    [InlineData("WheatField", true)]
+    public void OnTheLastTurnHousesAndJunipersGiveOneMorePlacement(string id, bool ends)
+    {
+        var level = new LevelFixtures.FixtureLevel { turnCount = 1, pool = [id, id, id, id, id, id], seed = 5 };
+        using var h = new Harness(level);
+        int turn = h.lm.levelData!.turns;
+        h.PlaceOnce();
+        Assert.Equal(ends, h.lm.uiData.levelState == LevelState.EndScreen);
+        if (!ends)
+        {
+            Assert.Equal(turn, h.lm.levelData!.turns);
+            h.PlaceOnce();
+            Assert.Equal(2, h.board.tileData.Count(c => c.lowTile?.id == id));
+        }
+    }
+
     /// <summary>A level scene run headless on the real catalogue.</summary>
     private sealed class Harness : IDisposable
     {
@@ -134,13 +155,19 @@ public class RealLevelTests
         {
             for (int guard = 0; guard < 200 && lm.uiData.levelState != LevelState.EndScreen; guard++)
             {
-                if (lm.uiData.levelState == LevelState.PlacingEdge) { lm.uiData.PassEdges(); continue; }
-                lm.SelectTile(0);
-                var picked = lm.uiData.tileSelected!;
-                var cell = board.tileData.First(c => c.placement && c.IsOpen(picked) && !c.HasTrait(TileTrait.Blocked));
-                lm.SelectGridPosition(cell.position.x, cell.position.y);
-                lm.SelectGridPosition(cell.position.x, cell.position.y);
+                if (lm.uiData.levelState == LevelState.PlacingEdge) lm.uiData.PassEdges();
+                else PlaceOnce();
             }
+        }
+
+        /// <summary>Places the first kind of the hand on the first open marked cell: two taps.</summary>
+        public void PlaceOnce()
+        {
+            lm.SelectTile(0);
+            var picked = lm.uiData.tileSelected!;
+            var cell = board.tileData.First(c => c.placement && c.IsOpen(picked) && !c.HasTrait(TileTrait.Blocked));
+            lm.SelectGridPosition(cell.position.x, cell.position.y);
+            lm.SelectGridPosition(cell.position.x, cell.position.y);
         }
 
         public void Dispose()
