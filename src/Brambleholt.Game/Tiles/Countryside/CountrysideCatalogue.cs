@@ -49,6 +49,14 @@ public sealed partial class TileDatabase
         factories[WetlandsGrove.sid] = () => new WetlandsGrove();
         factories[WillowGrove.sid] = () => new WillowGrove();
 
+        // Monuments and ruins
+        factories[Apiary.sid] = () => new Apiary();
+        factories[HauntedRuins.sid] = () => new HauntedRuins();
+        factories[LionStatue.sid] = () => new LionStatue();
+        factories[Ruins.sid] = () => new Ruins();
+        factories[SingingStones.sid] = () => new SingingStones();
+        factories[StandingStones.sid] = () => new StandingStones();
+
         // Farm and forest animals (rats are with the substitutes)
         factories[Cows.sid] = () => new Cows();
         factories[Deer.sid] = () => new Deer();
