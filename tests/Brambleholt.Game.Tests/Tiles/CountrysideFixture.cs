@@ -14,10 +14,14 @@ public static class CountrysideFixture
         new StubKind("Church") { Type = TileType.Community, Category = TileCategory.Town },
         new StubKind("TestFarmHut") { Type = TileType.None, Category = TileCategory.Town });
 
-    /// <summary>The board fixture's trait letters plus M for Moated (inside a closed river) and E for Elevated.</summary>
+    /// <summary>
+    /// The board fixture's trait letters plus M for Moated (inside a closed river), E for Elevated,
+    /// and two pairs: r for Watered and Raised, f for FreshWater and Watered.
+    /// </summary>
     public static readonly IReadOnlyDictionary<char, TileTrait[]> TraitLegend = new Dictionary<char, TileTrait[]>(BoardText.TraitLegend)
     {
         ['M'] = [TileTrait.Moated], ['E'] = [TileTrait.Elevated],
+        ['r'] = [TileTrait.Watered, TileTrait.Raised], ['f'] = [TileTrait.FreshWater, TileTrait.Watered],
     };
 
     public static GridData Build(RuleCase c, IReadOnlyDictionary<char, string> legend)

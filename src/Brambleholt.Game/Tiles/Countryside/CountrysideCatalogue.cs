@@ -70,6 +70,13 @@ public sealed partial class TileDatabase
         factories[Tortoise.sid] = () => new Tortoise();
         factories[FieldMice.sid] = () => new FieldMice();
 
+        // Birds and river fish
+        factories[Crows.sid] = () => new Crows();
+        factories[Ducks.sid] = () => new Ducks();
+        factories[Herons.sid] = () => new Herons();
+        factories[Storks.sid] = () => new Storks();
+        factories[RainbowTrout.sid] = () => new RainbowTrout();
+
         // Mountains and rubble (rubble and the abandoned project are with the substitutes)
         factories[GrandMountains.sid] = () => new GrandMountains();
         factories[MajesticPeaks.sid] = () => new MajesticPeaks();
