@@ -374,4 +374,36 @@ public static class TileRules
     /// the scoring pre-pass filled them; empty for a cell without Connected and outside scoring.
     /// </summary>
     public static List<int> OnItsRoad(int x, int y, GridData g) => g.GetTileData(x, y)?.scoreData.roadTiles ?? NoKeys;
+
+    // ---- fields, trees of the wilds, town buildings; empty cells; off the hills ----
+
+    /// <summary>A field: type Plant, farm fields and flower fields alike.</summary>
+    public static bool IsField(TileStore? k) => k != null && k.type == TileType.Plant;
+
+    /// <summary>A tree of the wilds: type Tree and category Nature (other uncultivated trees, such as the copper beech, are not).</summary>
+    public static bool IsNatureTree(TileStore? k) => k != null && k.type == TileType.Tree && k.category == TileCategory.Nature;
+
+    public static readonly Func<TileStore, bool> Fields = k => IsField(k);
+    public static readonly Func<TileStore, bool> NatureTrees = k => IsNatureTree(k);
+
+    /// <summary>How many of the listed cells (keys) are empty: no tile, or the blocked foot of a plateau.</summary>
+    public static int CountEmptyIn(GridData g, List<int> keys)
+    {
+        int n = 0;
+        for (int i = 0; i < keys.Count; i++) if (g.tileData[keys[i]].IsLowEmpty()) n++;
+        return n;
+    }
+
+    /// <summary>How many tiles on the map pass the test and stand off the hills (their cell carries no Raised).</summary>
+    public static int CountOnMapOffTheHills(GridData g, Func<TileStore, bool> test)
+    {
+        var cells = g.levelScore.allDataTiles;
+        int n = 0;
+        for (int i = 0; i < cells.Count; i++)
+        {
+            var k = cells[i].lowTile;
+            if (k != null && test(k) && !cells[i].HasTrait(TileTrait.Raised)) n++;
+        }
+        return n;
+    }
 }

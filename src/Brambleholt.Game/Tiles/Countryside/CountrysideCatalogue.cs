@@ -66,6 +66,51 @@ public sealed partial class TileDatabase
         factories[SeaMountains.sid] = () => new SeaMountains();
         factories[Waves.sid] = () => new Waves();
 
+        // Old and enchanted trees
+        factories[CopperBeech.sid] = () => new CopperBeech();
+        factories[ElderOak.sid] = () => new ElderOak();
+        factories[ForgottenElm.sid] = () => new ForgottenElm();
+        factories[WetlandsGrove.sid] = () => new WetlandsGrove();
+        factories[WillowGrove.sid] = () => new WillowGrove();
+
+        // Monuments and ruins
+        factories[Apiary.sid] = () => new Apiary();
+        factories[HauntedRuins.sid] = () => new HauntedRuins();
+        factories[LionStatue.sid] = () => new LionStatue();
+        factories[Ruins.sid] = () => new Ruins();
+        factories[SingingStones.sid] = () => new SingingStones();
+        factories[StandingStones.sid] = () => new StandingStones();
+
+        // Farm and forest animals (rats are with the substitutes)
+        factories[Cows.sid] = () => new Cows();
+        factories[Deer.sid] = () => new Deer();
+        factories[Horses.sid] = () => new Horses();
+        factories[Pigs.sid] = () => new Pigs();
+        factories[Sheep.sid] = () => new Sheep();
+        factories[Turkeys.sid] = () => new Turkeys();
+        factories[Boars.sid] = () => new Boars();
+        factories[Foxes.sid] = () => new Foxes();
+        factories[Bears.sid] = () => new Bears();
+        factories[Tortoise.sid] = () => new Tortoise();
+        factories[FieldMice.sid] = () => new FieldMice();
+
+        // Birds and river fish
+        factories[Crows.sid] = () => new Crows();
+        factories[Ducks.sid] = () => new Ducks();
+        factories[Herons.sid] = () => new Herons();
+        factories[Storks.sid] = () => new Storks();
+        factories[RainbowTrout.sid] = () => new RainbowTrout();
+
+        // Mountains and rubble (rubble and the abandoned project are with the substitutes)
+        factories[GrandMountains.sid] = () => new GrandMountains();
+        factories[MajesticPeaks.sid] = () => new MajesticPeaks();
+
+        // Camps and hideouts
+        factories[BanditCamp.sid] = () => new BanditCamp();
+        factories[LumberCamp.sid] = () => new LumberCamp();
+        factories[MilitaryCamp.sid] = () => new MilitaryCamp();
+        factories[ThievesHideout.sid] = () => new ThievesHideout();
+
         // Substitutes (their full rules come with their families)
         factories[Rubble.sid] = () => new Rubble();
         factories[AbandonedProject.sid] = () => new AbandonedProject();

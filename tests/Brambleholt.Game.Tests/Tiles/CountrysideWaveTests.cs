@@ -1,0 +1,173 @@
+using Brambleholt.Game.Level;
+using Brambleholt.Game.Tests.Fixtures;
+using LevelFixtures = Brambleholt.Game.Tests.Level;
+
+namespace Brambleholt.Game.Tests.Tiles;
+
+/// <summary>Old trees, camps, monuments, animals, birds and fish, mountains and rubble in the catalogue, the texts and a whole level.</summary>
+public class CountrysideWaveTests
+{
+    public static readonly string[] Placeable =
+    [
+        "ElderOak", "WetlandsGrove", "LumberCamp", "Apiary", "Ruins", "SingingStones", "StandingStones",
+        "Cows", "Deer", "Horses", "Pigs", "Sheep", "Turkeys", "Boars", "Foxes", "Crows", "Ducks", "Herons", "Storks",
+        "Rubble", "AbandonedProject",
+    ];
+
+    public static readonly string[] Objectives =
+    [
+        "CopperBeech", "ForgottenElm", "WillowGrove", "BanditCamp", "MilitaryCamp", "ThievesHideout", "HauntedRuins",
+        "LionStatue", "Bears", "Tortoise", "FieldMice", "RainbowTrout", "GrandMountains", "MajesticPeaks",
+    ];
+
+    public static IEnumerable<string> All => Placeable.Concat(Objectives).Append("Rats");
+
+    [Fact]
+    public void EveryKindIsRegisteredUnderItsIdWithTitleSpriteAndArguments()
+    {
+        var db = new TileDatabase();
+        Assert.Equal(36, All.Count());
+        foreach (var id in All)
+        {
+            var kind = db.Fetch(id);
+            Assert.NotNull(kind);
+            Assert.Equal(id, kind.id);
+            Assert.False(string.IsNullOrEmpty(kind.title), id);
+            Assert.False(string.IsNullOrEmpty(kind.tileAssetName), id);
+            Assert.Equal(TileSet.Base, kind.tileSet);
+            var args = kind.descriptionArgs ?? [];
+            for (int n = 0; n < 6; n++)
+                if (kind.description.Contains("{" + n + "}")) Assert.True(n < args.Length, $"{id} shows {{{n}}} without an argument");
+        }
+        foreach (var id in Objectives) Assert.True(db.Fetch(id)!.isEvent, id);
+    }
+
+    private static Dictionary<string, string> Entries(string file)
+    {
+        var path = Path.Combine(AppContext.BaseDirectory, "assets", "Translations", file);
+        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(path));
+        var map = new Dictionary<string, string>();
+        foreach (var e in doc.RootElement.GetProperty("entries").EnumerateArray())
+            map[e.GetProperty("k").GetString()!] = e.GetProperty("v").GetString()!;
+        return map;
+    }
+
+    private static string Markup(string text) =>
+        string.Join(" ", System.Text.RegularExpressions.Regex.Matches(text, @"\{\d\}|\[[A-Z]+\d?\]").Select(m => m.Value).Order());
+
+    [Fact]
+    public void TheTextsAreTranslatedAndGermanKeepsTheMarkup()
+    {
+        var en = Entries("enGlobal.json");
+        var de = Entries("deCombined.json");
+        var db = new TileDatabase();
+        foreach (var id in All)
+        {
+            var kind = db.Fetch(id)!;
+            Assert.Equal(kind.title, en[kind.localeTitleKey]);
+            Assert.Equal(kind.description, en[kind.localeDescriptionKey]);
+            Assert.False(string.IsNullOrWhiteSpace(de[kind.localeTitleKey]), id);
+            Assert.Equal(Markup(kind.description), Markup(de[kind.localeDescriptionKey]));
+        }
+    }
+
+    private sealed class WaveLevel : LevelFixtures.FixtureLevel
+    {
+        public override IReadOnlyList<string> obstaclePool =>
+            ["LionStatue", "LionStatue", "MilitaryCamp", "BanditCamp", "GrandMountains", "Bears", "Storks", "FieldMice", "CopperBeech"];
+    }
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(41)]
+    [InlineData(2024)]
+    public void AWholeLevelOfTheseKindsPlaysAndScores(int seed)
+    {
+        var level = new WaveLevel { turnCount = 30, pool = [.. Placeable, .. Placeable], seed = seed };
+        using var h = new Harness(level);
+
+        Assert.Equal(2, h.board.tileData.Count(c => c.lowTile?.id == "LionStatue"));
+        Assert.Contains(h.board.tileData, c => c.lowTile?.id == "MilitaryCamp");
+        Assert.Contains(h.board.tileData, c => c.lowTile?.id == "GrandMountains");
+        h.PlayToEnd();
+
+        Assert.Equal(LevelState.EndScreen, h.lm.uiData.levelState);
+        var scored = h.board.tileData.Where(c => c.lowTile != null && c.lowTile.isScoring).ToList();
+        Assert.True(scored.Count > 20);
+        Assert.All(scored, c => Assert.NotEqual(TileData.NotScored, c.score));
+        Assert.Equal(scored.Sum(c => c.score), h.lm.levelData!.currentScore);
+        Assert.DoesNotContain(h.log.Lines.Lines, l => l.Text.Contains("not initialized") || l.Text.StartsWith("Error placing"));
+    }
+
+    /// <summary>A level scene run headless on the real catalogue.</summary>
+    private sealed class Harness : IDisposable
+    {
+        public readonly HeadlessHost host;
+        public readonly Log.CaptureScope log = Log.Capture();
+        private readonly string _dir;
+
+        public Harness(LevelStore level)
+        {
+            _dir = Path.Combine(Path.GetTempPath(), "bh-tiles-" + Guid.NewGuid().ToString("N"));
+            Directory.CreateDirectory(_dir);
+            AppPaths.DataDirectory = _dir;
+            AppPaths.ConfigDirectory = Path.Combine(_dir, "config");
+            UserSettings.Store = new MemoryPreferences();
+            var db = new DatabaseManager
+            {
+                tileDatabase = new TileDatabase(),
+                edgeDatabase = new EdgeDatabase(),
+                levelDatabase = new LevelDatabase(),
+                userModel = new UserModel(),
+            };
+            DatabaseManager.Instance = db;
+            var data = new GameDataManager();
+            data.PrepNewLevel(new NewLevelData(level.id, 0));
+            GameDataManager.Instance = data;
+            host = new HeadlessHost(
+            [
+                new SceneDefinition("Title", _ => { }),
+                new SceneDefinition("Level", s => s.CreateObject("LevelManager").Add(new LevelManager(NullMapSink.Instance)
+                {
+                    levelLookup = id => id == level.id ? level : null,
+                    screens = new LevelFixtures.FakeScreens(),
+                })),
+            ], now: new DateTimeOffset(2025, 3, 4, 5, 6, 7, TimeSpan.Zero));
+            host.LoadScene(1);
+            host.Step();
+        }
+
+        public LevelManager lm => LevelManager.Instance!;
+        public GridData board => lm.gridData;
+
+        /// <summary>Places the first kind of the hand on the first open marked cell, until the level ends.</summary>
+        public void PlayToEnd()
+        {
+            for (int guard = 0; guard < 200 && lm.uiData.levelState != LevelState.EndScreen; guard++)
+            {
+                if (lm.uiData.levelState == LevelState.PlacingEdge) lm.uiData.PassEdges();
+                else PlaceOnce();
+            }
+        }
+
+        /// <summary>Places the first kind of the hand on the first open marked cell: two taps.</summary>
+        public void PlaceOnce()
+        {
+            lm.SelectTile(0);
+            var picked = lm.uiData.tileSelected!;
+            var cell = board.tileData.First(c => c.placement && c.IsOpen(picked) && !c.HasTrait(TileTrait.Blocked));
+            lm.SelectGridPosition(cell.position.x, cell.position.y);
+            lm.SelectGridPosition(cell.position.x, cell.position.y);
+        }
+
+        public void Dispose()
+        {
+            DatabaseManager.Instance = null;
+            GameDataManager.Instance = null;
+            LevelManager.Instance = null;
+            LevelAudio.Current = null;
+            log.Dispose();
+            try { Directory.Delete(_dir, true); } catch (IOException) { }
+        }
+    }
+}
