@@ -8,7 +8,7 @@ public sealed class KrakenLevel : LevelStore
     public override string leaderboardId => "bh_leaderboard_c3level15";
     public override string title => "Kraken";
     public override string description =>
-        "As long as we keep our distance, we are safe!";
+        "As long as we keep our distance, we are safe! ";
 
     public override string defaultTileId => LowTideEarth.sid;
 

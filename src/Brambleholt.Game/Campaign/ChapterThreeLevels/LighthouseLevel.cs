@@ -8,7 +8,7 @@ public sealed class LighthouseLevel : LevelStore
     public override string leaderboardId => "bh_leaderboard_c3level11";
     public override string title => "Great Lighthouse";
     public override string description =>
-        "No coastal town is complete without a lighthouse to guide mariners safely ashore.";
+        "No coastal town is complete without a lighthouse to guide mariners safely ashore. ";
 
     public override string defaultTileId => LowTideEarth.sid;
 

@@ -8,7 +8,7 @@ public sealed class ShipyardLevel : LevelStore
     public override string leaderboardId => "bh_leaderboard_c3level4";
     public override string title => "Shipyards";
     public override string description =>
-        "The shipyards are bustling with activity and your help is needed. Send the already loaded ships on their way and make the port the commercial center of the city.";
+        "The shipyards are bustling with activity and your help is needed. Send the already loaded ships on their way and make the port the commercial center of the city. ";
 
     public override string defaultTileId => LowTideEarth.sid;
 

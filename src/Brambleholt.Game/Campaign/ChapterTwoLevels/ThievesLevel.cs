@@ -8,7 +8,7 @@ public sealed class ThievesLevel : LevelStore
     public override string leaderboardId => "bh_leaderboard_c2level4";
     public override string title => "Vagabonds";
     public override string description =>
-        "Protect the inhabitants of the city! After all, the marsh is the hiding place of the vagabonds. The larger the marshland, the smaller the chance that the rogues will stray into the cities.";
+        "Protect the inhabitants of the city! After all, the marsh is the hiding place of the vagabonds. The larger the marshland, the smaller the chance that the rogues will stray into the cities. ";
 
     public override IReadOnlyList<string> obstaclePool => new List<string>
     {
