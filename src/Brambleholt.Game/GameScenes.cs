@@ -1,3 +1,5 @@
+using Brambleholt.Platform.Ui;
+
 namespace Brambleholt.Game;
 
 /// <summary>The game's scenes in build order: boot, title, level.</summary>
@@ -16,6 +18,53 @@ public static class GameScenes
 
     private static void BuildTitle(SceneManager scenes) { }
 
-    // The level controller comes first: the screens that subscribe to it find it through its Instance.
-    private static void BuildLevel(SceneManager scenes) => scenes.CreateObject("LevelManager").Add(new LevelManager());
+    private static void BuildLevel(SceneManager scenes) => BuildLevelScene(scenes);
+
+    /// <summary>
+    /// The level scene: the board (map, camera, input, view), then the level controller, then the
+    /// screens. The controller comes before the screens, which find it through its Instance, and
+    /// its start (the first load) runs before the starts of the header and the guide, which read
+    /// the running level. The footer and the end screen subscribe as they are made, before that
+    /// first load. A test may hand its own controller.
+    /// </summary>
+    public static LevelScreens BuildLevelScene(SceneManager scenes, Func<IMapSink, LevelManager>? makeController = null)
+    {
+        var screens = new LevelScreens();
+        var rig = BoardRig.Build(scenes, screens);
+        screens.board = rig;
+        rig.input.pointerOverUi = UiDocument.IsPointerOverUi;
+
+        var controller = makeController?.Invoke(rig.map) ?? new LevelManager(rig.map);
+        controller.screens = screens;
+        scenes.CreateObject("LevelManager").Add(controller);
+
+        scenes.CreateObject("GameBackgrounds").Add(new GameBackgrounds());
+        var header = scenes.CreateObject("LevelHeader").Add(new LevelHeader());
+        var footer = scenes.CreateObject("LevelFooter").Add(new LevelDeck());
+        var ending = scenes.CreateObject("LevelEnding").Add(new UiDocument(LevelEnd.EndingTemplatePath, ScreenKit.Settings, 1250));
+        var end = scenes.CreateObject("LevelEnd").Add(new LevelEnd(ending));
+        var guide = scenes.CreateObject("LevelGuide").Add(new LevelGuideUI());
+        var tips = scenes.CreateObject("TipScreen").Add(new TipScreen());
+        var loading = scenes.CreateObject("LoadingScreen").Add(new UiDocument("UI/LoadingScreen", ScreenKit.Settings, 2000));
+        var manager = scenes.CreateObject("LevelScreenManager").Add(new LevelScreenManager(loading)
+        {
+            levelHeader = header,
+            levelFooter = footer,
+        });
+
+        header.levelGuideUI = guide;
+        header.openSettings = screens.OpenSettings;
+        footer.tipScreen = tips;
+        end.returnToMenu = manager.ReturnToMenu;
+        end.setScoreLayer = screens.SetScoreLayer;
+        guide.coveredAbove = () => screens.tipActive || screens.settingsOpen;
+
+        screens.footer = footer;
+        screens.header = header;
+        screens.end = end;
+        screens.guide = guide;
+        screens.tips = tips;
+        screens.manager = manager;
+        return screens;
+    }
 }

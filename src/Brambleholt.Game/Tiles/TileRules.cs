@@ -272,4 +272,43 @@ public static class TileRules
         for (int i = 0; i < keys.Count; i++) result.Add(GridUtils.PositionKeyCoords(keys[i]));
         return result;
     }
+
+    // ---- town kinds, walls and the board's border ----
+
+    /// <summary>A town kind (<c>isBuilding</c>: category Town), as the rules that count "buildings" by category mean it.</summary>
+    public static bool IsTownKind(TileStore? k) => k != null && k.isBuilding;
+
+    public static readonly Func<TileStore, bool> TownKinds = k => IsTownKind(k);
+
+    /// <summary>The occupied cells of the cell's walled area (its own cell included); empty outside walls.</summary>
+    public static List<int> WalledArea(int x, int y, GridData g) =>
+        g.GetTileData(x, y)?.scoreData.defendedTiles ?? NoKeys;
+
+    private static readonly List<int> NoKeys = new();
+
+    /// <summary>Against the walls from the outside: a wall on one of its sides, and the cell itself not inside walls.</summary>
+    public static bool OutsideAgainstWall(int x, int y, GridData g) => WallSides(x, y, g) > 0 && !InsideWalls(x, y, g);
+
+    /// <summary>On the board's outer ring: x or y is 0 or 8.</summary>
+    public static bool OnBorder(int x, int y) =>
+        x == 0 || y == 0 || x == GridUtils.xSize - 1 || y == GridUtils.ySize - 1;
+
+    /// <summary>No placed tile in the cell's area (the start rule's second half, for objectives with their own bounds).</summary>
+    public static bool AloneInArea(int x, int y, GridData g) => g.CountMatches(x, y, MatchPattern.Area, MatchOn.Occupied) == 0;
+
+    /// <summary>
+    /// How many tiles on the map pass the kind test and stand on a cell that passes the cell test
+    /// ("for each residence touching a wild tree"). Both tests are shared static delegates.
+    /// </summary>
+    public static int CountOnMapWhere(GridData g, Func<TileStore, bool> test, Func<int, int, GridData, bool> where)
+    {
+        var cells = g.levelScore.allDataTiles;
+        int n = 0;
+        for (int i = 0; i < cells.Count; i++)
+        {
+            var k = cells[i].lowTile;
+            if (k != null && test(k) && where(cells[i].position.x, cells[i].position.y, g)) n++;
+        }
+        return n;
+    }
 }

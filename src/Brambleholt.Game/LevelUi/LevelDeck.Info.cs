@@ -1,0 +1,196 @@
+using Brambleholt.Platform.Ui;
+using static Brambleholt.Game.LevelUi.ScreenKit;
+
+namespace Brambleholt.Game.LevelUi;
+
+// The tile information panels: the short one for the picked kind, the full one for a tapped
+// placed tile (with the broken-rule marks at the end), and the enlarged copy on a long press.
+public sealed partial class LevelDeck
+{
+    public const float LongPressSeconds = 0.25f;
+    public const float ReleaseGuardSeconds = 0.1f;
+
+    private void RegisterInfoHandlers()
+    {
+        fullTileInfoContainer.RegisterCallback<PointerDownEvent>(_ => enlargedPressTile = level?.uiData.infoSelected);
+        tileInfoContainer.RegisterCallback<PointerDownEvent>(_ =>
+        {
+            var ui = level?.uiData;
+            enlargedPressTile = ui?.secondaryTileSelected ?? ui?.tileSelected;
+        });
+        _edgeLongPress.RegisterCallback<PointerDownEvent>(_ =>
+        {
+            var lm = level;
+            enlargedPressEdge = lm?.edgeDatabase.Fetch(lm.uiData.edgeGroup.edge);
+        });
+        fullTileInfoContainer.RegisterCallback<ClickEvent>(_ =>
+        {
+            if (enlargedPressTile == null && releaseTimer == 0) level?.CloseFullTileInfo();
+        });
+    }
+
+    public void ReloadTileInfo()
+    {
+        var ui = level?.uiData;
+        if (ui == null) return;
+        var kind = ui.secondaryTileSelected ?? ui.tileSelected;
+        if (kind == null) Hide(tileInfoContainer);
+        else
+        {
+            Show(tileInfoContainer);
+            translationBox.UpdateElement(_shortTitle, kind.localeTitleKey, kind.title, null);
+            translationBox.UpdateElement(_shortDescription, kind.localeDescriptionKey, kind.description, kind.descriptionArgs);
+            UpdateTileIconBox(kind, Need(tileInfoContainer, "icon-box"));
+            ChangeInfoIcons(tileInfoContainer, kind);
+        }
+        MarkSelectedSlot();
+    }
+
+    public void ReloadFullTileInfo()
+    {
+        var lm = level;
+        if (lm == null) return;
+        var ui = lm.uiData;
+        var kind = ui.infoSelected;
+        var pos = ui.infoSelectedPosition;
+        Hide(_errorInfo);
+        if (kind == null)
+        {
+            HideFullTileInfo();
+            return;
+        }
+        Show(fullTileInfoContainer);
+        translationBox.UpdateElement(_fullTitle, kind.localeTitleKey, kind.title, null);
+        translationBox.UpdateElement(_fullDescription, kind.localeDescriptionKey, kind.description, kind.descriptionArgs);
+        ChangeInfoIcons(fullTileInfoContainer, kind);
+        UpdateTileIconBox(kind, Need(fullInfoContainer, "icon-box"));
+        if (ui.levelState == LevelState.EndScreen) SetFailedRuleMarks(lm.gridData, pos.x, pos.y);
+        ShowFullTileInfo();
+    }
+
+    private void SetFailedRuleMarks(GridData board, int x, int y)
+    {
+        foreach (var m in _marks) Hide(m);
+        var placed = board.GetTileData(x, y)?.lowTile;
+        if (placed == null) return;
+        bool[] broken =
+        [
+            !placed.Requirements(x, y, board),
+            placed.ImproperlyInWall(x, y, board),
+            placed.ImproperlyInPasture(x, y, board),
+            placed.ImproperlyOutsidePasture(x, y, board),
+            placed.HasSwampDislike(x, y, board),
+        ];
+        bool any = false;
+        for (int i = 0; i < broken.Length; i++)
+        {
+            SetShown(_marks[i], broken[i]);
+            any |= broken[i];
+        }
+        if (any) Show(_errorInfo);
+    }
+
+    public void ShowFullTileInfo() =>
+        AnimUtils.Show(this, fullTileInfoContainer,
+            AnimUtils.SlideElement(fullTileInfoContainer, Direction.Up, (0, -400), (0, 0), 0.5f, TweenType.easeOutCubic, LengthUnit.Pixel));
+
+    public void HideFullTileInfo() =>
+        AnimUtils.Hide(this, fullTileInfoContainer,
+            AnimUtils.SlideElement(fullTileInfoContainer, Direction.Down, (0, 0), (0, -400), 0.5f, TweenType.easeOutCubic, LengthUnit.Pixel),
+            AnimUtils.SetDisplayAfter(fullTileInfoContainer, 0.5f, DisplayStyle.None));
+
+    public void ChangeInfoIcons(VisualElement panel, TileStore kind)
+    {
+        var typeBox = Need(panel, "rect-type-box");
+        var categoryBox = Need(panel, "rect-category-box");
+        var specificBox = Need(panel, "rect-specific-box");
+        SetShown(Need(panel, "rect-unique-box"), kind.isDisposable);
+        SetTag(HelperUtils.SpecificHelperMap(kind.specific), specificBox);
+        SetTag(HelperUtils.TypeHelperMap(kind.type), typeBox);
+        SetTag(HelperUtils.CategoryHelperMap(kind.category), categoryBox);
+    }
+
+    private void SetTag(TagHelper tag, VisualElement box)
+    {
+        if (tag.IsEmpty()) { Hide(box); return; }
+        Show(box);
+        var label = Need<Label>(box, "rect-type-label");
+        label.Style.BorderBottomColor = tag.color;
+        Need(box, "rect-mark").Style.BackgroundColor = tag.color;
+        translationBox.UpdateElement(label, tag.localeKey, "", null);
+    }
+
+    // ---- long press ----
+
+    private void StepLongPress(float dt)
+    {
+        if (releaseTimer > 0) releaseTimer = Math.Max(0, releaseTimer - dt);
+        var input = Input.Current;
+        bool ended = input.GetButtonUp(PointerButton.Left) || !InputManager.MouseScreenCheck(input);
+
+        if (enlargedPressTile != null)
+        {
+            pressedTimer += dt;
+            Show(zoomContainers[0]);
+            Show(zoomContainers[1]);
+            var width = Length.Percent(ZoomPercent(pressedTimer));
+            _zoomBars[0].Style.Width = width;
+            _zoomBars[1].Style.Width = width;
+            if (pressedTimer > LongPressSeconds && !IsShown(enlargedContainer)) ShowLargeInfoContainer(enlargedPressTile);
+            if (ended)
+            {
+                enlargedPressTile = null;
+                if (IsShown(enlargedContainer)) releaseTimer = ReleaseGuardSeconds;
+            }
+        }
+        else if (pressedTimer > 0)
+        {
+            Hide(zoomContainers[0]);
+            Hide(zoomContainers[1]);
+            _zoomBars[0].Style.Width = Length.Percent(0);
+            _zoomBars[1].Style.Width = Length.Percent(0);
+            HideLargeInfoContainer();
+            pressedTimer = 0;
+        }
+
+        if (enlargedPressEdge != null)
+        {
+            pressedEdgeTimer += dt;
+            Show(zoomContainers[2]);
+            _zoomBars[2].Style.Width = Length.Percent(ZoomPercent(pressedEdgeTimer));
+            if (pressedEdgeTimer > LongPressSeconds && !IsShown(enlargedContainer)) ShowLargeEdgeInfoContainer(enlargedPressEdge);
+            if (ended)
+            {
+                enlargedPressEdge = null;
+                if (IsShown(enlargedContainer)) releaseTimer = ReleaseGuardSeconds;
+            }
+        }
+        else if (pressedEdgeTimer > 0)
+        {
+            Hide(zoomContainers[2]);
+            _zoomBars[2].Style.Width = Length.Percent(0);
+            HideLargeEdgeInfoContainer();
+            pressedEdgeTimer = 0;
+        }
+    }
+
+    /// <summary>Zoom bar width in percent after holding for this long: full at 0.25 s.</summary>
+    public static float ZoomPercent(float held) => Math.Clamp(MathF.Ceiling(held * 4 * 100), 0, 100);
+
+    public void ShowLargeInfoContainer(TileStore kind)
+    {
+        Show(enlargedContainer);
+        translationBox.UpdateElement(_enlargedTitle, kind.localeTitleKey, kind.title, null);
+        translationBox.UpdateElement(_enlargedDescription, kind.localeDescriptionKey, kind.description, kind.descriptionArgs);
+    }
+
+    public void ShowLargeEdgeInfoContainer(EdgeStore kind)
+    {
+        Show(enlargedContainer);
+        translationBox.UpdateElement(_enlargedTitle, kind.localeTitleKey, kind.title, null);
+        translationBox.UpdateElement(_enlargedDescription, kind.localeDescriptionKey, kind.description, kind.descriptionArgs);
+    }
+
+    public void HideLargeInfoContainer() => Hide(enlargedContainer);
+    public void HideLargeEdgeInfoContainer() => Hide(enlargedContainer);
+}
