@@ -37,6 +37,7 @@ public static class GameScenes
         var controller = makeController?.Invoke(rig.map) ?? new LevelManager(rig.map);
         controller.screens = screens;
         scenes.CreateObject("LevelManager").Add(controller);
+        TipManager.AddTo(scenes);
 
         scenes.CreateObject("GameBackgrounds").Add(new GameBackgrounds());
         var header = scenes.CreateObject("LevelHeader").Add(new LevelHeader());
