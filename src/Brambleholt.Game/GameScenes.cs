@@ -14,7 +14,12 @@ public static class GameScenes
         new("Level", BuildLevel),
     ];
 
-    private static void BuildBoot(SceneManager scenes) => scenes.CreateObject("Boot").Add(new BootManager());
+    private static void BuildBoot(SceneManager scenes)
+    {
+        scenes.CreateObject("Boot").Add(new BootManager());
+        // Lives from start-up on: chapters can open (and be queued for announcing) before any title scene.
+        QueueEventManager.AddTo(scenes);
+    }
 
     private static void BuildTitle(SceneManager scenes) { }
 
