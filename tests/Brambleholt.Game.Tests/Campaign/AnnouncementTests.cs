@@ -51,6 +51,8 @@ public class QueueEventManagerTests : AppTestBase
     public QueueEventManagerTests()
     {
         Audio.Backend = new SilentAudioBackend();
+        // Another test's boot scene may have left its manager behind.
+        QueueEventManager.Instance = null;
         _host = new HeadlessHost(
         [
             new SceneDefinition("Boot", s =>

@@ -255,4 +255,33 @@ public class LaterChapterLevelTableTests : IClassFixture<LaterChapterLevelTableT
                 Assert.Equal(level.waterAvailabilities.Contains(w), data.dependencyStores.ContainsKey(w + "Availability"));
         }
     }
+
+    [Theory]
+    [InlineData("Translations/enGlobal")]
+    [InlineData("Translations/deCombined")]
+    public void Both_translation_tables_hold_every_level_tip_and_announcement_key(string resource)
+    {
+        var table = new Dictionary<string, string>(StringComparer.Ordinal);
+        using (var log = Log.Capture())
+        {
+            I18nDatabase.PopulateData(resource, table);
+            Assert.Empty(log.Lines.Errors);
+        }
+        var english = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var row in Rows)
+        {
+            var level = Kind(row.id);
+            english[level.localeTitleKey] = level.title;
+            english[level.localeDescriptionKey] = level.description;
+        }
+        foreach (var (k, v) in new TipDatabase().ExportTranslations()) english[k] = v;
+        foreach (var (k, v) in new QueueEventDatabase().ExportTranslations()) english[k] = v;
+
+        foreach (var (key, text) in english)
+        {
+            Assert.True(table.TryGetValue(key, out var found), key);
+            Assert.False(string.IsNullOrWhiteSpace(found), key);
+            if (resource.EndsWith("enGlobal")) Assert.Equal(text, found);
+        }
+    }
 }
