@@ -36,7 +36,7 @@ public sealed partial class QueueEventDatabase
 {
     public readonly Dictionary<string, QueueEventStore> database = new(StringComparer.Ordinal);
 
-    // Kept from the original design; nothing reads it.
+    // Unused so far; announcements are not tied to levels.
     public readonly Dictionary<string, List<QueueEventStore>> levelQueueEvents = new(StringComparer.Ordinal);
 
     public QueueEventDatabase()

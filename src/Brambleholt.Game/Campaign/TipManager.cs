@@ -15,7 +15,7 @@ public sealed class TipManager : Behaviour, ITipSource
     /// <summary>Where the tips are shown and which were seen; tests hand their own.</summary>
     public Action<TipStore>? showTip;
 
-    // Kept from the original design; the level's tips come from the registry.
+    // Unused: the level's tips come from the registry.
     public readonly Dictionary<string, List<TipStore>> levelTips = new(StringComparer.Ordinal);
 
     private SceneManager? _scene;
