@@ -14,7 +14,12 @@ public static class GameScenes
         new("Level", BuildLevel),
     ];
 
-    private static void BuildBoot(SceneManager scenes) => scenes.CreateObject("Boot").Add(new BootManager());
+    private static void BuildBoot(SceneManager scenes)
+    {
+        scenes.CreateObject("Boot").Add(new BootManager());
+        // Lives from start-up on: chapters can open (and be queued for announcing) before any title scene.
+        QueueEventManager.AddTo(scenes);
+    }
 
     private static void BuildTitle(SceneManager scenes)
     {
@@ -49,6 +54,7 @@ public static class GameScenes
         var controller = makeController?.Invoke(rig.map) ?? new LevelManager(rig.map);
         controller.screens = screens;
         scenes.CreateObject("LevelManager").Add(controller);
+        TipManager.AddTo(scenes);
 
         scenes.CreateObject("GameBackgrounds").Add(new GameBackgrounds());
         var header = scenes.CreateObject("LevelHeader").Add(new LevelHeader());

@@ -126,7 +126,7 @@ public class PlaythroughTests : AppTestBase
     }
 
     /// <summary>Random legal moves until the level ends.</summary>
-    private static void PlayOut(LevelManager manager, Random player)
+    internal static void PlayOut(LevelManager manager, Random player)
     {
         for (int step = 0; step < StepLimit; step++)
         {

@@ -218,7 +218,7 @@ public class TipScreenTests
     {
         using var h = new ScreenHarness(new FixtureLevel { turnCount = 20 });
         h.host.FrameTime = 0.05f;
-        h.tip.ShowTip(new FixTip("RandomPlaceTip", "RandomPlaceTip_0", "RandomPlaceTip_1", "RandomPlaceTip_2"));
+        h.tip.ShowTip(new FixTip("CyclingTip", "RandomPlaceTip_0", "RandomPlaceTip_1", "RandomPlaceTip_2"));
         Assert.Contains(SoundEffects.Inform, h.sounds);
         TextureRef? Pic(int i) => Resources.Shared.LoadTexture("Textures/Tips/RandomPlaceTip_" + i);
         h.host.StepSeconds(0.15f);

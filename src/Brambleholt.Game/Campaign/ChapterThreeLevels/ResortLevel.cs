@@ -1,0 +1,41 @@
+namespace Brambleholt.Game.Campaign;
+
+public sealed class ResortLevel : LevelStore
+{
+    public static readonly string sid = "ResortLevel";
+
+    public override string id => sid;
+    public override string leaderboardId => "bh_leaderboard_c3level2";
+    public override string title => "Seaside Villas";
+    public override string description =>
+        "No disturbing neighbors and pure tranquility — that's precisely what the secluded villas overlooking the ocean offer. And this view…";
+
+    public override string defaultTileId => LowTideEarth.sid;
+
+    public override IReadOnlyList<string> obstaclePool => new List<string>
+    {
+        "Rocks", "Rocks", "Rocks", "Mountain", "Mountain", "Mountain", "SeasideVilla", "SeasideVilla",
+    };
+
+    public override IReadOnlyList<EdgeType> edgePhasePool => new List<EdgeType>
+    {
+        EdgeType.Road, EdgeType.Cliff, EdgeType.Cliff, EdgeType.Cliff,
+    };
+
+    public override IReadOnlyList<PlacementArea> placementBasePool => TileUtils.basicPlacementPool;
+
+    public override IReadOnlyList<string> tilePool => new List<string>
+    {
+        "StrawberryField", "Houses", "Apartments", "SpruceTrees", "JuniperGrove", "AppleOrchard", "Boars",
+        "SeaTurtles", "DandelionField", "School", "Library", "GeneralStore", "Ship",
+    };
+
+    public override int tileDraw => 2;
+    public override int totalTurns => 34;
+    public override IReadOnlyList<WaterAvailability> waterAvailabilities => new List<WaterAvailability> { WaterAvailability.SaltWater };
+    public override int difficultyTurnAverage => 7;
+    public override int difficultyEventAmount => 32;
+    public override int difficultyCushion => -4;
+    public override string? levelPreReq => StartingIslandsLevel.sid;
+    public override string levelImageResource => "Levels/c3level2";
+}

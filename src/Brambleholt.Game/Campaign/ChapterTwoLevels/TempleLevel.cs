@@ -1,0 +1,39 @@
+namespace Brambleholt.Game.Campaign;
+
+public sealed class TempleLevel : LevelStore
+{
+    public static readonly string sid = "TempleLevel";
+
+    public override string id => sid;
+    public override string leaderboardId => "bh_leaderboard_c2level9";
+    public override string title => "Temple";
+    public override string description =>
+        "Support the inhabitants of the valley in their desire to be able to listen to the sermons in the temple. To this end, the imposing building should tower over the city and be easily accessible to all.";
+
+    public override IReadOnlyList<string> obstaclePool => new List<string>
+    {
+        "Rocks", "Rocks", "Rocks", "Mountain", "Mountain", "Mountain", "Temple", "Storks",
+    };
+
+    public override IReadOnlyList<EdgeType> edgePhasePool => new List<EdgeType>
+    {
+        EdgeType.Lakeshore, EdgeType.Road, EdgeType.River, EdgeType.Wall, EdgeType.Plateau,
+    };
+
+    public override IReadOnlyList<PlacementArea> placementBasePool => TileUtils.basicPlacementPool;
+
+    public override IReadOnlyList<string> tilePool => new List<string>
+    {
+        "WheatField", "WheatField", "Houses", "Apartments", "MixedStoneApartments", "AshGrove", "SpruceTrees",
+        "CherryOrchard", "Herons", "Ducks", "DaisyField", "School", "Bakery", "Granary", "Mine",
+    };
+
+    public override int tileDraw => 2;
+    public override int totalTurns => 36;
+    public override IReadOnlyList<WaterAvailability> waterAvailabilities => new List<WaterAvailability> { WaterAvailability.FreshWater };
+    public override int difficultyTurnAverage => 9;
+    public override int difficultyEventAmount => 30;
+    public override int difficultyCushion => -9;
+    public override string? levelPreReq => MonasteryLevel.sid;
+    public override string levelImageResource => "Levels/c2level9";
+}

@@ -1,0 +1,96 @@
+namespace Brambleholt.Game.Campaign;
+
+/// <summary>
+/// Picks the tip of the running level's current turn part and has the tip screen show it the
+/// first time. Lives with the level scene; the hand tray's hint buttons ask it for the same tip.
+/// </summary>
+public sealed class TipManager : Behaviour, ITipSource
+{
+    public static TipManager? Instance { get; set; }
+
+    /// <summary>The level scene's tip screen. Found in the scene on first use when the scene
+    /// set-up has not handed it over.</summary>
+    public TipScreen? tipScreen;
+
+    /// <summary>Where the tips are shown and which were seen; tests hand their own.</summary>
+    public Action<TipStore>? showTip;
+
+    // Unused: the level's tips come from the registry.
+    public readonly Dictionary<string, List<TipStore>> levelTips = new(StringComparer.Ordinal);
+
+    private SceneManager? _scene;
+
+    /// <summary>Adds the tip manager to a level scene being built. Call it after the level controller
+    /// is created: the manager subscribes to it at once, before the first level is loaded.</summary>
+    public static TipManager AddTo(SceneManager scenes)
+    {
+        var manager = new TipManager { _scene = scenes };
+        scenes.CreateObject("TipManager").Add(manager);
+        return manager;
+    }
+
+    protected override void Awake()
+    {
+        Instance = this;
+        // A source handed in beforehand (a test's) stays; a tip manager of an earlier scene does not.
+        if (LevelTips.Current == null || LevelTips.Current is TipManager { IsDestroyed: true })
+            LevelTips.Current = this;
+        var controller = LevelManager.Instance;
+        if (controller == null)
+        {
+            Log.Error("TipManager needs the level controller to exist first");
+            return;
+        }
+        controller.RegisterCallback(CheckTipTurn, LevelEvents.SpecificTurn);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+        if (LevelTips.Current == this) LevelTips.Current = null;
+    }
+
+    /// <summary>
+    /// The tip of the current turn part: during a tile part the level's tip of this turn number,
+    /// during an edge phase the level's tip of that edge kind whatever the turn. Null when the
+    /// level has no such tip or no level is running.
+    /// </summary>
+    public TipStore? GetActiveTip()
+    {
+        var controller = LevelManager.Instance;
+        var level = controller?.levelData;
+        if (controller == null || level == null) return null;
+        var tips = DatabaseManager.Instance?.tipDatabase?.GetLevelTips(level.currentLevel.id);
+        if (tips == null) return null;
+
+        EdgeType phase = controller.uiData.edgeGroup.edge;
+        int turn = level.turns;
+        foreach (var tip in tips)
+        {
+            if ((tip.edge == phase && tip.turn == turn) || (tip.edge != EdgeType.None && tip.edge == phase))
+                return tip;
+        }
+        return null;
+    }
+
+    /// <summary>At every turn part: shows the matching tip unless the player has seen it.</summary>
+    public void CheckTipTurn()
+    {
+        var tip = GetActiveTip();
+        if (tip == null) return;
+        if (LevelManager.Instance!.userModel.IsTipViewed(tip.id)) return;
+
+        if (showTip != null)
+        {
+            showTip(tip);
+            return;
+        }
+        tipScreen ??= _scene?.Find<TipScreen>();
+        if (tipScreen == null)
+        {
+            Log.Warning("No tip screen to show " + tip.id);
+            return;
+        }
+        tipScreen.ShowTip(tip);
+    }
+}
