@@ -36,7 +36,7 @@ public static class Program
         Licences.Write(icons, o);
         var atlas = new AtlasBuilder();
         if (steps.Contains("logo")) Logo.Bake(icons, o);
-        if (steps.Contains("tiles")) TileSprites.Bake(icons, atlas);
+        if (steps.Contains("tiles")) { TileSprites.Bake(icons, atlas); Windmill.Bake(icons, atlas); }
         if (steps.Contains("ground")) Ground.Bake(atlas);
         if (steps.Contains("edges")) Edges.Bake(icons, atlas);
         if (steps.Contains("tiles") || steps.Contains("ground") || steps.Contains("edges")) atlas.Write(o);
@@ -44,6 +44,7 @@ public static class Program
         if (steps.Contains("sheet"))
         {
             ContactSheet.Write(o, atlas, Path.Combine(Path.GetTempPath(), "contact"));
+            if (steps.Contains("tiles")) ContactSheet.Windmill(atlas, Path.Combine(Path.GetTempPath(), "contact_windmill.png"));
             ContactSheet.Textures(o, Path.Combine(Path.GetTempPath(), "contact_textures.png"));
         }
         Console.WriteLine("Baked into " + o.Assets);
