@@ -54,4 +54,23 @@ public static class ContactSheet
         }
         Draw.SavePng(bmp, file);
     }
+
+    /// <summary>The windmill's frames side by side, each tall part standing on its cell, on grass.</summary>
+    public static void Windmill(AtlasBuilder atlas, string file)
+    {
+        const int C = TileSprites.Cell;
+        var byPath = atlas.Sprites.ToDictionary(s => s.Path, s => s.Bitmap);
+        using var bmp = Draw.NewBitmap(ArtBaker.Windmill.Frames * C + C, 2 * C);
+        using var c = new SKCanvas(bmp);
+        c.Clear(Palette.Grass);
+        for (int f = -1; f < ArtBaker.Windmill.Frames; f++)
+        {
+            string low = f < 0 ? "Tiles/Windmill0" : $"Tiles/Windmill0Animated_{f}";
+            string high = f < 0 ? "Tiles/Windmill1" : $"Tiles/Windmill1Animated_{f}";
+            float x = (f + 1) * C;
+            Draw.Blit(c, byPath[low], x, C);
+            Draw.Blit(c, byPath[high], x, 0);
+        }
+        Draw.SavePng(bmp, file);
+    }
 }

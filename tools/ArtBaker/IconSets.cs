@@ -76,6 +76,19 @@ public sealed class IconSets : IDisposable
         return pic;
     }
 
+    /// <summary>The icon's raw SVG body (aliases followed), for pictures that take an icon apart.</summary>
+    public string Body(string set, string icon)
+    {
+        var s = _sets[set];
+        string name = icon;
+        for (int guard = 0; guard < 4 && !s.Icons.TryGetProperty(name, out _); guard++)
+        {
+            if (s.Aliases is { } al && al.TryGetProperty(name, out var a)) name = a.GetProperty("parent").GetString()!;
+            else throw new KeyNotFoundException($"icon {set}:{icon} does not exist");
+        }
+        return s.Icons.GetProperty(name).GetProperty("body").GetString()!;
+    }
+
     public static float ViewSize(string set) => set == Fluent ? 32f : 512f;
 
     public void Dispose()

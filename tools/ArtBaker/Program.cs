@@ -24,7 +24,7 @@ public sealed class Output
 
 public static class Program
 {
-    private static readonly string[] AllSteps = ["fonts", "logo", "tiles", "ground", "edges", "icons", "sheet"];
+    private static readonly string[] AllSteps = ["fonts", "logo", "tiles", "ground", "edges", "icons", "tips", "ending", "sheet"];
 
     public static int Main(string[] args)
     {
@@ -36,14 +36,19 @@ public static class Program
         Licences.Write(icons, o);
         var atlas = new AtlasBuilder();
         if (steps.Contains("logo")) Logo.Bake(icons, o);
-        if (steps.Contains("tiles")) TileSprites.Bake(icons, atlas);
+        if (steps.Contains("tiles")) { TileSprites.Bake(icons, atlas); Windmill.Bake(icons, atlas); }
         if (steps.Contains("ground")) Ground.Bake(atlas);
         if (steps.Contains("edges")) Edges.Bake(icons, atlas);
         if (steps.Contains("tiles") || steps.Contains("ground") || steps.Contains("edges")) atlas.Write(o);
         if (steps.Contains("icons")) UiIcons.Bake(icons, o);
+        // Tip and glossary pictures are drawn from the atlases as written above.
+        if (steps.Contains("tips")) TipPictures.Bake(icons, o);
+        if (steps.Contains("ending")) Ending.Bake(icons, o);
         if (steps.Contains("sheet"))
         {
             ContactSheet.Write(o, atlas, Path.Combine(Path.GetTempPath(), "contact"));
+            if (steps.Contains("tiles")) ContactSheet.Windmill(atlas, Path.Combine(Path.GetTempPath(), "contact_windmill.png"));
+            if (steps.Contains("tips")) TipPictures.Sheet(o, Path.Combine(Path.GetTempPath(), "contact_tips.png"));
             ContactSheet.Textures(o, Path.Combine(Path.GetTempPath(), "contact_textures.png"));
         }
         Console.WriteLine("Baked into " + o.Assets);
