@@ -198,14 +198,18 @@ public class ChallengesScreenTests : TitleTestBase
     }
 
     [Fact]
-    public void A_card_without_its_picture_shows_a_tinted_backdrop_piece_with_the_title()
+    public void A_card_shows_its_level_picture_and_without_one_a_tinted_backdrop_piece_with_the_title()
     {
         StartTitle();
         GoToChallenges();
         var card = Challenges.Cards[2];
+        Assert.Equal("Levels/c1level1", card.pictureSource);
+        Assert.Equal(DisplayStyle.None, card.imageCaption!.Style.Display);
+
+        card.ShowPicture("Levels/no-such-picture", 0, 2);
         Assert.StartsWith("Textures/Backdrops/chapter1", card.pictureSource);
         Assert.NotNull(card.image!.Style.BackgroundImage?.Sprite);
-        Assert.Equal(DisplayStyle.Flex, card.imageCaption!.Style.Display);
+        Assert.Equal(DisplayStyle.Flex, card.imageCaption.Style.Display);
         Assert.False(string.IsNullOrEmpty(card.imageCaption.Text));
         Assert.Equal(card.title!.Text, card.imageCaption.Text);
     }
