@@ -68,19 +68,20 @@ public sealed partial class LevelManager
         var p = step.position;
         if (kind == null || gridData.GetTileData(p.x, p.y) == null)
         {
-            // A kind this build does not have, or a cell off the board: the step is left out and
-            // the turn waits for the next recorded tile.
+            // A kind this build does not have, or a cell off the board: the step gives its turn
+            // up unplayed, so the rest of the recording keeps its turns and edge phases.
             Log.Message("Skipping recorded tile " + step.tileId + " at " + p.x + "," + p.y);
-            captureTileNumber++;
-            PrepDemoTurn();
-            return;
+            UnselectTile();
+            AdvanceTurn();
         }
-
-        SelectTile(kind);
-        uiData.gridSelectedPosition = p;
-        gridData.SetTile(p.x, p.y, kind, false);
-        ConfirmGridPosition(p.x, p.y, false);
-        // The confirmation may have been the level's last turn; the end resets the script.
+        else
+        {
+            SelectTile(kind);
+            uiData.gridSelectedPosition = p;
+            gridData.SetTile(p.x, p.y, kind, false);
+            ConfirmGridPosition(p.x, p.y, false);
+        }
+        // The turn may have been the level's last; the end resets the script.
         if (!isLevelRunning) return;
         captureTileNumber++;
         if (captureTileNumber < script.Count) PrepDemoTurn();
@@ -153,7 +154,6 @@ public sealed partial class LevelManager
         if (uiData.levelState != LevelState.PlacingTile) return;
         UnselectTile();
         AdvanceTurn();
-        if (isLevelRunning && uiData.levelState == LevelState.PlacingTile) gridData.UpdatePlacements(levelData!.currentPlacements);
     }
 
     /// <summary>Hides the placement areas, or shows the current ones again.</summary>
