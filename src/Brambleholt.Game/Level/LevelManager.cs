@@ -131,6 +131,7 @@ public sealed partial class LevelManager : Behaviour
         gridData.Clean();
         uiData.Clean();
         screens?.CleanMap();
+        StopAutoEdge();
         autoEdgeCount.Clear();
 
         levelData.Initialize(levelStore, gridData, uiData);
@@ -148,6 +149,7 @@ public sealed partial class LevelManager : Behaviour
         AnalyticsManager.Instance?.LevelStartEvent(levelStore.id, levelData!.historyModel.attempts);
         AnalyticsManager.Instance?.ScreenViewEvent(AnalyticsManager.LevelScreen);
         AdvanceTurn();
+        if (levelStore.isDemoLevel && isLevelRunning) PrepDemoTurn();
     }
 
     /// <summary>Replays the current request inside the scene, behind the loading pane.</summary>

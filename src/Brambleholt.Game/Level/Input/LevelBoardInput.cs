@@ -3,7 +3,8 @@ namespace Brambleholt.Game.Level;
 /// <summary>
 /// The board input's view of the running level: the level controller, its interaction state and
 /// the screens that can cover the board. Screen-side actions that do not exist yet (the hand
-/// tray's edge notice, the scripted-play keys, the hide-visuals switch) are plugged in as hooks.
+/// tray's edge notice, the hide-visuals switch) are plugged in as hooks; the scripted-play keys
+/// go to the level controller unless a hook replaces them.
 /// </summary>
 public sealed class LevelBoardInput : IBoardInputTarget
 {
@@ -36,7 +37,7 @@ public sealed class LevelBoardInput : IBoardInputTarget
     public void SelectGridPosition(int x, int y) => _level.SelectGridPosition(x, y);
     public void SelectTile(int index) => _level.SelectTile(index);
     public void PlacedEdge() => placedEdge?.Invoke();
-    public void DebugNextAutoPlace() => debugNextAutoPlace?.Invoke();
-    public void DebugNextAutoEdgePlace() => debugNextAutoEdgePlace?.Invoke();
+    public void DebugNextAutoPlace() => (debugNextAutoPlace ?? _level.DebugNextAutoPlace).Invoke();
+    public void DebugNextAutoEdgePlace() => (debugNextAutoEdgePlace ?? _level.DebugNextAutoEdgePlace).Invoke();
     public void DebugRestartCapture() => (debugRestartCapture ?? _level.DebugRestartCapture).Invoke();
 }

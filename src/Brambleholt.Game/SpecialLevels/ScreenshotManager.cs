@@ -1,0 +1,55 @@
+namespace Brambleholt.Game.SpecialLevels;
+
+/// <summary>
+/// A tool on the map camera: <see cref="TakeScreenShot"/> renders the camera's next frame off
+/// screen at a chosen size, and once that frame is drawn it is written as a PNG file in the data
+/// folder, replacing the last one.
+/// </summary>
+public sealed class ScreenshotManager : Behaviour
+{
+    public const string FileName = "CameraScreenshot.png";
+
+    /// <summary>The tool created last.</summary>
+    public static ScreenshotManager? Instance { get; private set; }
+
+    /// <summary>The capture of the camera that draws the level map.</summary>
+    public readonly IScreenCapture mapCamera;
+    public bool takeScreenshotOnNextFrame;
+
+    public ScreenshotManager(IScreenCapture mapCamera) => this.mapCamera = mapCamera;
+
+    public static string ScreenshotPath => AppPaths.DataDirectory + "/" + FileName;
+
+    protected override void Awake() => Instance = this;
+
+    /// <summary>Arms a capture of the next frame at width × height pixels.</summary>
+    public void TakeScreenShot(int width, int height)
+    {
+        mapCamera.BeginCapture(width, height);
+        takeScreenshotOnNextFrame = true;
+    }
+
+    /// <summary>Called once the map camera has drawn a frame; writes the armed capture, if any.</summary>
+    public void OnCameraRendered()
+    {
+        if (!takeScreenshotOnNextFrame) return;
+        takeScreenshotOnNextFrame = false;
+        try
+        {
+            var (width, height, rgba) = mapCamera.ReadCapture();
+            byte[] png = PngEncoder.Encode(width, height, rgba);
+            Directory.CreateDirectory(AppPaths.DataDirectory);
+            File.WriteAllBytes(ScreenshotPath, png);
+            Log.Message("Screenshot written to " + ScreenshotPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            Log.Error("Screenshot failed: " + e.Message);
+        }
+        finally
+        {
+            // Whatever happened, the camera must draw to the screen again.
+            mapCamera.EndCapture();
+        }
+    }
+}

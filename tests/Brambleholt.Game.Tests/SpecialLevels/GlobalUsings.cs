@@ -1,0 +1,3 @@
+global using Brambleholt.Game.SpecialLevels;
+global using Brambleholt.Game.Level;
+global using Brambleholt.Game.Tests.App;
