@@ -96,6 +96,9 @@ public sealed class LevelEnd : UiDocument
 
     private static LevelManager? level => LevelManager.Instance;
 
+    // Every frame's bound texts render after the frame's updates, as on every other screen.
+    protected override void LateUpdate() => translationBox.Update();
+
     protected override void Awake()
     {
         replayButton.Clicked += OnReplay;

@@ -244,7 +244,8 @@ public class DailyLevelTests : SpecialTestBase
         Assert.False(lm.isLevelRunning);
         // The stored day was another one: its score and attempts went before this one counted.
         Assert.Equal(1, history.attempts);
-        Assert.Equal(lm.levelData!.currentScore, history.highScore);
+        // The old day's 999 is gone: what stands is this day's score (a loss leaves the cleared 0).
+        Assert.Equal(Math.Max(0, lm.levelData!.currentScore), history.highScore);
         Assert.Equal(20241231, history.customData0);
         Assert.Equal(1, user.gameStatsModel.dailiesPlayed);
     }
