@@ -71,6 +71,7 @@ public static class Program
         foreach (var (image, level, seed) in jobs)
         {
             if (only.Count > 0 && !only.Contains(level.id) && !only.Contains(image)) continue;
+            rig.map.Clean(); // the level scene cleans its map through its screens; this board has none
             try { manager.LoadLevel(level, seed); }
             catch (Exception e)
             {
