@@ -130,11 +130,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         if (!_textures.TryGetValue(texture.Path, out tex))
         {
             tex = File.Exists(texture.Path) ? Raylib.LoadTexture(texture.Path) : default;
-            if (tex.Id != 0)
-            {
-                Raylib.GenTextureMipmaps(ref tex);
-                Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
-            }
+            // Bilinear without mipmaps: pictures are drawn near their baked size, and on a
+            // software renderer trilinear filtering costs twice the texel reads for no visible gain.
+            if (tex.Id != 0) Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
             _textures[texture.Path] = tex;
         }
         texture.BackendHandle = tex;

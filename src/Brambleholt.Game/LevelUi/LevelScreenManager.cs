@@ -128,14 +128,7 @@ public sealed class LevelScreenManager : Behaviour
 
     /// <summary>Flips the controller's placement display: hides the areas when they were on,
     /// shows the current ones when they were off.</summary>
-    public static void TogglePlacements(LevelManager? lm)
-    {
-        if (lm == null) return;
-        bool wasShowing = lm.debugShowingPlacements;
-        lm.debugShowingPlacements = !wasShowing;
-        if (wasShowing) lm.gridData.HidePlacements();
-        else if (lm.levelData != null) lm.gridData.UpdatePlacements(lm.levelData.currentPlacements);
-    }
+    public static void TogglePlacements(LevelManager? lm) => lm?.DebugTogglePlacements();
 
     protected override void LateUpdate() => translationBox.Update();
 }
