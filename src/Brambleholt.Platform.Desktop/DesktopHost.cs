@@ -75,6 +75,8 @@ public sealed class DesktopHost : IDisposable
             Raylib.EndDrawing();
             if (!go) break;
         }
+        // The run is over: every object gets its OnDestroy, so nothing it registered outlives it.
+        scenes.DestroyAll();
     }
 
     private void ReadInput(int frame)

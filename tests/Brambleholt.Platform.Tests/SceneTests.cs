@@ -183,3 +183,24 @@ public class SceneLoadFromRoutineTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }
+
+public class SceneTeardownTests
+{
+    private sealed class Registrar : Behaviour
+    {
+        public static int Live;
+        protected override void Awake() { Live++; DontDestroyOnLoad(); }
+        protected override void OnDestroy() => Live--;
+    }
+
+    [Fact]
+    public void Destroying_all_ends_persistent_objects_too()
+    {
+        Registrar.Live = 0;
+        var host = new HeadlessHost([new SceneDefinition("A", s => s.CreateObject("r").Add(new Registrar()))]);
+        host.LoadScene(0);
+        host.Scenes.DestroyAll();
+        Assert.Equal(0, Registrar.Live);
+        Assert.Empty(host.Scenes.Objects);
+    }
+}

@@ -65,6 +65,14 @@ public sealed class SceneManager
         SceneLoaded?.Invoke(index);
     }
 
+    /// <summary>Destroys every object, persistent ones included: the end of a run.</summary>
+    public void DestroyAll()
+    {
+        _pendingLoad = -1;
+        foreach (var o in _objects.ToArray()) o.Destroy();
+        ActiveSceneIndex = -1;
+    }
+
     /// <summary>Starts loading a scene in the background; it replaces the active one on a
     /// later frame. The operation reports done once it has.</summary>
     public SceneLoadOperation LoadSceneAsync(int index)

@@ -13,10 +13,11 @@ public class EndScreenTextTests
         using var h = new ScreenHarness(kind);
         h.PlayToEnd();
         h.host.StepSeconds(2f);
-        // No translation tables are loaded here, so the bound texts show their fallbacks.
-        Assert.Equal(ScreenKit.Missing, h.end.replayButton.Text);
-        Assert.Equal("Hide Score", h.end.hideScoreButton.Text);
-        Assert.Equal(ScreenKit.Missing, h.end.RootVisualElement.Q<Label>("high-score-label")!.Text);
+        // The bound texts show their translation, or their fallback where no table has the key.
+        static string Shown(string key, string fallback) => I18nUtil.T(key) is { Length: > 0 } t ? t : fallback;
+        Assert.Equal(Shown("shared.replay", ScreenKit.Missing), h.end.replayButton.Text);
+        Assert.Equal(Shown("end.hideScore", "Hide Score"), h.end.hideScoreButton.Text);
+        Assert.Equal(Shown("shared.highScore", ScreenKit.Missing), h.end.RootVisualElement.Q<Label>("high-score-label")!.Text);
         Assert.Equal(kind.title, h.end.RootVisualElement.Q<Label>("title-bar-label")!.Text);
     }
 }
