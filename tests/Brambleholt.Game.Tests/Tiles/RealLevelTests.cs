@@ -74,7 +74,7 @@ public class RealLevelTests
     {
         var placeable = WaveIds.Where(id => id is not ("Mountain" or "Rocks")).ToArray();
         var level = new WaveLevel { turnCount = 30, pool = [.. placeable, .. placeable], seed = seed };
-        using var h = new Harness(level);
+        using var h = new RealCatalogueLevel(level);
 
         Assert.Contains(h.board.tileData, c => c.lowTile?.id == "Mountain");
         Assert.Contains(h.board.tileData, c => c.lowTile?.id == "Rocks");
@@ -97,7 +97,7 @@ public class RealLevelTests
     public void OnTheLastTurnHousesAndJunipersGiveOneMorePlacement(string id, bool ends)
     {
         var level = new LevelFixtures.FixtureLevel { turnCount = 1, pool = [id, id, id, id, id, id], seed = 5 };
-        using var h = new Harness(level);
+        using var h = new RealCatalogueLevel(level);
         int turn = h.lm.levelData!.turns;
         h.PlaceOnce();
         Assert.Equal(ends, h.lm.uiData.levelState == LevelState.EndScreen);
@@ -109,77 +109,6 @@ public class RealLevelTests
         }
     }
 
-    /// <summary>A level scene run headless on the real catalogue.</summary>
-    private sealed class Harness : IDisposable
-    {
-        public readonly HeadlessHost host;
-        public readonly Log.CaptureScope log = Log.Capture();
-        private readonly string _dir;
-
-        public Harness(LevelStore level)
-        {
-            _dir = Path.Combine(Path.GetTempPath(), "bh-tiles-" + Guid.NewGuid().ToString("N"));
-            Directory.CreateDirectory(_dir);
-            AppPaths.DataDirectory = _dir;
-            AppPaths.ConfigDirectory = Path.Combine(_dir, "config");
-            UserSettings.Store = new MemoryPreferences();
-            var db = new DatabaseManager
-            {
-                tileDatabase = new TileDatabase(),
-                edgeDatabase = new EdgeDatabase(),
-                levelDatabase = new LevelDatabase(),
-                userModel = new UserModel(),
-            };
-            DatabaseManager.Instance = db;
-            var data = new GameDataManager();
-            data.PrepNewLevel(new NewLevelData(level.id, 0));
-            GameDataManager.Instance = data;
-            host = new HeadlessHost(
-            [
-                new SceneDefinition("Title", _ => { }),
-                new SceneDefinition("Level", s => s.CreateObject("LevelManager").Add(new LevelManager(NullMapSink.Instance)
-                {
-                    levelLookup = id => id == level.id ? level : null,
-                    screens = new LevelFixtures.FakeScreens(),
-                })),
-            ], now: new DateTimeOffset(2025, 3, 4, 5, 6, 7, TimeSpan.Zero));
-            host.LoadScene(1);
-            host.Step();
-        }
-
-        public LevelManager lm => LevelManager.Instance!;
-        public GridData board => lm.gridData;
-
-        /// <summary>Places the first kind of the hand on the first open marked cell, until the level ends.</summary>
-        public void PlayToEnd()
-        {
-            for (int guard = 0; guard < 200 && lm.uiData.levelState != LevelState.EndScreen; guard++)
-            {
-                if (lm.uiData.levelState == LevelState.PlacingEdge) lm.uiData.PassEdges();
-                else PlaceOnce();
-            }
-        }
-
-        /// <summary>Places the first kind of the hand on the first open marked cell: two taps.</summary>
-        public void PlaceOnce()
-        {
-            lm.SelectTile(0);
-            var picked = lm.uiData.tileSelected!;
-            var cell = board.tileData.First(c => c.placement && c.IsOpen(picked) && !c.HasTrait(TileTrait.Blocked));
-            lm.SelectGridPosition(cell.position.x, cell.position.y);
-            lm.SelectGridPosition(cell.position.x, cell.position.y);
-        }
-
-        public void Dispose()
-        {
-            DatabaseManager.Instance = null;
-            GameDataManager.Instance = null;
-            LevelManager.Instance = null;
-            LevelAudio.Current = null;
-            log.Dispose();
-            try { Directory.Delete(_dir, true); } catch (IOException) { }
-        }
-    }
 }
 
 /// <summary>The translation files carry each kind's own title and rule text, and the German keeps its markup.</summary>
