@@ -142,7 +142,9 @@ public static class RichText
                     if (trimmed.Length != piece.Length) { piece = trimmed; w = measure(piece, size, weight).X; }
                 }
                 pending.Append(piece);
-                x += w;
+                // The run is drawn as one string, and a font's spacing between letters makes the
+                // whole wider than the sum of its measured words: measure what will be drawn.
+                x = pendingX + measure(pending.ToString(), size, weight).X;
                 p = end;
             }
             if (pending.Length > 0) into.Runs.Add(new PlacedRun(pending.ToString(), pendingX, y, bold, run.Color));

@@ -37,7 +37,7 @@ public sealed class LevelCamera : Behaviour
 
     /// <summary>On a window wider than tall the tray and the tile panel take the lower part of the
     /// screen, so the board sits higher there: its centre, not its size, moves.</summary>
-    public static Vector2 CenterFor(int width, int height) => width > height ? new(18f, 13f) : new(18f, 18f);
+    public static Vector2 CenterFor(int width, int height) => width > height ? new(18f, 10f) : new(18f, 18f);
 
     public void Resize(int width, int height)
     {

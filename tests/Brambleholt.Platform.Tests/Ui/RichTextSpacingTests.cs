@@ -1,0 +1,30 @@
+using System.Numerics;
+using Brambleholt.Platform;
+using Brambleholt.Platform.Ui;
+
+namespace Brambleholt.Platform.Tests.Ui;
+
+public class RichTextSpacingTests
+{
+    // Like a real font: 6 px a letter and 1 px of spacing between letters, so a string measures
+    // more than the sum of its words measured one by one.
+    private static Vector2 Spaced(string t, float size, FontWeight w) => new(t.Length * 6 + Math.Max(0, t.Length - 1), size);
+
+    [Fact]
+    public void Runs_start_where_the_drawn_run_before_them_ends_and_lines_keep_to_their_width()
+    {
+        var runs = RichText.Parse("<b>Points:</b> if inside fence <b>(+4)</b>, if more than one other animal in the area <b>(+6)</b>");
+        var layout = new TextLayout();
+        RichText.Layout(runs, 16, false, 300, Spaced, layout);
+
+        for (int i = 1; i < layout.Runs.Count; i++)
+        {
+            var before = layout.Runs[i - 1];
+            var run = layout.Runs[i];
+            if (run.Y != before.Y) continue;
+            Assert.Equal(before.X + Spaced(before.Text, 16, FontWeight.Regular).X, run.X, 3);
+        }
+        foreach (var run in layout.Runs)
+            Assert.True(run.X + Spaced(run.Text.TrimEnd(' '), 16, FontWeight.Regular).X <= 300, "'" + run.Text + "' runs past the line");
+    }
+}
