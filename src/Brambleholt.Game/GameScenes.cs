@@ -51,6 +51,8 @@ public static class GameScenes
         screens.board = rig;
         rig.input.pointerOverUi = UiDocument.IsPointerOverUi;
 
+        if (ScreenCaptures.Current is { } capture) scenes.CreateObject("ScreenshotManager").Add(new ScreenshotManager(capture));
+
         var controller = makeController?.Invoke(rig.map) ?? new LevelManager(rig.map);
         controller.screens = screens;
         scenes.CreateObject("LevelManager").Add(controller);

@@ -48,6 +48,7 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
         Raylib.SetTargetFPS(_targetFps);
         _renderer = new RaylibRenderer();
+        ScreenCaptures.Current = new RaylibScreenCapture(_renderer);
         _open = true;
     }
 
@@ -133,6 +134,7 @@ public sealed class DesktopHost : IDisposable
     {
         if (!_open) return;
         _renderer?.Dispose();
+        ScreenCaptures.Current = null;
         Raylib.CloseWindow();
         _open = false;
     }

@@ -4,6 +4,7 @@ using Brambleholt.Game.App;
 using Brambleholt.Game.Level;
 using Brambleholt.Game.LevelUi;
 using Brambleholt.Game.Menus;
+using Brambleholt.Game.SpecialLevels;
 using Brambleholt.Platform;
 using Brambleholt.Platform.Desktop;
 using Brambleholt.Platform.Ui;
@@ -145,6 +146,7 @@ public sealed class GameRoadTests : IDisposable
                         levelId = LevelManager.Instance.levelData.currentLevel.id;
                         mouse.Wait(90); // the loading pane fades and the tray slides in
                         mouse.Shot("level");
+                        ScreenshotManager.Instance!.TakeScreenShot(host.Renderer.ScreenWidth, host.Renderer.ScreenHeight);
                         stage = Stage.Playing;
                     }
                     return true;
@@ -183,6 +185,9 @@ public sealed class GameRoadTests : IDisposable
         Assert.True(record.GetLevelHistoryModel("TutorialLevelOne").attempts >= 1);
         Assert.Equal("TutorialLevelOne", record.lastLevelPlayed);
         Assert.True(File.Exists(Path.Combine(_data, "local.jqx")), "the record was not saved");
+        // The map camera's picture, taken once in the level, lies beside the save as a PNG.
+        var camera = File.ReadAllBytes(Path.Combine(_data, "CameraScreenshot.png"));
+        Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, camera[..4]);
         if (record.GetLevelHistoryModel("TutorialLevelOne").highStars > 0)
             Assert.True(record.GetLevelHistoryModel("TutorialLevelTwo").isUnlocked);
         // A new profile has no cloud copy yet: reading it finds nothing, which the save service

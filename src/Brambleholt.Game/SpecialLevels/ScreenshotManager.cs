@@ -21,6 +21,7 @@ public sealed class ScreenshotManager : Behaviour
     public static string ScreenshotPath => AppPaths.DataDirectory + "/" + FileName;
 
     protected override void Awake() => Instance = this;
+    protected override void OnDestroy() { if (Instance == this) Instance = null; }
 
     /// <summary>Arms a capture of the next frame at width × height pixels.</summary>
     public void TakeScreenShot(int width, int height)

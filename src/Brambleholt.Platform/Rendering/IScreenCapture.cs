@@ -15,3 +15,9 @@ public interface IScreenCapture
 
     void EndCapture();
 }
+
+/// <summary>The capture the running host offers (the desktop window's back buffer), or none headless.</summary>
+public static class ScreenCaptures
+{
+    public static IScreenCapture? Current { get; set; }
+}

@@ -62,6 +62,8 @@ public sealed class BoardView : Behaviour, IDrawable
         if (birds != null) DrawBirds(renderer, birds.birdPooler);
         if (popups != null) DrawPopups(renderer, popups.pooler);
         renderer.EndWorld();
+        // The map is drawn and the screens are not yet: the moment for the map camera's picture.
+        ScreenshotManager.Instance?.OnCameraRendered();
     }
 
     // A marker stands on its point: centred across, its foot at the point.
