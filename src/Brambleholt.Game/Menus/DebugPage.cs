@@ -55,7 +55,7 @@ public sealed partial class SettingsScreenManager
         Need<Button>(r, "data-reset-daily").Clicked += () =>
             DatabaseManager.Instance?.userModel.GetLevelHistoryModel("DailyLevel").ResetAttempts();
         foreach (var (button, levelId) in DemoButtons)
-            Need<Button>(r, button).Clicked += () => StartShowcase(levelId);
+            Need<Button>(r, button).Clicked += () => { if (scene == GameScene.Title) StartShowcase(levelId); };
     }
 
     private static void Switches(Action<GameDataManager> change)
