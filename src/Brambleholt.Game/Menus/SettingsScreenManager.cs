@@ -133,8 +133,8 @@ public sealed partial class SettingsScreenManager : UiDocument, ISettingsOverlay
     {
         Instance = this;
         // A stand-in that a test installed first keeps its place.
-        if (scene == GameScene.Level) LevelSettings.Current ??= this;
-        else TitleHooks.Settings ??= this;
+        if (scene == GameScene.Level) { if (LevelSettings.Current is null or SettingsScreenManager) LevelSettings.Current = this; }
+        else if (TitleHooks.Settings is null or SettingsScreenManager) TitleHooks.Settings = this;
     }
 
     protected override void OnEnable()
@@ -323,14 +323,20 @@ public sealed partial class SettingsScreenManager : UiDocument, ISettingsOverlay
             return;
         }
         lastAuthStatus = auth?.signedInState ?? SignInState.SignedOut;
-        Show(connectButton);
+        Keep(connectButton, true);
         if (lastAuthStatus == SignInState.Waiting)
         {
             UpdateConnectString("shared.connecting", "Connecting...");
             return;
         }
-        SetShown(_connectError, lastAuthStatus == SignInState.SignedOutError);
+        Keep(_connectError, lastAuthStatus == SignInState.SignedOutError);
         UpdateConnectString("shared.connect", "Connect");
+    }
+
+    /// <summary>Sets the display only when it changes: the per-frame checks write nothing otherwise.</summary>
+    private static void Keep(VisualElement e, bool shown)
+    {
+        if (IsShown(e) != shown) SetShown(e, shown);
     }
 
     // ---- the glossary ----
