@@ -267,6 +267,26 @@ public class SettingsOverlayLevelTests
     }
 
     [Fact]
+    public void Over_the_level_guide_escape_closes_the_overlay_first_and_the_guide_with_the_next_press()
+    {
+        using var h = Harness();
+        var overlay = SettingsScreenManager.Instance!;
+        h.guide.ShowLevelGuide();
+        overlay.OpenSettings();
+        h.host.StepSeconds(0.3f);
+
+        h.PressKey(Key.Escape);
+        h.host.StepSeconds(0.3f);
+        Assert.False(overlay.settingsOpen);
+        Assert.True(h.guide.isShowingLevelGuide);
+
+        h.PressKey(Key.Escape);
+        h.host.StepSeconds(0.5f);
+        Assert.False(h.guide.isShowingLevelGuide);
+        Assert.False(overlay.settingsOpen);
+    }
+
+    [Fact]
     public void End_game_abandons_the_running_level_unscored_and_is_hidden_at_the_end_screen()
     {
         using var h = Harness();
