@@ -33,6 +33,7 @@ public static class GameScenes
         scenes.CreateObject("AnalyticsManager").Add(new AnalyticsManager());
         scenes.CreateObject("TitleManager").Add(new TitleManager());
         TitleScreenSet.Build(scenes);
+        SettingsScreenManager.AddTo(scenes, GameScene.Title);
     }
 
     private static void BuildLevel(SceneManager scenes) => BuildLevelScene(scenes);
@@ -85,6 +86,7 @@ public static class GameScenes
         screens.guide = guide;
         screens.tips = tips;
         screens.manager = manager;
+        SettingsScreenManager.AddTo(scenes, GameScene.Level);
         return screens;
     }
 }

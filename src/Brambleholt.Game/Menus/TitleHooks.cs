@@ -48,6 +48,7 @@ public static class TitleHooks
     public static IChapterSummary? Summary { get; set; }
 
     private static IAnnouncements? _announcements;
+    public static bool HasAnnouncements => _announcements != null;
     public static IAnnouncements Announcements
     {
         get => _announcements ?? RecordQueue.Instance;

@@ -27,6 +27,7 @@ public static class TitleScreenSet
         var dailyDoc = DailyDocument?.Invoke(scenes, settings);
         var levelsDoc = LevelsDocument?.Invoke(scenes, settings);
         var loadingDoc = Document(scenes, "LoadingDocument", "UI/Loading", settings, LoadingDrawOrder);
+        QueueEventScreen.AddTo(scenes, settings);
 
         return scenes.CreateObject("ScreenManager").Add(new ScreenManager
         {

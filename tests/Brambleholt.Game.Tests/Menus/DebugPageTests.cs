@@ -1,0 +1,161 @@
+using Brambleholt.Game.LevelUi;
+using Brambleholt.Platform.Ui;
+
+namespace Brambleholt.Game.Tests.Menus;
+
+public class DebugPageTests : TitleTestBase
+{
+    public DebugPageTests() => SettingsScreenManager.Instance = null;
+
+    public override void Dispose()
+    {
+        SettingsScreenManager.Instance = null;
+        base.Dispose();
+    }
+
+    private static SettingsScreenManager Overlay => SettingsScreenManager.Instance!;
+    private static VisualElement El(string name) => Overlay.rootElement.Q(name)!;
+    private static Label Version => Overlay.rootElement.Q<Label>("version-number")!;
+    private static GameDataManager Data => GameDataManager.Instance!;
+
+    private void Open()
+    {
+        Host.StepSeconds(2.1f);
+        Overlay.OpenSettings();
+        Host.StepSeconds(0.2f);
+    }
+
+    private void TapVersion(int times, float gap = 0f)
+    {
+        for (int i = 0; i < times; i++)
+        {
+            ClickElement(Version);
+            if (gap > 0) Host.StepSeconds(gap);
+        }
+    }
+
+    private void OpenDebug()
+    {
+        Open();
+        TapVersion(SettingsScreenManager.DebugTaps);
+        Assert.True(Overlay.debugOpen);
+    }
+
+    [Fact]
+    public void A_quick_series_of_taps_opens_the_page_and_slow_taps_never_do()
+    {
+        StartTitle();
+        Open();
+        TapVersion(SettingsScreenManager.DebugTaps, gap: SettingsScreenManager.DebugWindow / 3);
+        Assert.False(Overlay.debugOpen);
+        Host.StepSeconds(SettingsScreenManager.DebugWindow + 0.1f);
+        Assert.Equal((0, 0f), (Overlay.versionClicks, Overlay.debugTimer));
+
+        TapVersion(SettingsScreenManager.DebugTaps - 1);
+        Assert.False(Overlay.debugOpen);
+        TapVersion(1);
+        Assert.True(Overlay.debugOpen);
+        Assert.True(Overlay.glossaryOpen);
+        Assert.False(ScreenKit.IsShown(El("settings-container")));
+        Assert.Equal(ScreenKit.Rgb(240, 60, 60), Version.Style.Color);
+        Assert.Equal(0, Overlay.versionClicks);
+
+        // Escape goes back to the main page, the next one closes the overlay.
+        Host.PressKey(Key.Escape); Host.Step();
+        Assert.False(Overlay.debugOpen);
+        Assert.False(Overlay.glossaryOpen);
+        Assert.True(ScreenKit.IsShown(El("settings-container")));
+        Assert.True(Overlay.settingsOpen);
+        Host.PressKey(Key.Escape);
+        Host.StepSeconds(0.2f);
+        Assert.False(Overlay.settingsOpen);
+    }
+
+    [Fact]
+    public void The_back_button_returns_to_the_main_page()
+    {
+        StartTitle();
+        OpenDebug();
+        ClickElement(El("debug-back-button"));
+        Assert.False(Overlay.debugOpen);
+        Assert.False(Overlay.glossaryOpen);
+        Assert.True(ScreenKit.IsShown(El("settings-container")));
+    }
+
+    [Fact]
+    public void The_switches_flip_or_only_switch_on_and_their_texts_follow()
+    {
+        StartTitle();
+        OpenDebug();
+        var hide = (Button)El("data-hide-placements");
+        var tap = (Button)El("data-tap-unlock");
+        var board = (Button)El("data-fake-leaderboard");
+
+        (bool, bool, bool, bool, bool) State() =>
+            (Data.debugAllowAnyLevel, Data.debugUnlocks, Data.debugHidePlacements, Data.debugTapToUnlock, Data.debugLeaderboard);
+        Assert.Equal((false, false, false, false, false), State());
+
+        foreach (var name in new[] { "data-any-play-button", "data-unlock-all-button", "data-hide-placements", "data-tap-unlock", "data-fake-leaderboard" })
+            ClickElement(El(name));
+        Assert.Equal((true, true, true, true, true), State());
+        Assert.Equal(("Show placements", "Tap to unlock enabled", "Real Leaderboard"), (hide.Text, tap.Text, board.Text));
+
+        foreach (var name in new[] { "data-any-play-button", "data-unlock-all-button", "data-hide-placements", "data-tap-unlock", "data-fake-leaderboard" })
+            ClickElement(El(name));
+        Assert.Equal((true, true, false, true, false), State());
+        Assert.Equal(("Hide placements", "Tap to unlock enabled", "Fake leaderboard"), (hide.Text, tap.Text, board.Text));
+    }
+
+    [Fact]
+    public void Reset_daily_clears_todays_attempts_and_reset_data_starts_a_fresh_record_with_its_unlocks()
+    {
+        StartTitle();
+        OpenDebug();
+        User.GetLevelHistoryModel("DailyLevel").attempts = 1;
+        ClickElement(El("data-reset-daily"));
+        Assert.Equal(0, User.GetLevelHistoryModel("DailyLevel").attempts);
+
+        var old = User;
+        old.earnedStars = 30;
+        int added = Announcements.Added.Count;
+        ClickElement(El("data-reset-button"));
+        Assert.NotSame(old, User);
+        Assert.Equal(0, User.earnedStars);
+        string first = DatabaseManager.Instance!.chapterStores[0]!.levelStoreIds[0];
+        Assert.True(User.GetLevelHistoryModel(first).isUnlocked);
+        // The unlock checks running twice queue nothing twice.
+        Assert.Equal(Announcements.Added.Distinct().Count(), Announcements.Added.Count);
+        Assert.True(Announcements.Added.Count >= added);
+    }
+
+    [Theory]
+    [InlineData("data-demo-basic", "DemoLevelBasic")]
+    [InlineData("data-demo-rivals", "DemoLevelRivals")]
+    [InlineData("data-demo-trolls", "DemoLevelTrolls")]
+    [InlineData("data-demo-lighthouse", "DemoLevelLighthouse")]
+    [InlineData("data-demo-simple", "DemoLevelSimple")]
+    [InlineData("data-demo-kraken", "DemoLevelKraken")]
+    public void A_showcase_button_hands_its_level_over_and_loads_the_level_scene(string button, string levelId)
+    {
+        StartTitle();
+        OpenDebug();
+        ClickElement(El(button));
+        Assert.Equal((levelId, 0, (LevelStore?)null), (Data.newLevelData.levelId, Data.newLevelData.seed, Data.newLevelData.hostLevel));
+        Assert.True(Screens.IsLoadingLevel);
+        Host.StepSeconds(3f);
+        Assert.Equal(1, LevelLoads);
+        Assert.NotNull(DatabaseManager.Instance!.levelDatabase.Fetch(levelId));
+    }
+
+    [Fact]
+    public void A_new_overlay_names_the_switches_as_they_stand()
+    {
+        StartTitle();
+        Data.debugHidePlacements = true;
+        Data.debugLeaderboard = true;
+        var fresh = Host.Scenes.CreateObject("Second").Add(new SettingsScreenManager(GameScene.Title));
+        Host.Step();
+        Assert.Equal("Show placements", ((Button)fresh.rootElement.Q("data-hide-placements")!).Text);
+        Assert.Equal("Real Leaderboard", ((Button)fresh.rootElement.Q("data-fake-leaderboard")!).Text);
+    }
+}
