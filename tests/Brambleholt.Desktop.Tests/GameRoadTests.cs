@@ -43,7 +43,7 @@ public sealed class GameRoadTests : IDisposable
         try { Directory.Delete(_data, true); } catch (IOException) { }
     }
 
-    private enum Stage { Boot, Title, Challenges, Entering, Playing, End, Leaving, Back, Done }
+    private enum Stage { Boot, Title, Settings, ToChallenges, Challenges, Entering, Playing, End, Leaving, Back, Done }
 
     [Fact]
     public void Boot_title_challenges_a_level_to_its_end_and_back_through_the_mouse()
@@ -132,6 +132,18 @@ public sealed class GameRoadTests : IDisposable
                     stage = Stage.Title;
                     return true;
                 case Stage.Title:
+                    // The settings overlay first, and back.
+                    mouse.Click(Centre(ScreenManager.Instance!.titleRootElement!.Q("settings-button")!, TitleManager.SharedPanelSettings), 30);
+                    mouse.Shot("settings");
+                    stage = Stage.Settings;
+                    return true;
+                case Stage.Settings:
+                    Assert.True(SettingsScreenManager.Instance!.settingsOpen);
+                    mouse.Click(Centre(SettingsScreenManager.Instance.rootElement.Q("back-button")!, TitleManager.SharedPanelSettings), 30);
+                    stage = Stage.ToChallenges;
+                    return true;
+                case Stage.ToChallenges:
+                    Assert.False(SettingsScreenManager.Instance!.settingsOpen);
                     mouse.Click(Centre(ScreenManager.Instance!.titleRootElement!.Q("challenges-button")!, TitleManager.SharedPanelSettings), 45);
                     mouse.Shot("challenges");
                     stage = Stage.Challenges;
@@ -173,7 +185,7 @@ public sealed class GameRoadTests : IDisposable
         Assert.Equal(Stage.Done, stage);
         Assert.Equal("TutorialLevelOne", levelId);
         Assert.True(placements > 0);
-        Assert.Equal(new[] { "title", "challenges", "level" }, shots.Take(3));
+        Assert.Equal(new[] { "title", "settings", "challenges", "level" }, shots.Take(4));
         Assert.Contains("tip", shots);
         Assert.Contains("tray-with-a-tile-picked", shots);
         Assert.Contains("tentative-placement", shots);
