@@ -24,7 +24,7 @@ public static class TitleScreenSet
         var challengesDoc = Document(scenes, "ChallengesDocument", "UI/Challenges", settings, ScreenDrawOrder + 1);
         scenes.CreateObject("ChallengesUI").Add(new ChallengesUI(challengesDoc));
         var creativeDoc = CreativeDocument?.Invoke(scenes, settings);
-        var dailyDoc = DailyDocument?.Invoke(scenes, settings);
+        var dailyDoc = (DailyDocument ?? DailyUI.Build)(scenes, settings);
         var levelsDoc = LevelsDocument?.Invoke(scenes, settings);
         var loadingDoc = Document(scenes, "LoadingDocument", "UI/Loading", settings, LoadingDrawOrder);
 
