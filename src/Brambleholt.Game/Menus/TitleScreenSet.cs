@@ -24,6 +24,7 @@ public static class TitleScreenSet
         var challengesDoc = Document(scenes, "ChallengesDocument", "UI/Challenges", settings, ScreenDrawOrder + 1);
         scenes.CreateObject("ChallengesUI").Add(new ChallengesUI(challengesDoc));
         TitleHooks.Leaderboard = LeaderboardUI.Build(scenes, settings);
+        TitleHooks.Intro = new ChallengesIntro();
         var creativeDoc = (CreativeDocument ?? CreativeUI.Build)(scenes, settings);
         var dailyDoc = (DailyDocument ?? DailyUI.Build)(scenes, settings);
         var levelsDoc = LevelsDocument?.Invoke(scenes, settings);
