@@ -35,6 +35,8 @@ public sealed class DailyUI : Behaviour
     private Label? _highScoreValue;
     private bool _wired;
     private readonly Func<bool> _escape;
+    private DateTime _lastDay;
+    private int _lastSeed;
 
     public DailyUI(UiDocument? document)
     {
@@ -119,9 +121,18 @@ public sealed class DailyUI : Behaviour
         TitleEscape.DispatchFrame();
         var user = User;
         if (user == null) return;
-        user.SyncDaily();
         // The record is looked up afresh: a cloud copy or a data reset replaces the whole record.
-        int attempts = user.GetLevelHistoryModel(DailyLevel.sid).attempts;
+        var record = user.GetLevelHistoryModel(DailyLevel.sid);
+        // Synchronised when the day or the record's day changes; the date seed is text-formatted,
+        // which is not worth doing every frame.
+        var today = Clock.Current.LocalNow.Date;
+        if (today != _lastDay || record.customData0 != _lastSeed)
+        {
+            user.SyncDaily();
+            _lastDay = today;
+            _lastSeed = record.customData0;
+        }
+        int attempts = record.attempts;
         if (attempts == lastAttempts) return;
         lastAttempts = attempts;
         if (playButton != null) playButton.Style.Opacity = attempts < GameDataManager.maxDailies ? 1f : 0.3f;

@@ -27,7 +27,7 @@ public static class TitleScreenSet
         TitleHooks.Intro = new ChallengesIntro();
         var creativeDoc = (CreativeDocument ?? CreativeUI.Build)(scenes, settings);
         var dailyDoc = (DailyDocument ?? DailyUI.Build)(scenes, settings);
-        var levelsDoc = LevelsDocument?.Invoke(scenes, settings);
+        var levelsDoc = (LevelsDocument ?? LevelsUI.Build)(scenes, settings);
         var loadingDoc = Document(scenes, "LoadingDocument", "UI/Loading", settings, LoadingDrawOrder);
 
         return scenes.CreateObject("ScreenManager").Add(new ScreenManager
