@@ -5,7 +5,7 @@ namespace Brambleholt.Game.Menus;
 
 /// <summary>
 /// The two intro pages shown over the challenges screen the first time a player enters it.
-/// Each tap brings in the next piece; the fifth fades the overlay away. How far the player got
+/// Each tap brings in the next text; the fifth fades the overlay away. How far the player got
 /// lives in the player record, so the intro runs once per record. The state the screen reads
 /// (in the intro, a step running) is kept on the screen itself.
 /// </summary>
