@@ -23,9 +23,11 @@ public static class TitleScreenSet
         scenes.CreateObject("TitleChoices").Add(new TitleChoices(titleDoc));
         var challengesDoc = Document(scenes, "ChallengesDocument", "UI/Challenges", settings, ScreenDrawOrder + 1);
         scenes.CreateObject("ChallengesUI").Add(new ChallengesUI(challengesDoc));
-        var creativeDoc = CreativeDocument?.Invoke(scenes, settings);
-        var dailyDoc = DailyDocument?.Invoke(scenes, settings);
-        var levelsDoc = LevelsDocument?.Invoke(scenes, settings);
+        TitleHooks.Leaderboard = LeaderboardUI.Build(scenes, settings);
+        TitleHooks.Intro = new ChallengesIntro();
+        var creativeDoc = (CreativeDocument ?? CreativeUI.Build)(scenes, settings);
+        var dailyDoc = (DailyDocument ?? DailyUI.Build)(scenes, settings);
+        var levelsDoc = (LevelsDocument ?? LevelsUI.Build)(scenes, settings);
         var loadingDoc = Document(scenes, "LoadingDocument", "UI/Loading", settings, LoadingDrawOrder);
         QueueEventScreen.AddTo(scenes, settings);
 
