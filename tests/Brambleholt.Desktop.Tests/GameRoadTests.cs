@@ -206,4 +206,84 @@ public sealed class GameRoadTests : IDisposable
         // reports as it always does. Nothing else may go wrong on the way.
         Assert.Equal([], _log.Lines.Errors.Where(e => e != "error reading game data").ToArray());
     }
+
+    [Fact]
+    public void An_edge_phase_is_drawn_with_a_mouse_drag_and_shown_in_its_panel()
+    {
+        var host = _display.Host;
+        host.TargetFps = 0;
+        var mouse = new MouseScript();
+        host.PointerScript = mouse.Next;
+        var scenes = new SceneManager(GameScenes.BuildOrder());
+        var shots = new List<string>();
+        int drawnEdges = -1, phase = 0;
+        bool requested = false;
+
+        Vector2 Centre(VisualElement e) => e.WorldBound.Center * ScreenKit.Settings.ScaleFor(host.Renderer.ScreenWidth, host.Renderer.ScreenHeight);
+        Vector2 DotOnScreen(int x, int y) =>
+            scenes.Find<LevelCamera>()!.View.WorldToScreen(new Vector2(4 * x, 4 * y), host.Renderer.ScreenWidth, host.Renderer.ScreenHeight);
+
+        host.Run(scenes, GameScenes.Boot, maxFrames: 20000, fixedDelta: 1f / 60f, afterFrame: (frame, r) =>
+        {
+            if (mouse.DueShot is { } name) { DesktopHost.SaveScreenshot(r, Path.Combine(_display.ScreenshotDirectory, name + ".png")); shots.Add(name); }
+            if (!mouse.Idle) return true;
+            if (!requested)
+            {
+                if (scenes.ActiveSceneIndex != GameScenes.Title) return true;
+                GameDataManager.Instance!.PrepNewLevel(new NewLevelData("TutorialLevelTwo", 5));
+                GameDataManager.Instance.ChangeScene(GameScene.Level);
+                requested = true;
+                mouse.Wait(90);
+                return true;
+            }
+            var manager = LevelManager.Instance;
+            if (manager?.levelData == null) return true;
+            var tips = scenes.Find<TipScreen>()!;
+            if (tips.activeTip != null) { mouse.Click(Centre(tips.RootVisualElement.Q("tip-proceed")!), 40); return true; }
+            var deck = scenes.Find<LevelDeck>()!;
+            switch (manager.uiData.levelState)
+            {
+                case LevelState.PlacingEdge:
+                    if (phase == 0)
+                    {
+                        // Drag along the board's bottom edge, corner by corner, as a player draws a road.
+                        var path = new[] { DotOnScreen(0, 0), DotOnScreen(1, 0), DotOnScreen(2, 0), DotOnScreen(3, 0) };
+                        mouse.Press(path);
+                        mouse.Wait(20);
+                        mouse.Shot("edge-phase");
+                        phase = 1;
+                        return true;
+                    }
+                    if (phase == 1)
+                    {
+                        drawnEdges = manager.uiData.edgesSelected.Count;
+                        mouse.Click(Centre(deck.RootVisualElement.Q("pass-edges")!), 30);
+                        phase = 2;
+                        return true;
+                    }
+                    return false; // the next phase: done
+                case LevelState.PlacingTile:
+                    if (phase >= 2) return false;
+                    var hand = manager.playerData!.tileDemands;
+                    for (int t = 0; t < hand.Count; t++)
+                        foreach (var cell in manager.gridData.tileData)
+                        {
+                            if (!cell.placement || cell.lowTile != null || !cell.IsOpen(hand[t])) continue;
+                            var at = scenes.Find<LevelCamera>()!.View.WorldToScreen(new Vector2(4 * cell.position.x + 2, 4 * cell.position.y + 2), host.Renderer.ScreenWidth, host.Renderer.ScreenHeight);
+                            if (UiEvents.IsPointerOverUi(at)) continue;
+                            mouse.Click(Centre(deck.RootVisualElement.Q("tile-tray-container")!.ElementAt(t)), 15);
+                            mouse.Click(at, 10);
+                            mouse.Click(at, 40);
+                            return true;
+                        }
+                    return false;
+                default:
+                    return false;
+            }
+        });
+
+        Assert.Contains("edge-phase", shots);
+        Assert.Equal(2, phase);
+        Assert.True(drawnEdges > 0, "the drag drew no edge");
+    }
 }

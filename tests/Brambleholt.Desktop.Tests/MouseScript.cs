@@ -24,6 +24,15 @@ public sealed class MouseScript
         Wait(settleFrames);
     }
 
+    /// <summary>A drag: down at the first point, through the others a few frames each, up at the last.</summary>
+    public void Press(IReadOnlyList<Vector2> path, int framesPerPoint = 8)
+    {
+        _frames.Enqueue((new ScriptedPointer(path[0], false), null));
+        foreach (var p in path)
+            for (int i = 0; i < framesPerPoint; i++) _frames.Enqueue((new ScriptedPointer(p, true), null));
+        _frames.Enqueue((new ScriptedPointer(path[^1], false), null));
+    }
+
     public void Wait(int frames) { for (int i = 0; i < frames; i++) _frames.Enqueue((null, null)); }
 
     public void Shot(string name) => _frames.Enqueue((null, name));
