@@ -102,7 +102,7 @@ public static class WindowCost
             {
                 var sc = Scenes[scene]();
                 var stats = new DrawStats();
-                sc?.Frame();
+                for (int i = 0; i < 200; i++) { Step(sc!); sc?.Draw(new NullRenderer(Width, Height)); }
                 sc?.Draw(stats);
                 Console.WriteLine(stats.Report());
                 return 0;
