@@ -42,34 +42,8 @@ public class CountrysideWaveTests
         foreach (var id in Objectives) Assert.True(db.Fetch(id)!.isEvent, id);
     }
 
-    private static Dictionary<string, string> Entries(string file)
-    {
-        var path = Path.Combine(AppContext.BaseDirectory, "assets", "Translations", file);
-        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(path));
-        var map = new Dictionary<string, string>();
-        foreach (var e in doc.RootElement.GetProperty("entries").EnumerateArray())
-            map[e.GetProperty("k").GetString()!] = e.GetProperty("v").GetString()!;
-        return map;
-    }
-
-    private static string Markup(string text) =>
-        string.Join(" ", System.Text.RegularExpressions.Regex.Matches(text, @"\{\d\}|\[[A-Z]+\d?\]").Select(m => m.Value).Order());
-
     [Fact]
-    public void TheTextsAreTranslatedAndGermanKeepsTheMarkup()
-    {
-        var en = Entries("enGlobal.json");
-        var de = Entries("deCombined.json");
-        var db = new TileDatabase();
-        foreach (var id in All)
-        {
-            var kind = db.Fetch(id)!;
-            Assert.Equal(kind.title, en[kind.localeTitleKey]);
-            Assert.Equal(kind.description, en[kind.localeDescriptionKey]);
-            Assert.False(string.IsNullOrWhiteSpace(de[kind.localeTitleKey]), id);
-            Assert.Equal(Markup(kind.description), Markup(de[kind.localeDescriptionKey]));
-        }
-    }
+    public void TheTextsAreTranslatedAndGermanKeepsTheMarkup() => TileTranslationTests.AssertTranslated(All);
 
     private sealed class WaveLevel : LevelFixtures.FixtureLevel
     {

@@ -129,12 +129,16 @@ public class TileTranslationTests
         string.Join(" ", System.Text.RegularExpressions.Regex.Matches(text, @"\{\d\}|\[[A-Z]+\d?\]").Select(m => m.Value));
 
     [Fact]
-    public void EnglishMatchesTheKindsAndGermanKeepsTheMarkup()
+    public void EnglishMatchesTheKindsAndGermanKeepsTheMarkup() => AssertTranslated(RealLevelTests.WaveIds);
+
+    /// <summary>Each kind's English title and rule text stand in the table as the code has them,
+    /// and its German text is there and keeps every placeholder and tag (in any order).</summary>
+    internal static void AssertTranslated(IEnumerable<string> ids)
     {
         var en = Entries("enGlobal.json");
         var de = Entries("deCombined.json");
         var db = new TileDatabase();
-        foreach (var id in RealLevelTests.WaveIds)
+        foreach (var id in ids)
         {
             var kind = db.Fetch(id)!;
             Assert.Equal(kind.title, en[kind.localeTitleKey]);
