@@ -7,22 +7,83 @@ namespace Brambleholt.Game.Tests.Board;
 
 public class CatalogueTests
 {
-    [Fact]
-    public void RegistrationOrderAndTheKindsBuiltSoFar()
-    {
-        Assert.Equal(171, TileDatabase.registrationOrder.Count);
-        Assert.Equal(171, TileDatabase.registrationOrder.Distinct().Count());
-        Assert.Equal(75, TileDatabase.townIds.Count);
-        Assert.Equal(14, TileDatabase.groundIds.Count);
-        Assert.Equal("Grass", TileDatabase.registrationOrder[0]);
-        Assert.Equal("AbandonedProject", TileDatabase.registrationOrder[^1]);
+    // The fixed order of the catalogue, written out: ids are persistent and the order decides
+    // how pools that list the catalogue come out, so a kind moved or dropped must fail here.
+    private static readonly string[] FixedOrder =
+    [
+        "Grass", "BrushGrass", "BrightBrushGrass", "TreadedGrass", "HillGrass", "TallGrass", "Rocks",
+        "Mountain", "WheatField", "SpruceTrees", "Houses", "ElderOak", "Apartments", "StoreHouse", "Bakery",
+        "Church", "Courtyard", "DaisyField", "DandelionField", "Inn", "LumberCamp", "Manor", "PineGrove",
+        "RanchHouse", "Tower", "FirGrove", "Windmill", "FreshWater", "SeaWater", "Sheep", "AshGrove",
+        "AppleOrchard", "Blacksmith", "CherryOrchard", "LavenderField", "Bears", "Granary", "Pigs",
+        "CityQuarters", "WillowGrove", "TulipField", "TradingPost", "HauntedRuins", "Quarry", "StandingStones",
+        "Deer", "TownHall", "WatchTower", "Watermill", "Cows", "Cottage", "Vineyard", "Ruins", "Winery",
+        "RivalCastle", "Garden", "GuardPost", "Library", "Tavern", "Market", "ForgottenElm", "StrawberryField",
+        "BanditCamp", "CopperBeech", "Apiary", "Mine", "Fortress", "Fairgrounds", "Stables", "Horses",
+        "WitchesHut", "ChestnutGrove", "School", "FishingHut", "RoyalAcademy", "GreatHall", "GeneralStore",
+        "PlateauEarth", "PlateauBaseEarth", "BlockedEarth", "SwampEarth", "DocksEarth", "LowTideEarth", "Coral",
+        "Wreckage", "SeaMountains", "Seagulls", "Seaweed", "HilltopChapel", "OakGrove", "CartographyShop",
+        "FlowerShop", "BellTower", "Academy", "Fishery", "RiceField", "LilyField", "PileDwelling", "Ducks",
+        "Herons", "Boars", "Crows", "PearOrchard", "WetlandsGrove", "LakeFairyHouse", "Observatory",
+        "FieldMice", "LakesideChapel", "ThievesHideout", "AbandonedHouses", "WaterCastle",
+        "MixedStoneApartments", "Monastery", "Temple", "MilitaryCamp", "LakeEstate", "Shrine", "TrollHut",
+        "PrinceCastle", "Turkeys", "Barracks", "Archway", "RoseField", "RoadsideVendor", "Keep", "Aspen Grove",
+        "CornField", "Fish", "Driftwood", "Waves", "JuniperGrove", "SeaTurtles", "Lighthouse", "Ferry",
+        "SeasideVilla", "KingsCastle", "Shipyard", "RebelShip", "LionStatue", "Tortoise", "SecludedCabin",
+        "GreatLighthouse", "CursedTreasure", "TradePort", "PrivateCastle", "SingingStones", "Dolphins",
+        "Kraken", "Cannons", "Ship", "CheeseShop", "Warehouse", "Boat", "Shipwreck", "Pier", "Rats", "Rubble",
+        "GentianField", "HermitHouse", "AgedPlaza", "Storks", "BirchGrove", "WildFlowerField", "RainbowTrout",
+        "Jewellers", "GrandMountains", "MajesticPeaks", "Foxes", "ExplorersGuild", "SeaLitter",
+        "AbandonedProject",
+    ];
 
+    private static readonly string[] TownIds =
+    [
+        "Houses", "Apartments", "StoreHouse", "Bakery", "Church", "Courtyard", "Inn", "Manor", "RanchHouse",
+        "Tower", "Windmill", "Blacksmith", "Granary", "CityQuarters", "TradingPost", "Quarry", "TownHall",
+        "WatchTower", "Watermill", "Cottage", "Winery", "RivalCastle", "GuardPost", "Library", "Tavern",
+        "Market", "Mine", "Fortress", "Fairgrounds", "Stables", "WitchesHut", "School", "FishingHut",
+        "RoyalAcademy", "GreatHall", "GeneralStore", "HilltopChapel", "CartographyShop", "FlowerShop",
+        "BellTower", "Academy", "Fishery", "PileDwelling", "LakeFairyHouse", "Observatory", "LakesideChapel",
+        "AbandonedHouses", "WaterCastle", "MixedStoneApartments", "Monastery", "Temple", "LakeEstate", "Shrine",
+        "TrollHut", "PrinceCastle", "Barracks", "Archway", "RoadsideVendor", "Keep", "Lighthouse", "Ferry",
+        "SeasideVilla", "KingsCastle", "Shipyard", "SecludedCabin", "GreatLighthouse", "TradePort",
+        "PrivateCastle", "CheeseShop", "Warehouse", "Pier", "HermitHouse", "AgedPlaza", "Jewellers",
+        "ExplorersGuild",
+    ];
+
+    [Fact]
+    public void EveryListedKindIsBuiltInTheFixedOrder()
+    {
+        Assert.Equal(FixedOrder, TileDatabase.registrationOrder);
+        Assert.Equal(TownIds.Order(), TileDatabase.townIds.Order());
+        Assert.Equal(["Grass", "BrushGrass", "BrightBrushGrass", "TreadedGrass", "HillGrass", "TallGrass", "FreshWater",
+            "SeaWater", "PlateauEarth", "PlateauBaseEarth", "BlockedEarth", "SwampEarth", "DocksEarth", "LowTideEarth"],
+            TileDatabase.groundIds);
+
+        using var log = Log.Capture();
         var db = new TileDatabase();
-        foreach (var id in TileDatabase.groundIds) Assert.Equal(id, db.Fetch(id)!.id);
-        // registered in the fixed order: ground kinds keep their places relative to each other
-        var order = TileDatabase.registrationOrder.Where(db.database.ContainsKey).ToArray();
-        Assert.Equal(order, db.database.Keys);
+        Assert.Empty(log.Lines.Lines);
+        Assert.Equal(FixedOrder, db.database.Keys);
+        foreach (var id in FixedOrder) Assert.Equal(id, db.database[id].id);
         Assert.Same(db.Fetch("Grass"), db.Fetch("Grass"));
+
+        // the families follow the kinds' own categories: town ids are exactly the town buildings
+        var townKinds = db.database.Values.Where(k => k.category == TileCategory.Town && k.level == TileLevel.Low).Select(k => k.id);
+        Assert.Equal(TileDatabase.townIds.Order(), townKinds.Order());
+    }
+
+    [Fact]
+    public void ALineWhoseKindReportsAnotherIdOrRepeatsOneIsAnError()
+    {
+        using var log = Log.Capture();
+        var db = new TileDatabase([
+            new TileDatabase.Entry("Grass", TileDatabase.Family.Ground, () => new Grass()),
+            new TileDatabase.Entry("Apartments", TileDatabase.Family.Town, () => new Brambleholt.Game.Tiles.Town.Houses()),
+            new TileDatabase.Entry("Grass", TileDatabase.Family.Ground, () => new Grass()),
+        ]);
+        Assert.Equal(["Grass"], db.database.Keys);
+        Assert.Equal(["Tile kind registered as Apartments reports the id Houses", "Tile kind Grass is listed twice"], log.Lines.Errors);
     }
 
     [Fact]
