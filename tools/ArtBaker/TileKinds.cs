@@ -10,11 +10,48 @@ namespace ArtBaker;
 /// Coordinates are pixels of a 128 × 128 cell, y down; tall kinds may draw up to y = -128 (the cell above).
 /// A leading '~' marks a kind that floats on water: ripples instead of a ground shadow.
 /// </summary>
+/// <remarks>
+/// Kept free of drawing code: the game's sprite test reads this table to know which names the
+/// next bake will produce.
+/// </remarks>
 public static class TileKinds
 {
-    public sealed record Kind(string Name, int Variants, bool Tall, string Recipe);
+    /// <summary>
+    /// One picture. Its low sprite is baked as "Tiles/&lt;Name&gt;0" and a tall part as "Tiles/&lt;Name&gt;1",
+    /// unless the kind names its paths whole (<paramref name="Low"/>, <paramref name="High"/>).
+    /// </summary>
+    public sealed record Kind(string Name, int Variants, bool Tall, string Recipe, string? Low = null, string? High = null)
+    {
+        public string LowPath(int variant) => (Low ?? "Tiles/" + Name + "0") + Suffix(variant);
+        public string? HighPath(int variant) => Tall ? (High ?? "Tiles/" + Name + "1") + Suffix(variant) : null;
+    }
+
+    /// <summary>Variant 0 has no suffix, variant n "_n".</summary>
+    public static string Suffix(int variant) => variant == 0 ? "" : "_" + variant;
 
     private static Kind K(string name, int variants, bool tall, string recipe) => new(name, variants, tall, recipe);
+
+    /// <summary>A picture baked under whole paths of its own (one variant; tall when it names a high path).</summary>
+    private static Kind W(string low, string? high, string recipe) =>
+        new(low[(low.LastIndexOf('/') + 1)..], 1, high != null, recipe, low, high);
+
+    /// <summary>Second paths of baked sprites: (path, the sprite it shows).</summary>
+    public static readonly (string Path, string Target)[] Aliases =
+    [
+        ("BuildingsLow/RanchHouse", "Tiles/RanchHouse0"),
+    ];
+
+    /// <summary>Every resource path the tile step bakes, aliases included.</summary>
+    public static IEnumerable<string> SpritePaths()
+    {
+        foreach (var kind in All)
+            for (int v = 0; v < kind.Variants; v++)
+            {
+                yield return kind.LowPath(v);
+                if (kind.HighPath(v) is { } high) yield return high;
+            }
+        foreach (var (path, _) in Aliases) yield return path;
+    }
 
     public static readonly Kind[] All =
     [
@@ -187,5 +224,23 @@ public static class TileKinds
         K("Driftwood", 1, false, "~f:wood 64 70 80"),
         K("SeaMountains", 1, false, "~f:rock 56 60 84; f:rock 96 84 44"),
         K("Wave", 1, false, "~f:water-wave 64 66 96"),
+        // Town kinds outside the catalogue
+        K("AlchemistShop", 1, true, "g:family-house:roof 60 30 116; f:alembic 104 94 36"),
+        K("Altar", 1, false, "g:star-altar:stone 64 64 96"),
+        K("AuctionHouse", 1, false, "f:classical-building 54 62 80; g:gavel:wood 102 90 40"),
+        K("Bank", 1, true, "f:bank 64 30 116; f:coin 106 96 28"),
+        K("BoatHouse", 1, false, "pond; f:hut 58 58 78; f:canoe 96 96 44"),
+        K("ClayPit", 1, false, "g:brick-pile:roof 56 68 80; g:trowel:stonedark 102 88 36"),
+        K("CountrysideHome", 1, false, "f:house-with-garden 56 64 80; f:sheaf-of-rice 104 92 34"),
+        K("Estate", 1, false, "f:classical-building 62 62 84; f:deciduous-tree 108 84 34; f:deciduous-tree 18 84 30"),
+        K("Fountain", 1, false, "f:fountain 64 64 90"),
+        K("GuildHall", 1, true, "g:family-house:wood 64 32 118; f:scroll 104 96 30"),
+        K("LumberMill", 1, false, "f:hut 50 60 72; g:circular-sawblade:stonelight 98 50 40; f:wood 92 96 40"),
+        K("MedicineHut", 1, false, "f:hut 54 62 76; g:pestle-mortar:stone 102 92 36"),
+        K("Park", 1, false, "f:deciduous-tree 38 52 56; f:deciduous-tree 92 46 52; g:park-bench:wood 64 94 52"),
+        K("ReflectingPool", 1, false, "pond; g:ionic-column:cream 30 50 44; g:ionic-column:cream 98 50 44"),
+        K("WildlifePreserve", 1, false, "f:deciduous-tree 40 50 56; f:deer 88 66 56; f:paw-prints 44 96 28"),
+        W("BuildingsLow/MasonWorkshop", null, "f:hut 50 60 74; f:rock 98 88 40; g:chisel:stonedark 100 48 32"),
+        W("BuildingsHigh/Monument", "BuildingsHigh/MonumentTop", "g:stone-block:stonelight 64 100 56; g:obelisk:stone 64 4 176"),
     ];
 }

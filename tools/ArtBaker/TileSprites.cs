@@ -26,19 +26,19 @@ public static class TileSprites
         {
             for (int v = 0; v < kind.Variants; v++)
             {
-                string suffix = v == 0 ? "" : "_" + v;
                 SKBitmap full;
                 try { full = Compose(icons, kind, v); }
                 catch (KeyNotFoundException e) { missing.Add(kind.Name + ": " + e.Message); continue; }
-                if (kind.Tall)
+                if (kind.HighPath(v) is { } high)
                 {
-                    atlas.Add("tiles", "Tiles/" + kind.Name + "0" + suffix, Crop(full, Cell));
-                    atlas.Add("tiles", "Tiles/" + kind.Name + "1" + suffix, Crop(full, 0));
+                    atlas.Add("tiles", kind.LowPath(v), Crop(full, Cell));
+                    atlas.Add("tiles", high, Crop(full, 0));
                     full.Dispose();
                 }
-                else atlas.Add("tiles", "Tiles/" + kind.Name + "0" + suffix, full);
+                else atlas.Add("tiles", kind.LowPath(v), full);
             }
         }
+        foreach (var (path, target) in TileKinds.Aliases) atlas.Alias(path, target);
         if (missing.Count > 0) throw new InvalidOperationException("Unknown icons:\n" + string.Join("\n", missing));
     }
 

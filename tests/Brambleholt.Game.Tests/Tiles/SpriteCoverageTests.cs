@@ -1,9 +1,10 @@
 using Brambleholt.Game.Tests.Map;
+using Brambleholt.Game.Tiles.Town.Unregistered;
 
 namespace Brambleholt.Game.Tests.Tiles;
 
-/// <summary>Every registered kind has its pictures in the shipped atlases: a kind whose sprite
-/// is missing would leave an empty cell on the board and a blank icon in the tray.</summary>
+/// <summary>Every kind has its pictures: a kind whose sprite is missing would leave an empty cell
+/// on the board and a blank icon in the tray.</summary>
 public class SpriteCoverageTests
 {
     [Fact]
@@ -16,15 +17,31 @@ public class SpriteCoverageTests
         {
             var kind = db.Fetch(id);
             if (kind == null) { missing.Add(id + " (not registered)"); continue; }
-            var asset = kind.tileAsset;
-            if (string.IsNullOrEmpty(asset.assetId) || kind.level != TileLevel.Low) continue;
-            for (int v = 0; v < Math.Max(1, asset.assetVariants); v++)
-            {
-                string suffix = v == 0 ? "" : "_" + v;
-                if (!res.HasSprite(asset.assetId + suffix)) missing.Add(asset.assetId + suffix);
-                if (asset.assetIdHigh != null && !res.HasSprite(asset.assetIdHigh + suffix)) missing.Add(asset.assetIdHigh + suffix);
-            }
+            missing.AddRange(MissingSprites(kind, res.HasSprite));
         }
         Assert.True(missing.Count == 0, "missing sprites: " + string.Join(", ", missing));
+    }
+
+    // The kinds outside the catalogue are held against the art tool's table, which names what the
+    // next bake puts in the atlases.
+    [Fact]
+    public void Every_unregistered_kind_names_sprites_the_art_tool_bakes()
+    {
+        var baked = ArtBaker.TileKinds.SpritePaths().ToHashSet(StringComparer.Ordinal);
+        var missing = UnregisteredTownKinds.All.SelectMany(k => MissingSprites(k, baked.Contains)).ToList();
+        Assert.True(missing.Count == 0, "not baked: " + string.Join(", ", missing));
+        Assert.All(UnregisteredTownKinds.All, k => Assert.False(string.IsNullOrEmpty(k.tileAsset.assetId), k.id));
+    }
+
+    private static IEnumerable<string> MissingSprites(TileStore kind, Func<string, bool> has)
+    {
+        var asset = kind.tileAsset;
+        if (string.IsNullOrEmpty(asset.assetId) || kind.level != TileLevel.Low) yield break;
+        for (int v = 0; v < Math.Max(1, asset.assetVariants); v++)
+        {
+            string suffix = v == 0 ? "" : "_" + v;
+            if (!has(asset.assetId + suffix)) yield return asset.assetId + suffix;
+            if (asset.assetIdHigh != null && !has(asset.assetIdHigh + suffix)) yield return asset.assetIdHigh + suffix;
+        }
     }
 }
