@@ -189,64 +189,38 @@ public sealed partial class GridData
         return result;
     }
 
-    /// <summary>
-    /// How many edges of the types a stepped line from cell to cell crosses. The walk climbs in
-    /// the first column until it has risen half a step, moves one cell right per middle column
-    /// and finishes the climb in the last column.
-    /// </summary>
+    /// <summary>How many edges of the types the stepped line of <see cref="LineCells"/> crosses, one step at a time.</summary>
     public int LineIntersections(Position p1, Position p2, IReadOnlyList<EdgeType> types)
     {
-        Position start = p1.x <= p2.x ? p1 : p2, end = p1.x <= p2.x ? p2 : p1;
-        int dx = end.x - start.x, dy = end.y - start.y;
-        int slope = dx != 0 ? dy / dx : 0;
-        double inverse = 1.0 / slope;
-        int step = Math.Sign(dy);
-
-        double acc = 0.0;
-        int y = start.y, count = 0;
-        bool hasPrev = false;
-        Position prev = default;
-        for (int x = start.x; x <= end.x; x++)
+        var cells = LineCells(p1, p2);
+        int count = 0;
+        for (int i = 1; i < cells.Count; i++)
         {
-            Visit(new Position(x, y));
-            while (y != end.y && (x == end.x || Math.Abs(acc) <= 0.5))
-            {
-                y += step;
-                Visit(new Position(x, y));
-                acc += inverse;
-            }
+            Position from = cells[i - 1], to = cells[i];
+            if (GridUtils.IsEdgeMatch(from.x, from.y, to.x - from.x, to.y - from.y, this, types)) count++;
         }
         return count;
-
-        void Visit(Position p)
-        {
-            if (hasPrev && GridUtils.IsEdgeMatch(prev.x, prev.y, p.x - prev.x, p.y - prev.y, this, types)) count++;
-            prev = p;
-            hasPrev = true;
-        }
     }
 
-    /// <summary>The cells a stepped line walks, in order (what <see cref="LineIntersections"/> looks at).</summary>
+    /// <summary>
+    /// The cells a stepped line walks, in order. It starts at the cell further left (the first one
+    /// when both share a column), climbs k cells in the start column, crosses to the end column and
+    /// climbs the rest there. k is half the slope (climb over run, truncated toward zero) rounded
+    /// down, plus one, never more than the climb; in a single column it is the whole climb.
+    /// </summary>
     public static List<Position> LineCells(Position p1, Position p2)
     {
         Position start = p1.x <= p2.x ? p1 : p2, end = p1.x <= p2.x ? p2 : p1;
         int dx = end.x - start.x, dy = end.y - start.y;
-        int slope = dx != 0 ? dy / dx : 0;
-        double inverse = 1.0 / slope;
-        int step = Math.Sign(dy);
-        var cells = new List<Position>();
-        double acc = 0.0;
-        int y = start.y;
-        for (int x = start.x; x <= end.x; x++)
-        {
-            cells.Add(new Position(x, y));
-            while (y != end.y && (x == end.x || Math.Abs(acc) <= 0.5))
-            {
-                y += step;
-                cells.Add(new Position(x, y));
-                acc += inverse;
-            }
-        }
+        int step = Math.Sign(dy), climb = Math.Abs(dy);
+        int first = dx == 0 ? climb : Math.Min(climb, Math.Abs(dy / dx) / 2 + 1);
+
+        var cells = new List<Position>(dx + climb + 1);
+        int x = start.x, y = start.y;
+        cells.Add(new Position(x, y));
+        for (int i = 0; i < first; i++) cells.Add(new Position(x, y += step));
+        while (x < end.x) cells.Add(new Position(++x, y));
+        for (int i = first; i < climb; i++) cells.Add(new Position(x, y += step));
         return cells;
     }
 

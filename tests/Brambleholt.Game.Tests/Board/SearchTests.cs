@@ -239,6 +239,17 @@ public class SearchTests
         { 0, 5, 3, 5, [(0, 5), (1, 5), (2, 5), (3, 5)] },
         { 0, 3, 2, 0, [(0, 3), (0, 2), (1, 2), (2, 2), (2, 1), (2, 0)] },
         { 4, 4, 4, 4, [(4, 4)] },
+        // slope 2: half of it plus one, so the whole first part of the climb happens in the start column
+        { 0, 0, 1, 2, [(0, 0), (0, 1), (0, 2), (1, 2)] },
+        { 0, 0, 2, 4, [(0, 0), (0, 1), (0, 2), (1, 2), (2, 2), (2, 3), (2, 4)] },
+        { 2, 4, 0, 0, [(0, 0), (0, 1), (0, 2), (1, 2), (2, 2), (2, 3), (2, 4)] },
+        { 0, 4, 2, 0, [(0, 4), (0, 3), (0, 2), (1, 2), (2, 2), (2, 1), (2, 0)] },
+        // slopes 3, 6 and 8: two, four and five cells up before the first step across
+        { 0, 0, 1, 3, [(0, 0), (0, 1), (0, 2), (1, 2), (1, 3)] },
+        { 3, 1, 4, 7, [(3, 1), (3, 2), (3, 3), (3, 4), (3, 5), (4, 5), (4, 6), (4, 7)] },
+        { 0, 0, 1, 8, [(0, 0), (0, 1), (0, 2), (0, 3), (0, 4), (0, 5), (1, 5), (1, 6), (1, 7), (1, 8)] },
+        // one column, walked downward from the first cell
+        { 2, 4, 2, 1, [(2, 4), (2, 3), (2, 2), (2, 1)] },
     };
 
     [Theory]
@@ -254,6 +265,12 @@ public class SearchTests
         Assert.Equal(2, g.LineIntersections(new Position(0, 0), new Position(3, 3), [EdgeType.Wall]));
         Assert.Equal(3, g.LineIntersections(new Position(3, 3), new Position(0, 0), [EdgeType.Wall, EdgeType.Fence]));
         Assert.Equal(0, g.LineIntersections(new Position(2, 2), new Position(2, 2), [EdgeType.Wall]));
+
+        // slope 2, (0,0)→(0,1)→(0,2)→(1,2)→(2,2)→(2,3)→(2,4): the rivers under (0,2) and between (1,2)
+        // and (2,2) lie across the walk; those left of (2,3) and under (1,1) lie beside it
+        var steep = new BoardBuilder(Db).Edges("River 0,2 1,2; River 2,2 2,3; River 2,3 2,4; River 1,1 2,1").Build();
+        Assert.Equal(2, steep.LineIntersections(new Position(0, 0), new Position(2, 4), [EdgeType.River]));
+        Assert.Equal(2, steep.LineIntersections(new Position(2, 4), new Position(0, 0), [EdgeType.River]));
     }
 
     [Fact]
