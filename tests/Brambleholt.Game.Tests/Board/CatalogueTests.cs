@@ -215,16 +215,38 @@ public class TileListTests
         }
     }
 
+    /// <summary>
+    /// Sets the generator so that its next whole-number draw from 1 to 99 is <paramref name="draw"/>:
+    /// with the first word 0 and the last below 2¹⁹, xorshift128's next word is the last one.
+    /// </summary>
+    private static void NextDrawIs(int draw) => GameRandom.State = new RandomState(0, 1, 1, (uint)(draw - 1));
+
+    // Each row: probability, boost, the scripted draw, the answer. The boundaries are the draws
+    // on either side of the probability, and the two ends of the range 1 to 99.
+    public static TheoryData<int, int, int, int> BoostRows => new()
+    {
+        { 80, 1, 1, 1 }, { 80, 1, 79, 1 }, { 80, 1, 80, 1 }, { 80, 1, 81, 0 }, { 80, 1, 99, 0 },
+        { 1, 3, 1, 3 }, { 1, 3, 2, 0 },
+        { 99, 5, 99, 5 }, { 100, 5, 99, 5 },
+        { 0, 5, 1, 0 }, { -4, 5, 1, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(BoostRows))]
+    public void TheRarityBoostPaysUpToItsProbabilityAndTakesOneDraw(int probability, int boost, int draw, int answer)
+    {
+        NextDrawIs(draw);
+        Assert.Equal(draw, new RandomGenerator { State = GameRandom.State }.Range(1, 100)); // the script holds
+
+        var after = new RandomGenerator { State = GameRandom.State };
+        after.NextUInt();
+        Assert.Equal(answer, TileLists.RB(probability, boost));
+        Assert.Equal(after.State, GameRandom.State);
+    }
+
     [Fact]
     public void BoostsPicksAndIds()
     {
-        int hits = 0;
-        GameRandom.InitState(8);
-        for (int i = 0; i < 2000; i++) hits += TileLists.RB(80, 1);
-        Assert.InRange(hits, 1500, 1750);
-        Assert.Equal(5, TileLists.RB(99, 5));
-        Assert.Equal(0, TileLists.RB(0, 5));
-
         var pool = new List<string> { "A" };
         Assert.Equal(["A", "A"], TileLists.RandomStringInList(pool, 2, true, false));
         Assert.Equal(["A"], TileLists.RandomStringInList(pool, 2, false, false));
