@@ -267,7 +267,7 @@ public class UnregisteredTownTests
     public void PlacedAndScored(PlaceCase c)
     {
         var (board, level, x, y) = Place(c);
-        var scores = ScoreAll(board);
+        var scores = SeaFixture.ScorePasses(board); // the level's own two passes, as at the end of a level
         Assert.True(c.Kind == board.GetTileData(x, y)!.lowTile?.id, $"{c.Name}: the kind did not stay on its cell");
         Assert.True(c.Score == scores[GridUtils.PositionKey(x, y)],
             $"{c.Name}: scores {scores[GridUtils.PositionKey(x, y)]}, expected {c.Score}\n" +
