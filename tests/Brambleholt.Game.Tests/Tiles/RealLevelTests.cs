@@ -135,12 +135,18 @@ public class TileTranslationTests
     /// and its German text is there and keeps every placeholder and tag (in any order).</summary>
     internal static void AssertTranslated(IEnumerable<string> ids)
     {
+        var db = new TileDatabase();
+        AssertTranslated(ids.Select(id => db.Fetch(id)!));
+    }
+
+    /// <summary>The same for kinds given as they are, those the catalogue does not register among them.</summary>
+    internal static void AssertTranslated(IEnumerable<TileStore> kinds)
+    {
         var en = Entries("enGlobal.json");
         var de = Entries("deCombined.json");
-        var db = new TileDatabase();
-        foreach (var id in ids)
+        foreach (var kind in kinds)
         {
-            var kind = db.Fetch(id)!;
+            string id = kind.id;
             Assert.Equal(kind.title, en[kind.localeTitleKey]);
             Assert.Equal(kind.description, en[kind.localeDescriptionKey]);
             Assert.False(string.IsNullOrWhiteSpace(de[kind.localeTitleKey]), id);
