@@ -32,11 +32,11 @@ public static class TileSprites
                 catch (KeyNotFoundException e) { missing.Add(kind.Name + ": " + e.Message); continue; }
                 if (kind.Tall)
                 {
-                    atlas.Add("tiles", "Tiles/" + kind.Name + "0" + suffix, Crop(full, Cell));
-                    atlas.Add("tiles", "Tiles/" + kind.Name + "1" + suffix, Crop(full, 0));
+                    atlas.Add("tiles", kind.LowPath(suffix), Crop(full, Cell));
+                    atlas.Add("tiles", kind.HighPath(suffix), Crop(full, 0));
                     full.Dispose();
                 }
-                else atlas.Add("tiles", "Tiles/" + kind.Name + "0" + suffix, full);
+                else atlas.Add("tiles", kind.LowPath(suffix), full);
             }
         }
         if (missing.Count > 0) throw new InvalidOperationException("Unknown icons:\n" + string.Join("\n", missing));
