@@ -9,6 +9,8 @@ namespace ArtBaker;
 ///   pond                         a small pond under the picture
 /// Coordinates are pixels of a 128 × 128 cell, y down; tall kinds may draw up to y = -128 (the cell above).
 /// A leading '~' marks a kind that floats on water: ripples instead of a ground shadow.
+/// A kind's pictures are "Tiles/&lt;name&gt;0" and "Tiles/&lt;name&gt;1"; a kind whose sprite record
+/// names its own resource paths gives them as <c>Low</c> and <c>High</c> instead.
 /// </summary>
 /// <remarks>
 /// Kept free of drawing code: the game's sprite test reads this table to know which names the
@@ -242,5 +244,34 @@ public static class TileKinds
         K("WildlifePreserve", 1, false, "f:deciduous-tree 40 50 56; f:deer 88 66 56; f:paw-prints 44 96 28"),
         W("BuildingsLow/MasonWorkshop", null, "f:hut 50 60 74; f:rock 98 88 40; g:chisel:stonedark 100 48 32"),
         W("BuildingsHigh/Monument", "BuildingsHigh/MonumentTop", "g:stone-block:stonelight 64 100 56; g:obelisk:stone 64 4 176"),
+        // Countryside kinds no pool deals
+        K("BeechGrove", 1, true, "g:beech:leaf 44 50 70; g:beech:leafdark 88 56 64; f:fallen-leaf 64 96 24"),
+        K("DecidiousGrove", 1, false, "f:deciduous-tree 40 60 60; f:deciduous-tree 88 66 56; f:fallen-leaf 64 98 24"),
+        K("FirForest", 1, true, "g:pine-tree:leafdark 36 30 70; g:pine-tree:leafdark 90 24 76; g:pine-tree:leaf 60 70 66; g:pine-tree:leafdark 100 84 40"),
+        W("BuildingsHigh/FirTrees", "BuildingsHigh/FirTreesTop", "g:pine-tree:leaf 44 36 76; g:pine-tree:leafdark 88 44 70"),
+        K("PalmGrove", 1, true, "f:palm-tree 40 30 90; f:palm-tree 90 40 80 m"),
+        W("BuildingsHigh/PineTrees", "BuildingsHigh/PineTreesTop", "g:pine-tree:leaf 36 22 84; g:pine-tree:leafdark 90 16 92; g:pine-tree:leaf 62 70 70"),
+        K("RottenTrees", 1, false, "g:dead-wood:stonedark 50 64 70; g:tree-roots:wood 92 78 48; f:mushroom 40 96 24"),
+        K("SpruceForest", 1, true, "f:evergreen-tree 30 26 80; f:evergreen-tree 70 14 96; f:evergreen-tree 102 40 70; f:evergreen-tree 52 74 70; f:evergreen-tree 96 86 54"),
+        W("BuildingsLow/OatFarm", null, "patch:sand; g:wheat:cream 38 64 42; g:wheat:cream 64 58 46; g:wheat:cream 90 66 42; g:wheat:cream 52 88 42; g:wheat:cream 80 90 42"),
+        K("OliveOrchard", 1, false, "g:fruit-tree:leafdark 44 56 64; g:fruit-tree:leaf 88 62 58; f:olive 64 98 26"),
+        K("Plowed Field", 1, false, "patch:earth; g:plow:wood 64 64 70"),
+        W("BuildingsLow/PotatoFarm", null, "patch:earth; f:potato 38 62 36; f:potato 66 54 38; f:potato 92 62 34; f:potato 52 88 36; f:potato 82 90 34"),
+        K("Cats", 1, false, "f:cat 52 68 62; f:cat 92 86 46 m"),
+        W("BuildingsLow/Chickens", null, "f:chicken 48 66 56; f:rooster 90 80 52 m; f:egg 60 100 20"),
+        K("Dogs", 1, true, "f:dog 52 40 84; f:dog-face 92 88 40"),
+        K("Donkeys", 1, false, "f:donkey 54 66 76; f:donkey 96 88 42 m"),
+        W("BuildingsLow/Goats", null, "f:goat 54 66 76; f:goat 96 88 42 m"),
+        K("Rabbits", 1, true, "f:rabbit 50 44 72; f:rabbit 92 84 50 m"),
+        K("InsectSwarm", 1, false, "f:honeybee 40 50 34; f:mosquito 80 40 36; f:beetle 60 80 36; f:cricket 96 84 30; f:lady-beetle 30 92 24"),
+        K("Whales", 1, true, "~f:spouting-whale 64 24 124"),
+        K("ColorfulBirdOne", 1, false, "f:parrot 64 64 84"),
+        K("ColorfulBirdTwo", 1, false, "f:flamingo 64 60 86"),
+        K("ColorfulBirdThree", 1, false, "f:bird 54 64 68; f:bird 94 86 44 m"),
+        K("ColorfulBirdFour", 1, false, "f:peacock 64 62 90"),
+        K("HuntersCamp", 1, false, "f:tent 52 58 70; g:pocket-bow:wood 100 84 38; g:campfire:roof 40 96 26"),
+        K("Obelisk", 1, true, "g:obelisk:stonedark 64 -14 210; f:rock 98 102 26"),
+        K("Pond", 1, false, "pond; g:lily-pads:leaf 60 74 54; f:lotus 84 62 28"),
+        K("RockFormation", 1, false, "f:rock 40 60 60; f:rock 86 56 70; f:rock 64 90 44; g:stone-stack:stone 100 92 30"),
     ];
 }

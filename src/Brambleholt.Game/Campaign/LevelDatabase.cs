@@ -61,6 +61,21 @@ public sealed partial class LevelDatabase
         }
         foreach (string stray in factories.Keys)
             Log.Error("Level kind " + stray + " has no place in the registry order");
+        CheckPrerequisites(database);
+    }
+
+    /// <summary>
+    /// Logs an error for each level whose prerequisite is no registered level: no star can ever be
+    /// earned there, so a mistyped id would lock the level for good without a trace.
+    /// </summary>
+    internal static void CheckPrerequisites(IReadOnlyDictionary<string, LevelStore> levels)
+    {
+        foreach (var level in levels.Values)
+        {
+            string? preReq = level.levelPreReq;
+            if (preReq != null && !levels.ContainsKey(preReq))
+                Log.Error("Level " + level.id + " requires the unknown level " + preReq);
+        }
     }
 
     private static void AddChapterOneKinds(Dictionary<string, Func<LevelStore>> f)

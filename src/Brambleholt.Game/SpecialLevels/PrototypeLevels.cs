@@ -55,7 +55,7 @@ public sealed class FirstChapterUnlimitedLevel : LevelStore
     public override string id => sid;
     public override string title => "Simple Kingdoms";
     public override string description => "A kingdom can be so diverse";
-    public override string? levelPreReq => "HamletsLevel";
+    public override string? levelPreReq => HamletsLevel.sid;
     public override IReadOnlyList<PlacementArea> placementBasePool => TileUtils.basicPlacementPool;
     public override int tileDraw => 2;
     public override IReadOnlyList<EdgeType> edgePhasePool =>

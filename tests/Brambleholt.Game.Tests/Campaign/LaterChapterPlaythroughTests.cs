@@ -1,23 +1,20 @@
 using Brambleholt.Game.Tests.App;
-using Xunit.Abstractions;
 
 namespace Brambleholt.Game.Tests.Campaign;
 
 /// <summary>
 /// Every level of chapters two and three, played headless from load to results by the random
-/// legal player of the chapter-one playthrough. Pool entries whose tile kinds are not in the
-/// catalogue yet are reported and left out, as the level itself does.
+/// legal player of the chapter-one playthrough. Every id of a level's pools must name a kind of
+/// the catalogue.
 /// </summary>
 public class LaterChapterPlaythroughTests : AppTestBase
 {
     private const int Seeds = 4;
-    private readonly ITestOutputHelper _output;
 
     public static IEnumerable<object[]> Levels => LaterChapterLevelTableTests.Rows.Select(r => new object[] { r.id });
 
-    public LaterChapterPlaythroughTests(ITestOutputHelper output)
+    public LaterChapterPlaythroughTests()
     {
-        _output = output;
         Audio.Backend = new SilentAudioBackend();
         var go = new SceneManager([]).CreateObject("services");
         go.Add(new GameDataManager());
@@ -32,7 +29,7 @@ public class LaterChapterPlaythroughTests : AppTestBase
         var level = db.levelDatabase.Fetch(levelId)!;
         var missing = level.tilePool.Concat(level.obstaclePool).Distinct()
             .Where(id => !db.tileDatabase.database.ContainsKey(id)).ToList();
-        if (missing.Count > 0) _output.WriteLine(levelId + " plays without " + string.Join(", ", missing));
+        Assert.True(missing.Count == 0, levelId + " names kinds the catalogue lacks: " + string.Join(", ", missing));
 
         var manager = new SceneManager([]).CreateObject("level").Add(new LevelManager());
         try
@@ -44,11 +41,7 @@ public class LaterChapterPlaythroughTests : AppTestBase
                 Lines.Clear();
 
                 manager.LoadLevel(level, seed);
-                if (manager.playerData!.tileDemands.Count == 0)
-                {
-                    _output.WriteLine(levelId + " deals no tile kind yet; skipped");
-                    return;
-                }
+                Assert.True(manager.playerData!.tileDemands.Count > 0, levelId + " deals no tile kind");
                 PlaythroughTests.PlayOut(manager, new Random(seed));
 
                 var data = manager.levelData!;

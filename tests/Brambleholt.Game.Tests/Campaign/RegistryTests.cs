@@ -41,8 +41,8 @@ public class RegistryTests
         using var log = Log.Capture();
         var registry = new LevelDatabase();
         Assert.Empty(log.Lines.Errors);
-        // Whatever is built so far is registered in that order, each under its own id.
-        Assert.Equal(order.Where(registry.database.ContainsKey), registry.database.Keys);
+        // Every level id of the order is registered, in that order, each under its own id.
+        Assert.Equal(order, registry.database.Keys);
         Assert.All(registry.database, e => Assert.Equal(e.Key, e.Value.id));
         Assert.All(registry.database, e => Assert.Equal(e.Key, e.Value.GetType().Name));
     }
@@ -59,6 +59,27 @@ public class RegistryTests
         var one = chapters.Fetch("ChapterOne")!;
         var kinds = one.GetLevelStores(registry);
         Assert.Equal(one.levelStoreIds, kinds.Select(k => k.id));
+    }
+
+    private sealed class LevelAfter(string id, string? preReq) : LevelStore
+    {
+        public override string id { get; } = id;
+        public override string? levelPreReq { get; } = preReq;
+    }
+
+    // A prerequisite no registered level answers can never be met; the registry says so when built.
+    [Fact]
+    public void A_prerequisite_that_is_no_registered_level_is_logged_as_an_error()
+    {
+        var levels = new LevelDatabase().database.ToDictionary();
+        levels["TypoLevel"] = new LevelAfter("TypoLevel", "StartingLevle");
+        levels["ChainedLevel"] = new LevelAfter("ChainedLevel", "TypoLevel");
+        levels["FreeLevel"] = new LevelAfter("FreeLevel", null);
+
+        using var log = Log.Capture();
+        LevelDatabase.CheckPrerequisites(levels);
+        var line = Assert.Single(log.Lines.Lines);
+        Assert.Equal((LogLevel.Error, "Level TypoLevel requires the unknown level StartingLevle"), line);
     }
 
     [Fact]

@@ -11,7 +11,8 @@ internal sealed class RealCatalogueLevel : IDisposable
     public readonly Log.CaptureScope log = Log.Capture();
     private readonly string _dir;
 
-    public RealCatalogueLevel(LevelStore level)
+    /// <param name="extraKinds">Kinds the catalogue does not register, added to it for this level.</param>
+    public RealCatalogueLevel(LevelStore level, IEnumerable<TileStore>? extraKinds = null)
     {
         _dir = Path.Combine(Path.GetTempPath(), "bh-tiles-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_dir);
@@ -25,6 +26,7 @@ internal sealed class RealCatalogueLevel : IDisposable
             levelDatabase = new LevelDatabase(),
             userModel = new UserModel(),
         };
+        foreach (var kind in extraKinds ?? []) db.tileDatabase.Register(kind);
         DatabaseManager.Instance = db;
         var data = new GameDataManager();
         data.PrepNewLevel(new NewLevelData(level.id, 0));

@@ -1,5 +1,5 @@
 using Brambleholt.Game.Tests.Map;
-using Brambleholt.Game.Tiles.Town.Unregistered;
+using Brambleholt.Game.Tiles;
 
 namespace Brambleholt.Game.Tests.Tiles;
 
@@ -28,9 +28,21 @@ public class SpriteCoverageTests
     public void Every_unregistered_kind_names_sprites_the_art_tool_bakes()
     {
         var baked = ArtBaker.TileKinds.SpritePaths().ToHashSet(StringComparer.Ordinal);
-        var missing = UnregisteredTownKinds.All.SelectMany(k => MissingSprites(k, baked.Contains)).ToList();
+        var missing = UnregisteredTileKinds.All.SelectMany(k => MissingSprites(k, baked.Contains)).ToList();
         Assert.True(missing.Count == 0, "not baked: " + string.Join(", ", missing));
-        Assert.All(UnregisteredTownKinds.All, k => Assert.False(string.IsNullOrEmpty(k.tileAsset.assetId), k.id));
+        Assert.All(UnregisteredTileKinds.All, k => Assert.False(string.IsNullOrEmpty(k.tileAsset.assetId), k.id));
+    }
+
+    // The table bakes what the atlases hold, so a registered kind found in it still shows on the
+    // board after the next bake.
+    [Fact]
+    public void The_art_tools_table_names_every_registered_kinds_sprites()
+    {
+        var baked = ArtBaker.TileKinds.SpritePaths().ToHashSet(StringComparer.Ordinal);
+        var db = new TileDatabase();
+        var missing = db.database.Values.Where(k => k.tileAsset.assetId?.StartsWith("Tiles/", StringComparison.Ordinal) == true)
+            .SelectMany(k => MissingSprites(k, baked.Contains)).ToList();
+        Assert.True(missing.Count == 0, "not in the art tool's table: " + string.Join(", ", missing));
     }
 
     private static IEnumerable<string> MissingSprites(TileStore kind, Func<string, bool> has)

@@ -1,0 +1,38 @@
+namespace Brambleholt.Game.Campaign;
+
+/// <summary>A spare chapter-one design: no registry or chapter holds it.</summary>
+public sealed class AltarLevel : LevelStore
+{
+    public static readonly string sid = "AltarLevel";
+
+    private readonly int[] _starLevels = [300, 350, 400];
+
+    public override string id => sid;
+    public override string title => "Altar";
+    public override string description => "Some overlook?...";
+
+    public override IReadOnlyList<string> obstaclePool => new List<string>
+    {
+        "Rocks", "Rocks", "Rocks", "Mountain", "Mountain", "Mountain", "Altar",
+    };
+
+    public override IReadOnlyList<EdgeType> edgePhasePool => new List<EdgeType>
+    {
+        EdgeType.Road, EdgeType.Lakeshore, EdgeType.River, EdgeType.Fence, EdgeType.Wall, EdgeType.Plateau,
+    };
+
+    public override IReadOnlyList<PlacementArea> placementBasePool => TileUtils.basicPlacementPool;
+
+    public override IReadOnlyList<string> tilePool => new List<string>
+    {
+        "Vineyard", "Houses", "MixedStoneApartments", "ChestnutGrove", "SpruceTrees", "WetlandsGrove", "AppleOrchard",
+        "Herons", "Cows", "Ducks", "TulipField", "School", "RoyalAcademy", "Barracks", "WitchesHut", "BellTower",
+    };
+
+    public override int tileDraw => 2;
+    public override int totalTurns => 36;
+    public override IReadOnlyList<WaterAvailability> waterAvailabilities => new List<WaterAvailability> { WaterAvailability.FreshWater };
+    // Its thresholds are set by hand and do not follow its turns; a copy, so no reader changes them.
+    public override int[] starLevels => (int[])_starLevels.Clone();
+    public override string? levelPreReq => LakeTownLevel.sid;
+}
