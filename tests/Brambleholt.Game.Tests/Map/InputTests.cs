@@ -30,7 +30,13 @@ public sealed class ScriptedLevel : IBoardInputTarget
     }
 
     public void SelectEdgeRelease() => Calls.Add("release");
-    public void SelectGridPosition(int x, int y) => Calls.Add($"cell {x},{y}");
+    /// <summary>A tap sets the cell down tentatively; a tap on the tentative cell confirms it.</summary>
+    public void SelectGridPosition(int x, int y)
+    {
+        Calls.Add($"cell {x},{y}");
+        var p = new Position(x, y);
+        GridSelectedPosition = GridSelectedPosition == p ? new Position(-1, -1) : p;
+    }
     public void SelectTile(int index) => Calls.Add($"tile {index}");
     public void PlacedEdge() => Calls.Add("placed");
     public void DebugNextAutoPlace() => Calls.Add("K");
@@ -140,6 +146,16 @@ public class InputTests
         d.Idle(wait);
         d.Press(InputDriver.Cell(6, 6), InputDriver.Cell(6, 6), 0.05f);
         Assert.Equal(tapped, d.Level.Calls.Contains("cell 6,6"));
+    }
+
+    [Fact]
+    public void A_right_click_on_the_tentative_cell_confirms_it_without_a_second_tap()
+    {
+        var d = new InputDriver();
+        d.Level.IsPlacingTile = true;
+        d.Level.GridSelectedPosition = new Position(4, 4);
+        d.Press(InputDriver.Cell(4, 4), InputDriver.Cell(4, 4), 0.1f, PointerButton.Right);
+        Assert.Equal("cell 4,4", string.Join("|", d.Level.Actions()));
     }
 
     [Fact]

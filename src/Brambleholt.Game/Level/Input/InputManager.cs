@@ -139,7 +139,10 @@ public sealed class InputManager : Behaviour
         var (x, y) = PointerToCell(input);
         if (x < 0 || y < 0 || x >= GridUtils.xSize || y >= GridUtils.xSize) return;
         target.SelectGridPosition(x, y);
-        if (autoConfirm) target.SelectGridPosition(x, y);
+        // The second step confirms only what the first set down here. When the first step
+        // already confirmed (or opened information), another tap would open the panel of the
+        // tile just placed instead.
+        if (autoConfirm && target.GridSelectedPosition == new Position(x, y)) target.SelectGridPosition(x, y);
     }
 
     public (int X, int Y) PointerToCell(InputState input) =>
