@@ -106,20 +106,21 @@ public class SceneWiringTests
     [Fact]
     public void K_steps_the_recording_and_L_passes_a_tile_turn_in_a_showcase_level()
     {
-        using var h = new ScreenHarness(new FixShowcase());
+        using var h = new ScreenHarness(new FixShowcase { phases = [] });
         h.PressKey(Key.K);
         Assert.Equal("Houses", Placed(h, 4, 4));
         Assert.Equal((1, 2), (h.lm.captureTileNumber, h.level.turns));
 
+        // A key tap that came and went between two frames steps as well.
+        h.host.Feed.KeyPressed(Key.K);
+        h.host.Step();
+        Assert.Equal("WheatField", Placed(h, 2, 6));
+
         // L outside an edge phase gives the tile turn up: no tile, the next turn dealt.
-        if (h.ui.levelState == LevelState.PlacingTile)
-        {
-            int turn = h.level.turns;
-            h.PressKey(Key.L);
-            h.host.StepFrames(2);
-            Assert.Equal(turn + 1, h.level.turns);
-            Assert.Null(Placed(h, 2, 6));
-        }
+        h.PressKey(Key.L);
+        h.host.StepFrames(2);
+        Assert.Equal((2, 4), (h.lm.captureTileNumber, h.level.turns));
+        Assert.Null(Placed(h, 6, 2));
     }
 
     [Fact]

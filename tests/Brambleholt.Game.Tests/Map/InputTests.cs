@@ -149,6 +149,36 @@ public class InputTests
     }
 
     [Fact]
+    public void Presses_and_releases_between_two_frames_tap_by_their_own_press()
+    {
+        var d = new InputDriver();
+        d.Level.IsPlacingTile = true;
+        var at = InputDriver.Cell(4, 4);
+        void Frame(params bool[] changes)
+        {
+            d.Now += InputDriver.Frame;
+            d.State.BeginFrame(1280, 800);
+            d.State.SetPointer(at);
+            foreach (bool down in changes) d.State.SetButton(PointerButton.Left, down);
+            d.Input.Step(d.State, d.Now);
+        }
+
+        Frame(true, false); // a touchpad tap inside one frame
+        Assert.Equal(["cell 4,4"], d.Level.Actions());
+
+        // A long hold whose release shares a frame with the next press: the hold taps nothing,
+        // the quick press after it does.
+        d.Idle(0.5f);
+        d.Level.Calls.Clear();
+        Frame(true);
+        for (int i = 0; i < 30; i++) Frame();
+        Frame(false, true);
+        Assert.Empty(d.Level.Actions());
+        Frame(false);
+        Assert.Equal(["cell 4,4"], d.Level.Actions());
+    }
+
+    [Fact]
     public void A_right_click_on_the_tentative_cell_confirms_it_without_a_second_tap()
     {
         var d = new InputDriver();

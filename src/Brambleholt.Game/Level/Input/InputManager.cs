@@ -76,6 +76,11 @@ public sealed class InputManager : Behaviour
         var target = levelManager;
         if (target.IsBoardCovered) return;
 
+        // A release that came before this frame's press belongs to the earlier press: it taps
+        // (or ends a drag) by that press's time before the new press starts.
+        bool releaseFirst = input.ReleasedBeforePress(PointerButton.Left) || input.ReleasedBeforePress(PointerButton.Right);
+        if (releaseFirst) Release(input, now);
+
         if (input.GetButtonDown(PointerButton.Left) || input.GetButtonDown(PointerButton.Right))
         {
             startPressTime = (float)now;
@@ -101,16 +106,7 @@ public sealed class InputManager : Behaviour
             }
         }
 
-        bool tapTime = now - startPressTime < TapSeconds;
-        if (input.GetButtonUp(PointerButton.Left) && tapTime && !_pressOverUi) OnSingleClick(input, false);
-        if (input.GetButtonUp(PointerButton.Right) && tapTime && !_pressOverUi) OnSingleClick(input, true);
-
-        if (input.GetButtonUp(PointerButton.Left) || !MouseScreenCheck(input))
-        {
-            placeLockout = false;
-            target.SelectEdgeRelease();
-            _placingModeWaits.Enqueue(now);
-        }
+        if (!releaseFirst) Release(input, now);
 
         if (target.IsPlacingTile)
         {
@@ -127,6 +123,20 @@ public sealed class InputManager : Behaviour
             if (input.GetKeyDown(Key.K)) target.DebugNextAutoPlace();
             if (input.GetKeyDown(Key.L)) target.DebugNextAutoEdgePlace();
             if (input.GetKeyDown(Key.R)) target.DebugRestartCapture();
+        }
+    }
+
+    private void Release(InputState input, double now)
+    {
+        bool tapTime = now - startPressTime < TapSeconds;
+        if (input.GetButtonUp(PointerButton.Left) && tapTime && !_pressOverUi) OnSingleClick(input, false);
+        if (input.GetButtonUp(PointerButton.Right) && tapTime && !_pressOverUi) OnSingleClick(input, true);
+
+        if (input.GetButtonUp(PointerButton.Left) || !MouseScreenCheck(input))
+        {
+            placeLockout = false;
+            levelManager.SelectEdgeRelease();
+            _placingModeWaits.Enqueue(now);
         }
     }
 
