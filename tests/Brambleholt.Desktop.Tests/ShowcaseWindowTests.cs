@@ -31,7 +31,6 @@ public sealed class ShowcaseWindowTests : IDisposable
         AppPaths.ConfigDirectory = Path.Combine(_data, "config");
         UserSettings.Store = new MemoryPreferences();
         Audio.Backend = new SilentAudioBackend();
-        Application.SystemLanguage = "en";
         AtlasLoader.LoadAll(Resources.Shared);
         _log = Log.Capture();
     }
@@ -46,15 +45,19 @@ public sealed class ShowcaseWindowTests : IDisposable
 
     private enum Stage { Boot, Title, Settings, Version, Demo, Entering, Keys, Picture, Done }
 
-    [Fact]
-    public void A_showcase_level_from_the_debug_page_steps_with_K_and_the_header_picture()
+    [Theory]
+    [InlineData("en")]
+    [InlineData("de")]
+    public void A_showcase_level_from_the_debug_page_steps_with_K_and_the_header_picture(string language)
     {
+        Application.SystemLanguage = language;
         var host = _display.Host;
         Assert.True(host.HearsButtonEvents, "the window's button changes are not heard one by one");
         host.TargetFps = 0;
         var mouse = new MouseScript();
         bool scripted = true;
-        host.PointerScript = f => scripted ? mouse.Next(f) : null;
+        // The script runs every frame (it times the screenshots); its pointer only while scripted.
+        host.PointerScript = f => mouse.Next(f) is var p && scripted ? p : null;
         using var x = new XInput();
         var scenes = new SceneManager(GameScenes.BuildOrder());
         var stage = Stage.Boot;
@@ -92,7 +95,7 @@ public sealed class ShowcaseWindowTests : IDisposable
                     var version = overlay.rootElement.Q("version-number")!;
                     for (int i = 0; i < SettingsScreenManager.DebugTaps; i++) mouse.Click(Centre(version, TitleManager.SharedPanelSettings), 2);
                     mouse.Wait(30);
-                    mouse.Shot("showcase-debug-page");
+                    mouse.Shot("showcase-debug-page-" + language);
                     stage = Stage.Version;
                     return true;
                 case Stage.Version:
@@ -123,8 +126,10 @@ public sealed class ShowcaseWindowTests : IDisposable
                         Assert.True(++waits < 10, "K did not step the showcase");
                         return true;
                     }
+                    // One recorded tile and one turn a tap, no more.
+                    Assert.Equal((Keys, Keys + 1), (lm.captureTileNumber, lm.levelData!.turns));
                     mouse.Wait(30);
-                    mouse.Shot("showcase-stepped-with-k");
+                    mouse.Shot("showcase-stepped-with-k-" + language);
                     stage = Stage.Picture;
                     return true;
                 }
