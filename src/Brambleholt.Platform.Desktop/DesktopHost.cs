@@ -65,6 +65,7 @@ public sealed class DesktopHost : IDisposable
         Input.Current = _input;
         SceneManager.Active = scenes;
         Application.ResetQuit();
+        _feed.Clear(); // nothing heard while no game ran belongs to this one
         scenes.LoadScene(startScene);
         for (int frame = 0; frame < maxFrames; frame++)
         {
