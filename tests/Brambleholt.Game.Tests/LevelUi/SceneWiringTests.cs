@@ -7,7 +7,7 @@ using Position = Brambleholt.Game.Board.Position;
 
 namespace Brambleholt.Game.Tests.LevelUi;
 
-/// <summary>A showcase of the fixture kinds: three recorded tiles, one road path for its one road phase.</summary>
+/// <summary>A showcase of the fixture kinds: five recorded tiles, one road path for its one road phase.</summary>
 internal sealed class FixShowcase : FixtureLevel
 {
     public PremadeTile[] script =
@@ -90,15 +90,6 @@ public class SceneWiringTests
         // The controller and the board input answer to the scene's screens.
         Assert.Same(h.screens, h.lm.screens);
         Assert.Same(h.screens, h.screens.board!.input.levelManager);
-    }
-
-    private static Vector2 CellOnScreen(ScreenHarness h, int x, int y) =>
-        h.screens.board!.camera.View.WorldToScreen(new Vector2(4 * x + 2, 4 * y + 2), h.host.Width, h.host.Height);
-
-    private static void Tap(ScreenHarness h, int x, int y, PointerButton b = PointerButton.Left)
-    {
-        h.host.Click(CellOnScreen(h, x, y), b);
-        h.host.Step();
     }
 
     private static string? Placed(ScreenHarness h, int x, int y) => h.lm.gridData.GetTileData(x, y)!.lowTile?.id;
