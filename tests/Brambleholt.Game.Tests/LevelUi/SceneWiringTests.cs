@@ -269,3 +269,28 @@ public class BoardTapTests
         Assert.Equal(3, h.level.turns);
     }
 }
+
+/// <summary>The tile information panel under quick taps that fall between two frames.</summary>
+public class InfoPanelTapTests
+{
+    [Fact]
+    public void A_quick_tap_on_the_full_panel_dismisses_it_and_starts_no_long_press()
+    {
+        using var h = new ScreenHarness(new FixtureLevel());
+        h.host.StepSeconds(2f);
+        h.PlaceAnywhere();
+        var placed = h.lm.gridData.tileData.First(c => c.lowTile != null).position;
+        h.lm.SelectGridPosition(placed.x, placed.y);
+        Assert.True(h.ui.activeInfo);
+        h.host.StepSeconds(0.6f); // the panel has slid in
+
+        h.host.PointerMove(ScreenHarness.Center(h.deck, h.deck.fullTileInfoContainer));
+        h.host.Step();
+        h.host.Feed.ButtonEvent(PointerButton.Left, true);
+        h.host.Feed.ButtonEvent(PointerButton.Left, false);
+        h.host.Step();
+        h.host.StepSeconds(0.5f);
+        Assert.False(h.ui.activeInfo);
+        Assert.False(ScreenKit.IsShown(h.deck.enlargedContainer));
+    }
+}
