@@ -62,7 +62,7 @@ internal static unsafe class WindowButtonEvents
             if ((ulong)info.fbase + at != (ulong)probe) return null;
             return (delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr>)((ulong)info.fbase + set);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or DllNotFoundException or EntryPointNotFoundException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or DllNotFoundException or EntryPointNotFoundException or ArgumentException)
         {
             return null;
         }
