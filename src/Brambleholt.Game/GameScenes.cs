@@ -56,8 +56,11 @@ public static class GameScenes
 
         var controller = makeController?.Invoke(rig.map) ?? new LevelManager(rig.map);
         controller.screens = screens;
+        // The placement display switch (P) holds across turns: a new turn's areas draw plain
+        // while it is off.
+        rig.map.placementsShown = () => controller.debugShowingPlacements;
         scenes.CreateObject("LevelManager").Add(controller);
-        TipManager.AddTo(scenes);
+        var tipManager = TipManager.AddTo(scenes);
 
         scenes.CreateObject("GameBackgrounds").Add(new GameBackgrounds());
         var header = scenes.CreateObject("LevelHeader").Add(new LevelHeader());
@@ -76,6 +79,7 @@ public static class GameScenes
         header.levelGuideUI = guide;
         header.openSettings = screens.OpenSettings;
         footer.tipScreen = tips;
+        tipManager.tipScreen = tips;
         end.returnToMenu = manager.ReturnToMenu;
         end.setScoreLayer = screens.SetScoreLayer;
         guide.coveredAbove = () => screens.tipActive || screens.settingsOpen;

@@ -16,6 +16,8 @@ public sealed class DesktopHost : IDisposable
 
     private readonly ManualClock _clock = new();
     private readonly InputState _input = new();
+    private readonly InputFeed _feed = new();
+    private bool _hearsButtons;
     private RaylibRenderer? _renderer;
     private bool _open;
 
@@ -49,6 +51,7 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetTargetFPS(_targetFps);
         _renderer = new RaylibRenderer();
         ScreenCaptures.Current = new RaylibScreenCapture(_renderer);
+        _hearsButtons = WindowButtonEvents.TryListen(_feed);
         _open = true;
     }
 
@@ -62,6 +65,7 @@ public sealed class DesktopHost : IDisposable
         Input.Current = _input;
         SceneManager.Active = scenes;
         Application.ResetQuit();
+        _feed.Clear(); // nothing heard while no game ran belongs to this one
         scenes.LoadScene(startScene);
         for (int frame = 0; frame < maxFrames; frame++)
         {
@@ -80,30 +84,38 @@ public sealed class DesktopHost : IDisposable
         scenes.DestroyAll();
     }
 
+    /// <summary>Whether the window's button changes are heard one by one (quick taps count).</summary>
+    public bool HearsButtonEvents => _hearsButtons;
+
     private void ReadInput(int frame)
     {
         _input.BeginFrame(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        // Every key pressed since the last frame, also one already released again.
+        for (int rl = Raylib.GetKeyPressed(); rl != 0; rl = Raylib.GetKeyPressed())
+            if (KeyOf.TryGetValue((KeyboardKey)rl, out var key)) _feed.KeyPressed(key);
         var scripted = PointerScript?.Invoke(frame);
         if (scripted is { } s)
         {
+            _feed.ClearButtons();
             _input.SetPointer(s.Position);
             _input.SetButton(PointerButton.Left, s.Left);
             _input.SetButton(PointerButton.Right, s.Right);
+            _feed.WriteTo(_input);
         }
         else
         {
             _input.SetPointer(Raylib.GetMousePosition());
+            // The changes in the order they came, then what is held now (the same, unless a
+            // change went unheard).
+            _feed.WriteTo(_input);
             _input.SetButton(PointerButton.Left, Raylib.IsMouseButtonDown(MouseButton.Left));
             _input.SetButton(PointerButton.Right, Raylib.IsMouseButtonDown(MouseButton.Right));
         }
         _input.AddWheel(Raylib.GetMouseWheelMove());
-        foreach (var (key, rl) in KeyMap)
-        {
-            bool down = Raylib.IsKeyDown(rl);
-            if (Raylib.IsKeyPressed(rl) && !down) _input.PressKey(key); // pressed and released within the frame
-            _input.SetKey(key, down);
-        }
+        foreach (var (key, rl) in KeyMap) _input.SetKey(key, Raylib.IsKeyDown(rl));
     }
+
+    private static readonly Dictionary<KeyboardKey, Key> KeyOf = BuildKeyMap().ToDictionary(p => p.Item2, p => p.Item1);
 
     private static readonly (Key, KeyboardKey)[] KeyMap = BuildKeyMap();
 
@@ -135,6 +147,7 @@ public sealed class DesktopHost : IDisposable
         if (!_open) return;
         _renderer?.Dispose();
         ScreenCaptures.Current = null;
+        WindowButtonEvents.Stop();
         Raylib.CloseWindow();
         _open = false;
     }

@@ -28,11 +28,15 @@ public interface ILevelScreens
     bool tipActive { get; }
     void CloseTip();
     bool isShowingLevelGuide { get; }
+    /// <summary>The full tile information panel is on screen (not hidden, not sliding away).</summary>
+    bool infoPanelShown { get; }
     void FadeInLoading(bool showMap);
     void FadeOutLoading();
     void SwipeDownHeader();
     void SwipeUpFooter();
     void CleanMap();
+    /// <summary>Brings every bird still in flight back to its pool.</summary>
+    void ReturnBirds();
     void FlashHighlights();
     /// <summary>Starts the score pop-ups over the scored cells.</summary>
     void ShowScorePopups();

@@ -66,11 +66,14 @@ public sealed partial class LevelManager
         var step = script[captureTileNumber];
         var kind = tileDatabase.Fetch(step.tileId);
         var p = step.position;
-        if (kind == null || gridData.GetTileData(p.x, p.y) == null)
+        var cell = gridData.GetTileData(p.x, p.y);
+        if (kind == null || cell == null || cell.lowTile != null)
         {
-            // A kind this build does not have, or a cell off the board: the step gives its turn
-            // up unplayed, so the rest of the recording keeps its turns and edge phases.
-            Log.Message("Skipping recorded tile " + step.tileId + " at " + p.x + "," + p.y);
+            // A kind this build does not have, a cell off the board, or a cell that already holds
+            // a placed tile (which the step would write over): the step gives its turn up
+            // unplayed, so the rest of the recording keeps its turns and edge phases.
+            string why = cell?.lowTile != null ? " (the cell holds " + cell.lowTile.id + ")" : "";
+            Log.Message("Skipping recorded tile " + step.tileId + " at " + p.x + "," + p.y + why);
             UnselectTile();
             AdvanceTurn();
         }

@@ -65,8 +65,11 @@ public sealed partial class LevelManager
         }
         if (!infoTap && uiData.activeInfo)
         {
+            // A tap that closes a panel the player can see does only that; one whose panel has
+            // already left the screen (the end screen, hidden visuals) goes on to the board.
+            bool seen = screens?.infoPanelShown ?? true;
             CloseFullTileInfo();
-            return;
+            if (seen) return;
         }
 
         var picked = uiData.tileSelected;

@@ -131,6 +131,7 @@ public sealed partial class LevelManager : Behaviour
         gridData.Clean();
         uiData.Clean();
         screens?.CleanMap();
+        screens?.ReturnBirds();
         StopAutoEdge();
         autoEdgeCount.Clear();
 

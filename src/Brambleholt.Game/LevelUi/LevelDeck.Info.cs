@@ -10,18 +10,21 @@ public sealed partial class LevelDeck
     public const float LongPressSeconds = 0.25f;
     public const float ReleaseGuardSeconds = 0.1f;
 
+    // A press already let go within the same frame (a quick tap) is a tap, never a long press.
+    private static bool PressHeld => Input.Current.GetButton(PointerButton.Left);
+
     private void RegisterInfoHandlers()
     {
-        fullTileInfoContainer.RegisterCallback<PointerDownEvent>(_ => enlargedPressTile = level?.uiData.infoSelected);
+        fullTileInfoContainer.RegisterCallback<PointerDownEvent>(_ => enlargedPressTile = PressHeld ? level?.uiData.infoSelected : null);
         tileInfoContainer.RegisterCallback<PointerDownEvent>(_ =>
         {
             var ui = level?.uiData;
-            enlargedPressTile = ui?.secondaryTileSelected ?? ui?.tileSelected;
+            enlargedPressTile = PressHeld ? ui?.secondaryTileSelected ?? ui?.tileSelected : null;
         });
         _edgeLongPress.RegisterCallback<PointerDownEvent>(_ =>
         {
             var lm = level;
-            enlargedPressEdge = lm?.edgeDatabase.Fetch(lm.uiData.edgeGroup.edge);
+            enlargedPressEdge = PressHeld ? lm?.edgeDatabase.Fetch(lm.uiData.edgeGroup.edge) : null;
         });
         fullTileInfoContainer.RegisterCallback<ClickEvent>(_ =>
         {

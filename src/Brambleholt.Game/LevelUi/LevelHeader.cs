@@ -68,13 +68,10 @@ public sealed class LevelHeader : UiDocument
         if (picture != null) levelHeaderImage.Style.BackgroundImage = Background.FromTexture(picture);
         levelHeaderImage.RegisterCallback<ClickEvent>(_ =>
         {
-            if (level?.levelData?.currentLevel.isDemoLevel == true) demoStep?.Invoke();
+            if (level?.levelData?.currentLevel.isDemoLevel == true) level.DebugNextAutoPlace();
         });
         StartRoutine(AnimateHeader());
     }
-
-    /// <summary>One step of a showcase level's scripted play; the scene wires it once scripted play exists.</summary>
-    public Action? demoStep;
 
     protected override void LateUpdate() => translationBox.Update();
 

@@ -52,11 +52,14 @@ public sealed class LevelScreens : ILevelScreens, IBoardInputTarget
     // for that frame, so the same press never also opens the settings.
     public bool isShowingLevelGuide => (guide?.isShowingLevelGuide ?? false) || EscapeKey.TakenThisFrame;
 
+    public bool infoPanelShown => footer != null && !HideVisuals && AnimUtils.IsShown(footer.fullTileInfoContainer);
+
     public void FadeInLoading(bool showMap) => manager?.FadeInLoading(showMap);
     public void FadeOutLoading() => manager?.FadeOutLoading();
     public void SwipeDownHeader() => manager?.SwipeDownHeader();
     public void SwipeUpFooter() => manager?.SwipeUpFooter();
     public void CleanMap() => board?.map.Clean();
+    public void ReturnBirds() => board?.birds.birdPooler.RestockAll();
     public void FlashHighlights() => board?.map.FlashHighlights();
 
     public void ShowScorePopups()
@@ -104,8 +107,7 @@ public sealed class LevelScreens : ILevelScreens, IBoardInputTarget
     public void SelectGridPosition(int x, int y) => lm?.SelectGridPosition(x, y);
     public void SelectTile(int index) => lm?.SelectTile(index);
     public void PlacedEdge() => footer?.PlacedEdge();
-    // Scripted play of the showcase levels is not part of the scene yet; its keys do nothing.
-    public void DebugNextAutoPlace() { }
-    public void DebugNextAutoEdgePlace() { }
+    public void DebugNextAutoPlace() => lm?.DebugNextAutoPlace();
+    public void DebugNextAutoEdgePlace() => lm?.DebugNextAutoEdgePlace();
     public void DebugRestartCapture() => lm?.DebugRestartCapture();
 }

@@ -16,7 +16,8 @@ public enum PointerButton { Left = 0, Right = 1 }
 
 /// <summary>
 /// One frame of input: filled by the host before the frame's updates and read by everything
-/// during the frame. "Down" and "up" mean the button or key changed in this frame.
+/// during the frame. "Down" and "up" mean the button or key changed in this frame; both may
+/// be true at once when a press and a release fell between two frames.
 /// </summary>
 public sealed class InputState
 {
@@ -33,6 +34,13 @@ public sealed class InputState
     public bool GetButton(PointerButton b) => _held[(int)b];
     public bool GetButtonDown(PointerButton b) => _down[(int)b];
     public bool GetButtonUp(PointerButton b) => _up[(int)b];
+
+    /// <summary>
+    /// The button came up and went down again within this frame (a quick second click): its
+    /// release belongs to the earlier press and comes first. A press and release within the
+    /// frame (a quick tap) leaves the button up, so it reads as down first, then up.
+    /// </summary>
+    public bool ReleasedBeforePress(PointerButton b) => _down[(int)b] && _up[(int)b] && _held[(int)b];
     public bool GetKey(Key k) => _keysHeld.Contains(k);
     public bool GetKeyDown(Key k) => _keysDown.Contains(k);
     public IReadOnlyCollection<Key> KeysDown => _keysDown;
@@ -69,6 +77,36 @@ public sealed class InputState
     public void PressKey(Key k) => _keysDown.Add(k);
 
     public void AddWheel(float amount) => Wheel += amount;
+}
+
+/// <summary>
+/// A window's input between two frames, in the order it came: button changes from the window's
+/// callbacks and the keys it saw pressed. A press and release that both fall between two frames
+/// (a touchpad tap, a quick key tap) would be lost by reading only what is held at the frame;
+/// replayed here they give the frame its down and its up.
+/// </summary>
+public sealed class InputFeed
+{
+    private readonly List<(PointerButton button, bool down)> _buttons = new();
+    private readonly List<Key> _keyPresses = new();
+
+    public void ButtonEvent(PointerButton button, bool down) => _buttons.Add((button, down));
+    public void KeyPressed(Key key) => _keyPresses.Add(key);
+    public bool IsEmpty => _buttons.Count == 0 && _keyPresses.Count == 0;
+
+    public void Clear() { _buttons.Clear(); _keyPresses.Clear(); }
+
+    /// <summary>Forgets the button changes (the pointer is scripted this frame); key presses stay.</summary>
+    public void ClearButtons() => _buttons.Clear();
+
+    /// <summary>Replays what came since the last frame into a frame begun on <paramref name="input"/>
+    /// and empties the feed. The host then settles the input on what is held now.</summary>
+    public void WriteTo(InputState input)
+    {
+        foreach (var (button, down) in _buttons) input.SetButton(button, down);
+        foreach (var key in _keyPresses) input.PressKey(key);
+        Clear();
+    }
 }
 
 /// <summary>The input the game reads this frame. Hosts install theirs.</summary>

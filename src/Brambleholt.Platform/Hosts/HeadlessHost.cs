@@ -20,6 +20,8 @@ public sealed class HeadlessHost
 
     public ManualClock Clock { get; }
     public InputState Input { get; }
+    /// <summary>Raw window input between frames, as a window host gathers it; written into the next frame.</summary>
+    public InputFeed Feed { get; } = new();
     public NullRenderer Renderer { get; set; }
     public SceneManager Scenes { get; }
     public int Width => Renderer.ScreenWidth;
@@ -48,6 +50,7 @@ public sealed class HeadlessHost
         Input.BeginFrame(Width, Height);
         foreach (var a in _nextFrame) a(Input);
         _nextFrame.Clear();
+        Feed.WriteTo(Input);
         Scenes.Frame();
         Scenes.Draw(Renderer);
     }

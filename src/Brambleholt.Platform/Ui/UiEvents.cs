@@ -101,6 +101,10 @@ public static class UiEvents
         if (target == null) { if (input.GetButtonUp(PointerButton.Left)) _pressed = null; return; }
 
         if (input.PointerDelta != Vector2.Zero) Send(Move, target, screen, input, 0);
+        // A release that came before this frame's press ends the earlier press first, so a
+        // quick second click is a click of its own.
+        for (int b = 0; b < 2; b++)
+            if (input.ReleasedBeforePress((PointerButton)b)) Release(b, input, screen, target, picked);
         for (int b = 0; b < 2; b++)
         {
             if (!input.GetButtonDown((PointerButton)b)) continue;
@@ -113,14 +117,17 @@ public static class UiEvents
             Send(WheelEvt, _captured ?? target, screen, input, 0);
         }
         for (int b = 0; b < 2; b++)
-        {
-            if (!input.GetButtonUp((PointerButton)b)) continue;
-            var upTarget = _captured ?? target;
-            Send(Up, upTarget, screen, input, b);
-            if (_captured != null) _captured = null;
-            if (_pressed != null && _pressed == picked) Send(Click, picked, screen, input, b);
-            _pressed = null;
-        }
+            if (input.GetButtonUp((PointerButton)b) && !input.ReleasedBeforePress((PointerButton)b))
+                Release(b, input, screen, target, picked);
+    }
+
+    private static void Release(int b, InputState input, Vector2 screen, VisualElement target, VisualElement? picked)
+    {
+        var upTarget = _captured ?? target;
+        Send(Up, upTarget, screen, input, b);
+        if (_captured != null) _captured = null;
+        if (_pressed != null && _pressed == picked) Send(Click, picked, screen, input, b);
+        _pressed = null;
     }
 
     /// <summary>Ends a press without a click (a document closing under the pointer).</summary>

@@ -197,6 +197,7 @@ internal sealed class FakeScreens : ILevelScreens
     public bool settingsOpen { get; set; }
     public bool tipActive { get; set; }
     public bool isShowingLevelGuide { get; set; }
+    public bool infoPanelShown { get; set; } = true;
     public void OpenSettings() { calls.Add("OpenSettings"); settingsOpen = true; }
     public void CloseTip() { calls.Add("CloseTip"); tipActive = false; }
     public void FadeInLoading(bool showMap) => calls.Add("FadeIn");
@@ -204,6 +205,7 @@ internal sealed class FakeScreens : ILevelScreens
     public void SwipeDownHeader() => calls.Add("Header");
     public void SwipeUpFooter() => calls.Add("Footer");
     public void CleanMap() => calls.Add("CleanMap");
+    public void ReturnBirds() => calls.Add("ReturnBirds");
     public void FlashHighlights() => calls.Add("Flash");
     public void ShowScorePopups() => calls.Add("Popups");
     public void ClearScorePopups() => calls.Add("ClearPopups");

@@ -30,7 +30,13 @@ public sealed class ScriptedLevel : IBoardInputTarget
     }
 
     public void SelectEdgeRelease() => Calls.Add("release");
-    public void SelectGridPosition(int x, int y) => Calls.Add($"cell {x},{y}");
+    /// <summary>A tap sets the cell down tentatively; a tap on the tentative cell confirms it.</summary>
+    public void SelectGridPosition(int x, int y)
+    {
+        Calls.Add($"cell {x},{y}");
+        var p = new Position(x, y);
+        GridSelectedPosition = GridSelectedPosition == p ? new Position(-1, -1) : p;
+    }
     public void SelectTile(int index) => Calls.Add($"tile {index}");
     public void PlacedEdge() => Calls.Add("placed");
     public void DebugNextAutoPlace() => Calls.Add("K");
@@ -140,6 +146,46 @@ public class InputTests
         d.Idle(wait);
         d.Press(InputDriver.Cell(6, 6), InputDriver.Cell(6, 6), 0.05f);
         Assert.Equal(tapped, d.Level.Calls.Contains("cell 6,6"));
+    }
+
+    [Fact]
+    public void Presses_and_releases_between_two_frames_tap_by_their_own_press()
+    {
+        var d = new InputDriver();
+        d.Level.IsPlacingTile = true;
+        var at = InputDriver.Cell(4, 4);
+        void Frame(params bool[] changes)
+        {
+            d.Now += InputDriver.Frame;
+            d.State.BeginFrame(1280, 800);
+            d.State.SetPointer(at);
+            foreach (bool down in changes) d.State.SetButton(PointerButton.Left, down);
+            d.Input.Step(d.State, d.Now);
+        }
+
+        Frame(true, false); // a touchpad tap inside one frame
+        Assert.Equal(["cell 4,4"], d.Level.Actions());
+
+        // A long hold whose release shares a frame with the next press: the hold taps nothing,
+        // the quick press after it does.
+        d.Idle(0.5f);
+        d.Level.Calls.Clear();
+        Frame(true);
+        for (int i = 0; i < 30; i++) Frame();
+        Frame(false, true);
+        Assert.Empty(d.Level.Actions());
+        Frame(false);
+        Assert.Equal(["cell 4,4"], d.Level.Actions());
+    }
+
+    [Fact]
+    public void A_right_click_on_the_tentative_cell_confirms_it_without_a_second_tap()
+    {
+        var d = new InputDriver();
+        d.Level.IsPlacingTile = true;
+        d.Level.GridSelectedPosition = new Position(4, 4);
+        d.Press(InputDriver.Cell(4, 4), InputDriver.Cell(4, 4), 0.1f, PointerButton.Right);
+        Assert.Equal("cell 4,4", string.Join("|", d.Level.Actions()));
     }
 
     [Fact]

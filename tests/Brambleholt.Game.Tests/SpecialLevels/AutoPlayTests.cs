@@ -32,7 +32,7 @@ public class AutoPlayTests : SpecialTestBase
         Assert.Contains("WheatField", coming);
         Assert.All(coming, id => Assert.Contains(id, kind.tiles.Select(t => t.tileId)));
 
-        run.input.DebugNextAutoPlace();
+        run.lm.DebugNextAutoPlace();
         Assert.Equal("Houses", run.lm.gridData.GetTileData(4, 4)!.lowTile!.id);
         Assert.True(run.lm.gridData.GetTileData(4, 4)!.isFinal);
         Assert.Equal(1, run.lm.captureTileNumber);
@@ -47,16 +47,16 @@ public class AutoPlayTests : SpecialTestBase
     {
         var kind = new TinyShowcase { phases = [] };
         var run = new ShowcaseRun(kind);
-        for (int i = 0; i < 3; i++) run.input.DebugNextAutoPlace();
+        for (int i = 0; i < 3; i++) run.lm.DebugNextAutoPlace();
         Assert.Equal(3, run.lm.captureTileNumber);
         var coming = Ids(run.level.nextTiles);
         Assert.Equal(2, coming.Count);
         Assert.Single(coming.Distinct());
 
-        run.input.DebugNextAutoPlace(); // the last tile: no more preparation
+        run.lm.DebugNextAutoPlace(); // the last tile: no more preparation
         var after = Ids(run.level.nextTiles);
         Assert.Equal(4, run.lm.captureTileNumber);
-        run.input.DebugNextAutoPlace(); // past the end: nothing
+        run.lm.DebugNextAutoPlace(); // past the end: nothing
         Assert.Equal(4, run.lm.captureTileNumber);
         Assert.Equal(5, run.level.turns);
         Assert.True(run.lm.isLevelRunning); // the last turn is the player's
@@ -69,7 +69,7 @@ public class AutoPlayTests : SpecialTestBase
         var kind = new OffAreaShowcase();
         var run = new ShowcaseRun(kind);
         Assert.Contains(LogScope.Lines.Lines, l => l.Item2 == "Couldn't auto find placement area");
-        run.input.DebugNextAutoPlace();
+        run.lm.DebugNextAutoPlace();
         Assert.Equal("Houses", run.lm.gridData.GetTileData(8, 8)!.lowTile!.id); // placed there all the same
     }
 
@@ -89,13 +89,13 @@ public class AutoPlayTests : SpecialTestBase
     {
         var kind = new TinyShowcase();
         var run = new ShowcaseRun(kind);
-        while (run.lm.uiData.levelState != LevelState.PlacingEdge) run.input.DebugNextAutoPlace();
+        while (run.lm.uiData.levelState != LevelState.PlacingEdge) run.lm.DebugNextAutoPlace();
         int turn = run.level.turns;
 
-        run.input.DebugNextAutoPlace(); // K in an edge phase is the edge step
+        run.lm.DebugNextAutoPlace(); // K in an edge phase is the edge step
         Assert.NotNull(run.lm.autoEdgeRoutine);
         Assert.Equal(2, run.lm.uiData.edgeDotsStack.Count);
-        run.input.DebugNextAutoEdgePlace(); // a second step while it draws does nothing
+        run.lm.DebugNextAutoEdgePlace(); // a second step while it draws does nothing
         Assert.Equal(2, run.lm.uiData.edgeDotsStack.Count);
         run.host.StepSeconds(0.1f);
         Assert.Equal(3, run.lm.uiData.edgeDotsStack.Count);
@@ -117,8 +117,8 @@ public class AutoPlayTests : SpecialTestBase
     {
         var kind = new TinyShowcase { edges = [] };
         var run = new ShowcaseRun(kind);
-        while (run.lm.uiData.levelState != LevelState.PlacingEdge) run.input.DebugNextAutoPlace();
-        run.input.DebugNextAutoEdgePlace();
+        while (run.lm.uiData.levelState != LevelState.PlacingEdge) run.lm.DebugNextAutoPlace();
+        run.lm.DebugNextAutoEdgePlace();
         Assert.Null(run.lm.autoEdgeRoutine);
         Assert.Equal(LevelState.PlacingTile, run.lm.uiData.levelState);
         Assert.False(run.lm.autoEdgeCount.ContainsKey(EdgeType.Road));
@@ -148,7 +148,7 @@ public class AutoPlayTests : SpecialTestBase
     {
         var run = new ShowcaseRun(new TinyShowcase { phases = [] });
         Assert.Equal(LevelState.PlacingTile, run.lm.uiData.levelState);
-        run.input.DebugNextAutoEdgePlace();
+        run.lm.DebugNextAutoEdgePlace();
         Assert.Equal(2, run.level.turns);
         Assert.Null(run.lm.gridData.GetTileData(4, 4)!.lowTile);
         Assert.Equal(0, run.lm.captureTileNumber);
@@ -158,15 +158,15 @@ public class AutoPlayTests : SpecialTestBase
     public void Restart_sends_the_script_back_and_keeps_the_board_and_the_phase_counts()
     {
         var run = new ShowcaseRun(new TinyShowcase());
-        while (run.lm.uiData.levelState != LevelState.PlacingEdge) run.input.DebugNextAutoPlace();
-        run.input.DebugNextAutoEdgePlace();
+        while (run.lm.uiData.levelState != LevelState.PlacingEdge) run.lm.DebugNextAutoPlace();
+        run.lm.DebugNextAutoEdgePlace();
         run.host.StepSeconds(1f);
-        run.input.DebugNextAutoPlace();
+        run.lm.DebugNextAutoPlace();
         int n = run.lm.captureTileNumber;
         Assert.True(n > 0);
         var board = run.BoardDump();
 
-        run.input.DebugRestartCapture();
+        run.lm.DebugRestartCapture();
         Assert.Equal(0, run.lm.captureTileNumber);
         Assert.Equal(board, run.BoardDump());
         Assert.Equal(1, run.lm.autoEdgeCount[EdgeType.Road]);
@@ -180,8 +180,8 @@ public class AutoPlayTests : SpecialTestBase
     public void Ending_the_level_mid_path_stops_the_drawing()
     {
         var run = new ShowcaseRun(new TinyShowcase());
-        while (run.lm.uiData.levelState != LevelState.PlacingEdge) run.input.DebugNextAutoPlace();
-        run.input.DebugNextAutoEdgePlace();
+        while (run.lm.uiData.levelState != LevelState.PlacingEdge) run.lm.DebugNextAutoPlace();
+        run.lm.DebugNextAutoEdgePlace();
         run.lm.EndLevel(true);
         int score = run.level.currentScore;
         run.host.StepSeconds(1f);
@@ -199,7 +199,7 @@ public class AutoPlayTests : SpecialTestBase
         Assert.False(run.lm.levelData!.currentLevel.isDemoLevel);
         Assert.Equal(1008, run.level.seed);
         var board = run.BoardDump();
-        run.input.DebugNextAutoPlace();
+        run.lm.DebugNextAutoPlace();
         run.host.StepFrames(3);
         Assert.Equal(board, run.BoardDump());
         Assert.Equal(1, run.level.turns);

@@ -2,12 +2,11 @@ using System.Text;
 
 namespace Brambleholt.Game.Tests.SpecialLevels;
 
-/// <summary>A showcase level in a headless level scene, stepped through its recording by the scripted-play keys.</summary>
+/// <summary>A showcase level in a headless level scene, stepped through its recording by the scripted-play steps.</summary>
 internal sealed class ShowcaseRun
 {
     public readonly HeadlessHost host;
     public readonly LevelManager lm;
-    public readonly LevelBoardInput input;
     public readonly List<int> edgeTurns = new();
     public int tileSteps, edgeSteps;
 
@@ -25,7 +24,6 @@ internal sealed class ShowcaseRun
         host.LoadScene(0);
         host.Step();
         lm = made!;
-        input = new LevelBoardInput(lm);
     }
 
     public LevelData level => lm.levelData!;
@@ -40,7 +38,7 @@ internal sealed class ShowcaseRun
             {
                 edgeTurns.Add(level.turns);
                 edgeSteps++;
-                input.DebugNextAutoEdgePlace();
+                lm.DebugNextAutoEdgePlace();
                 for (int f = 0; f < 1000 && lm.autoEdgeRoutine != null; f++) host.Step();
                 // A confirmation the edge rules refuse leaves the phase open: pass it.
                 if (lm.uiData.levelState == LevelState.PlacingEdge) lm.uiData.PassEdges();
@@ -49,7 +47,7 @@ internal sealed class ShowcaseRun
             if (lm.captureTileNumber < script.Count)
             {
                 tileSteps++;
-                input.DebugNextAutoPlace();
+                lm.DebugNextAutoPlace();
                 continue;
             }
             // The recording is through: the header's turn label ends the level with scoring.

@@ -75,6 +75,32 @@ public class UiEventTests : IDisposable
     }
 
     [Fact]
+    public void PressesAndReleasesThatFallBetweenTwoFramesStillClick()
+    {
+        var at = new Vector2(50, 30);
+        _host.PointerMove(at); _host.Step();
+        // A touchpad tap: down and up before the next frame.
+        _host.Feed.ButtonEvent(PointerButton.Left, true);
+        _host.Feed.ButtonEvent(PointerButton.Left, false);
+        _host.Step();
+        Assert.Equal(["clicked"], _log);
+        Assert.False(_host.Input.GetButton(PointerButton.Left));
+
+        // A quick double click: the first release and the second press share a frame; each
+        // press gets its own click.
+        _log.Clear();
+        _host.Feed.ButtonEvent(PointerButton.Left, true);
+        _host.Step();
+        _host.Feed.ButtonEvent(PointerButton.Left, false);
+        _host.Feed.ButtonEvent(PointerButton.Left, true);
+        _host.Step();
+        Assert.True(_host.Input.ReleasedBeforePress(PointerButton.Left));
+        _host.Feed.ButtonEvent(PointerButton.Left, false);
+        _host.Step();
+        Assert.Equal(["clicked", "clicked"], _log);
+    }
+
+    [Fact]
     public void ClickOnlyWhenReleasedOnTheSameElement()
     {
         _host.Click(new Vector2(50, 30));

@@ -76,6 +76,11 @@ public sealed class InputManager : Behaviour
         var target = levelManager;
         if (target.IsBoardCovered) return;
 
+        // A release that came before this frame's press belongs to the earlier press: it taps
+        // (or ends a drag) by that press's time before the new press starts.
+        bool releaseFirst = input.ReleasedBeforePress(PointerButton.Left) || input.ReleasedBeforePress(PointerButton.Right);
+        if (releaseFirst) Release(input, now);
+
         if (input.GetButtonDown(PointerButton.Left) || input.GetButtonDown(PointerButton.Right))
         {
             startPressTime = (float)now;
@@ -101,16 +106,7 @@ public sealed class InputManager : Behaviour
             }
         }
 
-        bool tapTime = now - startPressTime < TapSeconds;
-        if (input.GetButtonUp(PointerButton.Left) && tapTime && !_pressOverUi) OnSingleClick(input, false);
-        if (input.GetButtonUp(PointerButton.Right) && tapTime && !_pressOverUi) OnSingleClick(input, true);
-
-        if (input.GetButtonUp(PointerButton.Left) || !MouseScreenCheck(input))
-        {
-            placeLockout = false;
-            target.SelectEdgeRelease();
-            _placingModeWaits.Enqueue(now);
-        }
+        if (!releaseFirst) Release(input, now);
 
         if (target.IsPlacingTile)
         {
@@ -130,6 +126,20 @@ public sealed class InputManager : Behaviour
         }
     }
 
+    private void Release(InputState input, double now)
+    {
+        bool tapTime = now - startPressTime < TapSeconds;
+        if (input.GetButtonUp(PointerButton.Left) && tapTime && !_pressOverUi) OnSingleClick(input, false);
+        if (input.GetButtonUp(PointerButton.Right) && tapTime && !_pressOverUi) OnSingleClick(input, true);
+
+        if (input.GetButtonUp(PointerButton.Left) || !MouseScreenCheck(input))
+        {
+            placeLockout = false;
+            levelManager.SelectEdgeRelease();
+            _placingModeWaits.Enqueue(now);
+        }
+    }
+
     /// <summary>A tap on the board; with <paramref name="autoConfirm"/> it places and confirms in one.</summary>
     public void OnSingleClick(InputState input, bool autoConfirm)
     {
@@ -139,7 +149,10 @@ public sealed class InputManager : Behaviour
         var (x, y) = PointerToCell(input);
         if (x < 0 || y < 0 || x >= GridUtils.xSize || y >= GridUtils.xSize) return;
         target.SelectGridPosition(x, y);
-        if (autoConfirm) target.SelectGridPosition(x, y);
+        // The second step confirms only what the first set down here. When the first step
+        // already confirmed (or opened information), another tap would open the panel of the
+        // tile just placed instead.
+        if (autoConfirm && target.GridSelectedPosition == new Position(x, y)) target.SelectGridPosition(x, y);
     }
 
     public (int X, int Y) PointerToCell(InputState input) =>
