@@ -48,22 +48,8 @@ public static class SaveFormat
         "roadsPlaced", "riversPlaced", "wallsPlaced", "timePlayed", "dailiesPlayed", "creativePlayed", "challengesCompleted",
     ];
 
-    private static readonly string[] AchievementMembers = BuildAchievementMembers();
-
-    private static string[] BuildAchievementMembers()
-    {
-        string[] earned =
-        [
-            "chapterTwoUnlocked", "chapterThreeUnlocked", "allChapterOneCompleted", "allChapterTwoCompleted",
-            "allChapterThreeCompleted", "allThreeChaptersCompleted", "dailyVeryHighScore", "sevenDailiesPlayed",
-            "lotsOfHousesPlaced", "lotsOfTreesPlaced", "lotsOfFlowersPlaced", "lotsOfAnimalsPlaced",
-            "lotsOfFarmFieldsPlaced", "lotsOfRoadsPlaced", "lotsOfRiversPlaced", "lotsOfWallsPlaced",
-            "krakenLevelMastery", "plazaLevelMastery", "trollsLevelMastery",
-        ];
-        var all = new string[earned.Length * 2];
-        for (int i = 0; i < earned.Length; i++) { all[2 * i] = earned[i]; all[2 * i + 1] = earned[i] + "Synced"; }
-        return all;
-    }
+    /// <summary>The achievements' members come from the achievement table, in its order.</summary>
+    private static readonly string[] AchievementMembers = AchievementsModel.FlagNames;
 
     // Record and type codes of MS-NRBF.
     private const byte RecSerializedStreamHeader = 0, RecClassWithId = 1, RecClassWithMembersAndTypes = 5,
@@ -207,7 +193,7 @@ public static class SaveFormat
         private void WriteAchievements(int id, AchievementsModel a)
         {
             ClassHeader(id, "AchievementsModel", AchievementMembers, null, allBool: true);
-            foreach (var b in AchievementValues(a)) Bool(b);
+            foreach (var b in a.GetFlags()) Bool(b);
         }
 
         private void Byte(byte b) => _out.WriteByte(b);
@@ -231,44 +217,6 @@ public static class SaveFormat
             Encoding.UTF8.GetBytes(s, buf);
             _out.Write(buf);
         }
-    }
-
-    private static bool[] AchievementValues(AchievementsModel a) =>
-    [
-        a.chapterTwoUnlocked, a.chapterTwoUnlockedSynced, a.chapterThreeUnlocked, a.chapterThreeUnlockedSynced,
-        a.allChapterOneCompleted, a.allChapterOneCompletedSynced, a.allChapterTwoCompleted, a.allChapterTwoCompletedSynced,
-        a.allChapterThreeCompleted, a.allChapterThreeCompletedSynced, a.allThreeChaptersCompleted, a.allThreeChaptersCompletedSynced,
-        a.dailyVeryHighScore, a.dailyVeryHighScoreSynced, a.sevenDailiesPlayed, a.sevenDailiesPlayedSynced,
-        a.lotsOfHousesPlaced, a.lotsOfHousesPlacedSynced, a.lotsOfTreesPlaced, a.lotsOfTreesPlacedSynced,
-        a.lotsOfFlowersPlaced, a.lotsOfFlowersPlacedSynced, a.lotsOfAnimalsPlaced, a.lotsOfAnimalsPlacedSynced,
-        a.lotsOfFarmFieldsPlaced, a.lotsOfFarmFieldsPlacedSynced, a.lotsOfRoadsPlaced, a.lotsOfRoadsPlacedSynced,
-        a.lotsOfRiversPlaced, a.lotsOfRiversPlacedSynced, a.lotsOfWallsPlaced, a.lotsOfWallsPlacedSynced,
-        a.krakenLevelMastery, a.krakenLevelMasterySynced, a.plazaLevelMastery, a.plazaLevelMasterySynced,
-        a.trollsLevelMastery, a.trollsLevelMasterySynced,
-    ];
-
-    private static void SetAchievementValues(AchievementsModel a, bool[] v)
-    {
-        int i = 0;
-        a.chapterTwoUnlocked = v[i++]; a.chapterTwoUnlockedSynced = v[i++];
-        a.chapterThreeUnlocked = v[i++]; a.chapterThreeUnlockedSynced = v[i++];
-        a.allChapterOneCompleted = v[i++]; a.allChapterOneCompletedSynced = v[i++];
-        a.allChapterTwoCompleted = v[i++]; a.allChapterTwoCompletedSynced = v[i++];
-        a.allChapterThreeCompleted = v[i++]; a.allChapterThreeCompletedSynced = v[i++];
-        a.allThreeChaptersCompleted = v[i++]; a.allThreeChaptersCompletedSynced = v[i++];
-        a.dailyVeryHighScore = v[i++]; a.dailyVeryHighScoreSynced = v[i++];
-        a.sevenDailiesPlayed = v[i++]; a.sevenDailiesPlayedSynced = v[i++];
-        a.lotsOfHousesPlaced = v[i++]; a.lotsOfHousesPlacedSynced = v[i++];
-        a.lotsOfTreesPlaced = v[i++]; a.lotsOfTreesPlacedSynced = v[i++];
-        a.lotsOfFlowersPlaced = v[i++]; a.lotsOfFlowersPlacedSynced = v[i++];
-        a.lotsOfAnimalsPlaced = v[i++]; a.lotsOfAnimalsPlacedSynced = v[i++];
-        a.lotsOfFarmFieldsPlaced = v[i++]; a.lotsOfFarmFieldsPlacedSynced = v[i++];
-        a.lotsOfRoadsPlaced = v[i++]; a.lotsOfRoadsPlacedSynced = v[i++];
-        a.lotsOfRiversPlaced = v[i++]; a.lotsOfRiversPlacedSynced = v[i++];
-        a.lotsOfWallsPlaced = v[i++]; a.lotsOfWallsPlacedSynced = v[i++];
-        a.krakenLevelMastery = v[i++]; a.krakenLevelMasterySynced = v[i++];
-        a.plazaLevelMastery = v[i++]; a.plazaLevelMasterySynced = v[i++];
-        a.trollsLevelMastery = v[i++]; a.trollsLevelMasterySynced = v[i];
     }
 
     // ================= reading =================
@@ -449,7 +397,7 @@ public static class SaveFormat
         var values = new bool[AchievementMembers.Length];
         for (int i = 0; i < values.Length; i++) values[i] = c.GetBoolean(Member(AchievementMembers[i]));
         var a = new AchievementsModel();
-        SetAchievementValues(a, values);
+        a.SetFlags(values);
         return a;
     }
 }
