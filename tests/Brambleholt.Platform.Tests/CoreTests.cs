@@ -67,16 +67,49 @@ public class PreferencesTests
         Assert.Equal("local", again.GetString("missing", "local"));
     }
 
-    [Fact]
-    public void A_damaged_file_reads_as_empty_with_an_error()
+    public static TheoryData<string, string> BadFiles() => new()
+    {
+        { "not json", "{ not json" },
+        { "an array", "[]" },
+        { "a number", "5" },
+        { "null", "null" },
+        { "a number where text belongs", "{\"musicVolume\": {\"t\": \"f\", \"v\": 0.5}}" },
+        { "an object where a kind belongs", "{\"musicVolume\": {\"t\": {}, \"v\": \"0.5\"}}" },
+        { "a bare value for an entry", "{\"sfxMuted\": 1}" },
+        { "an unknown kind", "{\"sfxMuted\": {\"t\": \"q\", \"v\": \"1\"}}" },
+        { "nested far too deep", new string('[', 5000) + new string(']', 5000) },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadFiles))]
+    public void A_damaged_or_wrongly_shaped_file_reads_as_empty_is_kept_aside_and_replaced(string name, string content)
     {
         using var dir = new TempDir();
         string path = dir.File("prefs.json");
-        File.WriteAllText(path, "{ not json");
+        File.WriteAllText(path, content);
         using var log = Log.Capture();
         var p = new FilePreferences(path);
-        Assert.False(p.HasKey("musicVolume"));
-        Assert.NotEmpty(log.Lines.Errors);
+        Assert.False(p.HasKey("musicVolume"), name);
+        Assert.False(p.HasKey("sfxMuted"), name);
+        Assert.Single(log.Lines.Warnings);
+        Assert.Empty(log.Lines.Errors);
+        Assert.Equal(content, File.ReadAllText(path + ".bad"));
+        // The replacement reads cleanly at the next start.
+        using var again = Log.Capture();
+        var next = new FilePreferences(path);
+        Assert.Empty(again.Lines.Warnings);
+        Assert.False(next.HasKey("musicVolume"));
+    }
+
+    [Fact]
+    public void A_byte_order_mark_is_accepted()
+    {
+        using var dir = new TempDir();
+        string path = dir.File("prefs.json");
+        File.WriteAllBytes(path, [0xEF, 0xBB, 0xBF, .. System.Text.Encoding.UTF8.GetBytes("{\"sfxMuted\": {\"t\": \"i\", \"v\": \"1\"}}")]);
+        using var log = Log.Capture();
+        Assert.Equal(1, new FilePreferences(path).GetInt("sfxMuted"));
+        Assert.Empty(log.Lines.Warnings);
     }
 }
 

@@ -61,6 +61,7 @@ public class AppTestBase : IDisposable
         TitleManager.Instance = null;
         DatabaseManager.UnlockCheckObserver = null;
         SaveSystem.FileWriter = static (s, d) => s.Write(d);
+        SaveSystem.ResetRunState();
     }
 
     protected CapturingLogSink Lines => LogScope.Lines;
