@@ -185,3 +185,44 @@ public class EasingAndNoiseTests
         Assert.Equal(new byte[] { 0xAE, 0x42, 0x60, 0x82 }, bytes[^4..]);
     }
 }
+
+public class LogFileTests
+{
+    [Fact]
+    public void Each_run_writes_its_own_file_and_the_last_two_runs_are_kept()
+    {
+        using var dir = new TempDir();
+        string path = System.IO.Path.Combine(dir.Path, "state", "brambleholt.log");
+        foreach (string run in new[] { "first", "second", "third" })
+        {
+            using var sink = FileLogSink.Open(path)!;
+            sink.Write(LogLevel.Message, run + " run");
+            sink.Write(LogLevel.Error, "Could not write save");
+        }
+        string[] current = File.ReadAllLines(path), previous = File.ReadAllLines(FileLogSink.PreviousPath(path));
+        Assert.EndsWith(" third run", current[0]);
+        Assert.EndsWith(" error: Could not write save", current[1]);
+        Assert.EndsWith(" second run", previous[0]);
+        Assert.Equal(2, Directory.GetFiles(System.IO.Path.GetDirectoryName(path)!).Length);
+    }
+
+    [Fact]
+    public void A_run_that_logs_too_much_stops_at_the_size_limit_with_one_line()
+    {
+        using var dir = new TempDir();
+        string path = dir.File("brambleholt.log");
+        using (var sink = FileLogSink.Open(path)!)
+            for (int i = 0; i < 30_000; i++) sink.Write(LogLevel.Warning, new string('x', 60));
+        var info = new FileInfo(path);
+        Assert.InRange(info.Length, FileLogSink.MaxBytes / 2, FileLogSink.MaxBytes + 200);
+        Assert.StartsWith("(the log of this run stops here", File.ReadLines(path).Last());
+    }
+
+    [Fact]
+    public void An_unwritable_place_gives_no_file_sink_rather_than_an_exception()
+    {
+        using var dir = new TempDir();
+        File.WriteAllText(dir.File("state"), "a file where the folder should be");
+        Assert.Null(FileLogSink.Open(System.IO.Path.Combine(dir.Path, "state", "brambleholt.log")));
+    }
+}
