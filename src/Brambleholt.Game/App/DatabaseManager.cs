@@ -72,6 +72,14 @@ public sealed partial class DatabaseManager : Behaviour
 
     protected override void Update() => userModel?.IncrementTimePlayed(Clock.DeltaTime);
 
+    /// <summary>The long-lived instance goes only when the run ends (the window closed, the game
+    /// quit): what changed since the last save point is saved then.</summary>
+    protected override void OnDestroy()
+    {
+        if (!ReferenceEquals(Instance, this)) return;
+        saveSystem.SaveUserModel(userModel);
+    }
+
     public void LoadUser()
     {
         SaveSystem.RemoveStaleTemporaryFiles();
