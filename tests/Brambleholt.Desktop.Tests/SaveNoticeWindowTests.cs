@@ -47,25 +47,31 @@ public sealed class SaveNoticeWindowTests : IDisposable
             if (titleFrame < 0) return true;
             int t = frame - titleFrame;
             var db = DatabaseManager.Instance!;
-            if (t == 150 || t == 200) db.saveSystem.SaveUserModel(db.userModel); // a save point on a disk that fails
+            if (t is 150 or 200 or 500) db.saveSystem.SaveUserModel(db.userModel); // a save point on a disk that fails
             if (t == 190) db.i18nDatabase.ChangeLocale("de");
-            if (t == 180 || t == 230)
+            if (t == 240)
             {
-                string name = t == 180 ? "save-notice-en" : "save-notice-de";
+                GameDataManager.Instance!.PrepNewLevel(new NewLevelData("TutorialLevelOne", 7));
+                GameDataManager.Instance.ChangeScene(GameScene.Level);
+            }
+            if (t is 180 or 230 or 530)
+            {
+                string name = t switch { 180 => "save-notice-en", 230 => "save-notice-de", _ => "save-notice-level-de" };
                 shots[name] = renderer.ReadScreen();
                 DesktopHost.SaveScreenshot(renderer, Path.Combine(_display.ScreenshotDirectory, name + ".png"));
             }
-            return t < 230;
+            return t < 530;
         });
         _display.Host.TargetFps = 60;
 
-        Assert.Equal(2, shots.Count);
+        Assert.Equal(3, shots.Count);
         Assert.Contains(_log.Lines.Errors, l => l.StartsWith("Could not write "));
         foreach (var (name, (w, h, rgba)) in shots)
         {
-            // The dark strip with light text sits at the foot of the screen, in the middle.
-            Assert.True(Pixels.ShareNear(w, rgba, w / 2 - 150, h - 70, 300, 30, (0x2f, 0x3a, 0x22), 30) > 0.3, name + ": no notice strip");
-            Assert.True(Pixels.DistinctColours(w, rgba, w / 2 - 250, h - 70, 500, 30) > 15, name + ": no text on it");
+            // The dark strip with light text: at the foot of the title, under the header in a level.
+            int y = name.Contains("level") ? (int)SaveNotice.LevelTop + 14 : h - 70;
+            Assert.True(Pixels.ShareNear(w, rgba, w / 2 - 150, y, 300, 30, (0x2f, 0x3a, 0x22), 30) > 0.3, name + ": no notice strip");
+            Assert.True(Pixels.DistinctColours(w, rgba, w / 2 - 250, y, 500, 30) > 15, name + ": no text on it");
         }
     }
 }

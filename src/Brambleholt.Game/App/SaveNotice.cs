@@ -16,10 +16,12 @@ public sealed class SaveNotice : UiDocument
     /// <summary>Above every screen and loading cover: a failed save may happen under any of them.</summary>
     public const int NoticeDrawOrder = 3500;
     public const float ShownSeconds = 5f;
+    public const float TitleBottom = 24, LevelTop = 112;
 
     public static SaveNotice? Instance { get; internal set; }
 
     public readonly VisualElement rootElement;
+    public readonly VisualElement strip;
     public readonly Label noticeText;
     private int _seenFailures;
     private double _hideAt;
@@ -29,6 +31,7 @@ public sealed class SaveNotice : UiDocument
     public SaveNotice() : base(TemplatePath, Settings, NoticeDrawOrder)
     {
         rootElement = RootVisualElement;
+        strip = Need(rootElement, "save-notice");
         noticeText = Need<Label>(rootElement, "save-notice-text");
         Hide(rootElement);
     }
@@ -60,6 +63,10 @@ public sealed class SaveNotice : UiDocument
         }
         if (!IsShowing) return;
         if (Clock.Time >= _hideAt) { Hide(rootElement); return; }
+        // At the foot of the title screens; in a level the hand tray is there, so just under the header.
+        bool inLevel = GameDataManager.Instance?.currentGameScene == GameScene.Level;
+        strip.Style.Top = inLevel ? Length.Px(LevelTop) : Length.Auto;
+        strip.Style.Bottom = inLevel ? Length.Auto : Length.Px(TitleBottom);
         // Follows a change of language while it is shown.
         string text = I18nUtil.Lookup(TextKey) is { Length: > 0 } t ? t : Fallback;
         if (noticeText.Text != text) noticeText.Text = text;
