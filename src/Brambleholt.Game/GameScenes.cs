@@ -32,6 +32,7 @@ public static class GameScenes
         scenes.CreateObject("AudioManager").Add(new AudioManager());
         scenes.CreateObject("AnalyticsManager").Add(new AnalyticsManager());
         scenes.CreateObject("TitleManager").Add(new TitleManager());
+        SaveNotice.AddTo(scenes);
         TitleScreenSet.Build(scenes);
         SettingsScreenManager.AddTo(scenes, GameScene.Title);
     }

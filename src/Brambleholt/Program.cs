@@ -9,6 +9,10 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // Every line goes to standard error and to this run's log file, which a player can attach
+        // to a report; the log starts first so that it holds what reading the files finds.
+        using var logFile = FileLogSink.Open(AppPaths.LogFile);
+        if (logFile != null) Log.Sink = new TeeLogSink(new ConsoleLogSink(), logFile);
         // The player's preferences live on disk; the game's default store is in memory (tests).
         UserSettings.Store = FilePreferences.Default();
         AtlasLoader.LoadAll(Resources.Shared);
@@ -23,6 +27,7 @@ public static class Program
         finally
         {
             (audio as IDisposable)?.Dispose();
+            Log.Sink = new ConsoleLogSink();
         }
         return 0;
     }

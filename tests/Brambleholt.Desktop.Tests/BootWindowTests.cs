@@ -9,7 +9,15 @@ namespace Brambleholt.Desktop.Tests;
 public class BootWindowTests
 {
     private readonly DisplayFixture _display;
-    public BootWindowTests(DisplayFixture display) => _display = display;
+
+    public BootWindowTests(DisplayFixture display)
+    {
+        _display = display;
+        // The run saves when it ends: into a folder of its own, never the player's.
+        string data = Path.Combine(Path.GetTempPath(), "bh-boot-" + Guid.NewGuid().ToString("N"));
+        AppPaths.DataDirectory = data;
+        AppPaths.ConfigDirectory = Path.Combine(data, "config");
+    }
 
     [Fact]
     public void The_real_window_shows_the_boot_logo_and_then_moves_to_the_title_scene()

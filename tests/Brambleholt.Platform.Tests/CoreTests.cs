@@ -67,16 +67,49 @@ public class PreferencesTests
         Assert.Equal("local", again.GetString("missing", "local"));
     }
 
-    [Fact]
-    public void A_damaged_file_reads_as_empty_with_an_error()
+    public static TheoryData<string, string> BadFiles() => new()
+    {
+        { "not json", "{ not json" },
+        { "an array", "[]" },
+        { "a number", "5" },
+        { "null", "null" },
+        { "a number where text belongs", "{\"musicVolume\": {\"t\": \"f\", \"v\": 0.5}}" },
+        { "an object where a kind belongs", "{\"musicVolume\": {\"t\": {}, \"v\": \"0.5\"}}" },
+        { "a bare value for an entry", "{\"sfxMuted\": 1}" },
+        { "an unknown kind", "{\"sfxMuted\": {\"t\": \"q\", \"v\": \"1\"}}" },
+        { "nested far too deep", new string('[', 5000) + new string(']', 5000) },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadFiles))]
+    public void A_damaged_or_wrongly_shaped_file_reads_as_empty_is_kept_aside_and_replaced(string name, string content)
     {
         using var dir = new TempDir();
         string path = dir.File("prefs.json");
-        File.WriteAllText(path, "{ not json");
+        File.WriteAllText(path, content);
         using var log = Log.Capture();
         var p = new FilePreferences(path);
-        Assert.False(p.HasKey("musicVolume"));
-        Assert.NotEmpty(log.Lines.Errors);
+        Assert.False(p.HasKey("musicVolume"), name);
+        Assert.False(p.HasKey("sfxMuted"), name);
+        Assert.Single(log.Lines.Warnings);
+        Assert.Empty(log.Lines.Errors);
+        Assert.Equal(content, File.ReadAllText(path + ".bad"));
+        // The replacement reads cleanly at the next start.
+        using var again = Log.Capture();
+        var next = new FilePreferences(path);
+        Assert.Empty(again.Lines.Warnings);
+        Assert.False(next.HasKey("musicVolume"));
+    }
+
+    [Fact]
+    public void A_byte_order_mark_is_accepted()
+    {
+        using var dir = new TempDir();
+        string path = dir.File("prefs.json");
+        File.WriteAllBytes(path, [0xEF, 0xBB, 0xBF, .. System.Text.Encoding.UTF8.GetBytes("{\"sfxMuted\": {\"t\": \"i\", \"v\": \"1\"}}")]);
+        using var log = Log.Capture();
+        Assert.Equal(1, new FilePreferences(path).GetInt("sfxMuted"));
+        Assert.Empty(log.Lines.Warnings);
     }
 }
 
@@ -150,5 +183,46 @@ public class EasingAndNoiseTests
         Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, bytes[..4]);
         // IEND's CRC is fixed by the format: AE 42 60 82.
         Assert.Equal(new byte[] { 0xAE, 0x42, 0x60, 0x82 }, bytes[^4..]);
+    }
+}
+
+public class LogFileTests
+{
+    [Fact]
+    public void Each_run_writes_its_own_file_and_the_last_two_runs_are_kept()
+    {
+        using var dir = new TempDir();
+        string path = System.IO.Path.Combine(dir.Path, "state", "brambleholt.log");
+        foreach (string run in new[] { "first", "second", "third" })
+        {
+            using var sink = FileLogSink.Open(path)!;
+            sink.Write(LogLevel.Message, run + " run");
+            sink.Write(LogLevel.Error, "Could not write save");
+        }
+        string[] current = File.ReadAllLines(path), previous = File.ReadAllLines(FileLogSink.PreviousPath(path));
+        Assert.EndsWith(" third run", current[0]);
+        Assert.EndsWith(" error: Could not write save", current[1]);
+        Assert.EndsWith(" second run", previous[0]);
+        Assert.Equal(2, Directory.GetFiles(System.IO.Path.GetDirectoryName(path)!).Length);
+    }
+
+    [Fact]
+    public void A_run_that_logs_too_much_stops_at_the_size_limit_with_one_line()
+    {
+        using var dir = new TempDir();
+        string path = dir.File("brambleholt.log");
+        using (var sink = FileLogSink.Open(path)!)
+            for (int i = 0; i < 30_000; i++) sink.Write(LogLevel.Warning, new string('x', 60));
+        var info = new FileInfo(path);
+        Assert.InRange(info.Length, FileLogSink.MaxBytes / 2, FileLogSink.MaxBytes + 200);
+        Assert.StartsWith("(the log of this run stops here", File.ReadLines(path).Last());
+    }
+
+    [Fact]
+    public void An_unwritable_place_gives_no_file_sink_rather_than_an_exception()
+    {
+        using var dir = new TempDir();
+        File.WriteAllText(dir.File("state"), "a file where the folder should be");
+        Assert.Null(FileLogSink.Open(System.IO.Path.Combine(dir.Path, "state", "brambleholt.log")));
     }
 }

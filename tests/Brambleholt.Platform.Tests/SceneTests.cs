@@ -204,3 +204,49 @@ public class SceneTeardownTests
         Assert.Empty(host.Scenes.Objects);
     }
 }
+
+public class SceneGuardTests
+{
+    /// <summary>Throws from the lifecycle steps it is told to.</summary>
+    private sealed class Faulty : Behaviour, IDrawable
+    {
+        public string[] Throwing = [];
+        public int DrawOrder => 0;
+        private void Maybe(string step) { if (Throwing.Contains(step)) throw new InvalidOperationException("broken " + step); }
+        protected override void Start() => Maybe("Start");
+        protected override void Update() => Maybe("Update");
+        protected override void LateUpdate() => Maybe("LateUpdate");
+        protected override void FixedUpdate() => Maybe("FixedUpdate");
+        public void Draw(IRenderer renderer) => Maybe("Draw");
+    }
+
+    [Theory]
+    [InlineData("Start")]
+    [InlineData("Update")]
+    [InlineData("LateUpdate")]
+    [InlineData("FixedUpdate")]
+    [InlineData("Draw")]
+    public void A_throwing_behaviour_is_logged_with_its_object_and_the_others_keep_running(string step)
+    {
+        var log = new List<string>();
+        var host = new HeadlessHost([new SceneDefinition("A", s =>
+        {
+            s.CreateObject("before").Add(new Journal(log, "before"));
+            s.CreateObject("Broken Thing").Add(new Faulty { Throwing = [step] });
+            s.CreateObject("after").Add(new Journal(log, "after"));
+        })]);
+        using var capture = Log.Capture();
+        host.LoadScene(0);
+        for (int i = 0; i < 3; i++) host.Step(0.025f);
+
+        Assert.Equal(3, log.Count(l => l == "after.Update"));
+        Assert.Equal(3, log.Count(l => l == "after.LateUpdate"));
+        int fixedSteps = log.Count(l => l == "after.FixedUpdate");
+        Assert.True(fixedSteps >= 2);
+        Assert.Equal(fixedSteps, log.Count(l => l == "before.FixedUpdate"));
+        string error = Assert.IsType<string>(capture.Lines.Errors.First());
+        Assert.StartsWith("Exception in " + step + " of Faulty on \"Broken Thing\": System.InvalidOperationException: broken " + step, error);
+        // Start runs once, so it fails once; the other steps fail every time they come round.
+        Assert.Equal(step switch { "Start" => 1, "FixedUpdate" => fixedSteps, _ => 3 }, capture.Lines.Errors.Count());
+    }
+}

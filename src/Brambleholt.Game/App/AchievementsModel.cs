@@ -1,4 +1,13 @@
+using System.Runtime.CompilerServices;
+
 namespace Brambleholt.Game.App;
+
+/// <summary>The report pass an achievement belongs to.</summary>
+public enum AchievementPass { ChapterOpening, ChapterCompletion, General }
+
+/// <summary>One achievement: its earned flag's name, its game-service identifier, its report pass
+/// and its place in that pass.</summary>
+public sealed record AchievementRow(string Name, string Identifier, AchievementPass Pass, int ReportOrder);
 
 /// <summary>
 /// The 19 achievements: for each an earned flag and a reported flag ("…Synced"). An earned flag
@@ -6,44 +15,95 @@ namespace Brambleholt.Game.App;
 /// </summary>
 public sealed class AchievementsModel
 {
-    public bool chapterTwoUnlocked { get; set; }
-    public bool chapterTwoUnlockedSynced { get; set; }
-    public bool chapterThreeUnlocked { get; set; }
-    public bool chapterThreeUnlockedSynced { get; set; }
-    public bool allChapterOneCompleted { get; set; }
-    public bool allChapterOneCompletedSynced { get; set; }
-    public bool allChapterTwoCompleted { get; set; }
-    public bool allChapterTwoCompletedSynced { get; set; }
-    public bool allChapterThreeCompleted { get; set; }
-    public bool allChapterThreeCompletedSynced { get; set; }
-    public bool allThreeChaptersCompleted { get; set; }
-    public bool allThreeChaptersCompletedSynced { get; set; }
-    public bool dailyVeryHighScore { get; set; }
-    public bool dailyVeryHighScoreSynced { get; set; }
-    public bool sevenDailiesPlayed { get; set; }
-    public bool sevenDailiesPlayedSynced { get; set; }
-    public bool lotsOfHousesPlaced { get; set; }
-    public bool lotsOfHousesPlacedSynced { get; set; }
-    public bool lotsOfTreesPlaced { get; set; }
-    public bool lotsOfTreesPlacedSynced { get; set; }
-    public bool lotsOfFlowersPlaced { get; set; }
-    public bool lotsOfFlowersPlacedSynced { get; set; }
-    public bool lotsOfAnimalsPlaced { get; set; }
-    public bool lotsOfAnimalsPlacedSynced { get; set; }
-    public bool lotsOfFarmFieldsPlaced { get; set; }
-    public bool lotsOfFarmFieldsPlacedSynced { get; set; }
-    public bool lotsOfRoadsPlaced { get; set; }
-    public bool lotsOfRoadsPlacedSynced { get; set; }
-    public bool lotsOfRiversPlaced { get; set; }
-    public bool lotsOfRiversPlacedSynced { get; set; }
-    public bool lotsOfWallsPlaced { get; set; }
-    public bool lotsOfWallsPlacedSynced { get; set; }
-    public bool krakenLevelMastery { get; set; }
-    public bool krakenLevelMasterySynced { get; set; }
-    public bool plazaLevelMastery { get; set; }
-    public bool plazaLevelMasterySynced { get; set; }
-    public bool trollsLevelMastery { get; set; }
-    public bool trollsLevelMasterySynced { get; set; }
+    /// <summary>
+    /// Every achievement, in stored order: its earned flag, its game-service identifier, the report
+    /// pass it belongs to and its place in that pass. The stored form, the identifiers and the
+    /// passes all come from here; each row also needs its two flag properties below, named after
+    /// it (a test holds the two lists together).
+    /// </summary>
+    public static readonly AchievementRow[] Table =
+    [
+        new("chapterTwoUnlocked", "ach_chapter_two_unlocked", AchievementPass.ChapterOpening, 1),
+        new("chapterThreeUnlocked", "ach_chapter_three_unlocked", AchievementPass.ChapterOpening, 2),
+        new("allChapterOneCompleted", "ach_chapter_one_completed", AchievementPass.ChapterCompletion, 1),
+        new("allChapterTwoCompleted", "ach_chapter_two_completed", AchievementPass.ChapterCompletion, 2),
+        new("allChapterThreeCompleted", "ach_chapter_three_completed", AchievementPass.ChapterCompletion, 3),
+        new("allThreeChaptersCompleted", "ach_all_chapters_completed", AchievementPass.ChapterCompletion, 4),
+        new("dailyVeryHighScore", "ach_daily_very_high_score", AchievementPass.General, 1),
+        new("sevenDailiesPlayed", "ach_seven_dailies", AchievementPass.General, 2),
+        new("lotsOfHousesPlaced", "ach_lots_of_houses", AchievementPass.General, 3),
+        new("lotsOfTreesPlaced", "ach_lots_of_trees", AchievementPass.General, 4),
+        new("lotsOfFlowersPlaced", "ach_lots_of_flowers", AchievementPass.General, 5),
+        new("lotsOfAnimalsPlaced", "ach_lots_of_animals", AchievementPass.General, 6),
+        new("lotsOfFarmFieldsPlaced", "ach_lots_of_farm_fields", AchievementPass.General, 7),
+        new("lotsOfRoadsPlaced", "ach_lots_of_roads", AchievementPass.General, 8),
+        new("lotsOfRiversPlaced", "ach_lots_of_rivers", AchievementPass.General, 9),
+        new("lotsOfWallsPlaced", "ach_lots_of_walls", AchievementPass.General, 10),
+        new("krakenLevelMastery", "ach_kraken_mastery", AchievementPass.General, 11),
+        // The trolls mastery is reported before the plaza mastery, though stored after it.
+        new("plazaLevelMastery", "ach_plaza_mastery", AchievementPass.General, 13),
+        new("trollsLevelMastery", "ach_trolls_mastery", AchievementPass.General, 12),
+    ];
+
+    /// <summary>The stored member names in order: each earned flag followed by its reported flag.</summary>
+    public static readonly string[] FlagNames = Table.SelectMany(r => new[] { r.Name, r.Name + "Synced" }).ToArray();
+
+    private static readonly Dictionary<string, int> FlagIndex =
+        FlagNames.Select((n, i) => (n, i)).ToDictionary(p => p.n, p => p.i, StringComparer.Ordinal);
+
+    private readonly bool[] _flags = new bool[FlagNames.Length];
+
+    private bool Flag([CallerMemberName] string name = "") => _flags[FlagIndex[name]];
+    private void Flag(bool value, [CallerMemberName] string name = "") => _flags[FlagIndex[name]] = value;
+
+    /// <summary>The flags in stored order (<see cref="FlagNames"/>).</summary>
+    public bool[] GetFlags() => (bool[])_flags.Clone();
+
+    /// <summary>Sets every flag from stored order; a list of another length changes nothing.</summary>
+    public void SetFlags(IReadOnlyList<bool> values)
+    {
+        if (values.Count != _flags.Length) return;
+        for (int i = 0; i < _flags.Length; i++) _flags[i] = values[i];
+    }
+
+    public bool chapterTwoUnlocked { get => Flag(); set => Flag(value); }
+    public bool chapterTwoUnlockedSynced { get => Flag(); set => Flag(value); }
+    public bool chapterThreeUnlocked { get => Flag(); set => Flag(value); }
+    public bool chapterThreeUnlockedSynced { get => Flag(); set => Flag(value); }
+    public bool allChapterOneCompleted { get => Flag(); set => Flag(value); }
+    public bool allChapterOneCompletedSynced { get => Flag(); set => Flag(value); }
+    public bool allChapterTwoCompleted { get => Flag(); set => Flag(value); }
+    public bool allChapterTwoCompletedSynced { get => Flag(); set => Flag(value); }
+    public bool allChapterThreeCompleted { get => Flag(); set => Flag(value); }
+    public bool allChapterThreeCompletedSynced { get => Flag(); set => Flag(value); }
+    public bool allThreeChaptersCompleted { get => Flag(); set => Flag(value); }
+    public bool allThreeChaptersCompletedSynced { get => Flag(); set => Flag(value); }
+    public bool dailyVeryHighScore { get => Flag(); set => Flag(value); }
+    public bool dailyVeryHighScoreSynced { get => Flag(); set => Flag(value); }
+    public bool sevenDailiesPlayed { get => Flag(); set => Flag(value); }
+    public bool sevenDailiesPlayedSynced { get => Flag(); set => Flag(value); }
+    public bool lotsOfHousesPlaced { get => Flag(); set => Flag(value); }
+    public bool lotsOfHousesPlacedSynced { get => Flag(); set => Flag(value); }
+    public bool lotsOfTreesPlaced { get => Flag(); set => Flag(value); }
+    public bool lotsOfTreesPlacedSynced { get => Flag(); set => Flag(value); }
+    public bool lotsOfFlowersPlaced { get => Flag(); set => Flag(value); }
+    public bool lotsOfFlowersPlacedSynced { get => Flag(); set => Flag(value); }
+    public bool lotsOfAnimalsPlaced { get => Flag(); set => Flag(value); }
+    public bool lotsOfAnimalsPlacedSynced { get => Flag(); set => Flag(value); }
+    public bool lotsOfFarmFieldsPlaced { get => Flag(); set => Flag(value); }
+    public bool lotsOfFarmFieldsPlacedSynced { get => Flag(); set => Flag(value); }
+    public bool lotsOfRoadsPlaced { get => Flag(); set => Flag(value); }
+    public bool lotsOfRoadsPlacedSynced { get => Flag(); set => Flag(value); }
+    public bool lotsOfRiversPlaced { get => Flag(); set => Flag(value); }
+    public bool lotsOfRiversPlacedSynced { get => Flag(); set => Flag(value); }
+    public bool lotsOfWallsPlaced { get => Flag(); set => Flag(value); }
+    public bool lotsOfWallsPlacedSynced { get => Flag(); set => Flag(value); }
+    public bool krakenLevelMastery { get => Flag(); set => Flag(value); }
+    public bool krakenLevelMasterySynced { get => Flag(); set => Flag(value); }
+    public bool plazaLevelMastery { get => Flag(); set => Flag(value); }
+    public bool plazaLevelMasterySynced { get => Flag(); set => Flag(value); }
+    public bool trollsLevelMastery { get => Flag(); set => Flag(value); }
+    public bool trollsLevelMasterySynced { get => Flag(); set => Flag(value); }
 
     /// <summary>Lifetime placements above this earn the "lots of" achievements.</summary>
     public const int LotsThreshold = 500;
@@ -53,67 +113,26 @@ public sealed class AchievementsModel
     public const string PlazaLevelId = "CenteredLevel";
 
     /// <summary>The game-service identifiers of the achievements, by earned-flag name.</summary>
-    public static readonly IReadOnlyDictionary<string, string> Identifiers = new Dictionary<string, string>
-    {
-        [nameof(chapterTwoUnlocked)] = "ach_chapter_two_unlocked",
-        [nameof(chapterThreeUnlocked)] = "ach_chapter_three_unlocked",
-        [nameof(allChapterOneCompleted)] = "ach_chapter_one_completed",
-        [nameof(allChapterTwoCompleted)] = "ach_chapter_two_completed",
-        [nameof(allChapterThreeCompleted)] = "ach_chapter_three_completed",
-        [nameof(allThreeChaptersCompleted)] = "ach_all_chapters_completed",
-        [nameof(dailyVeryHighScore)] = "ach_daily_very_high_score",
-        [nameof(sevenDailiesPlayed)] = "ach_seven_dailies",
-        [nameof(lotsOfHousesPlaced)] = "ach_lots_of_houses",
-        [nameof(lotsOfTreesPlaced)] = "ach_lots_of_trees",
-        [nameof(lotsOfFlowersPlaced)] = "ach_lots_of_flowers",
-        [nameof(lotsOfAnimalsPlaced)] = "ach_lots_of_animals",
-        [nameof(lotsOfFarmFieldsPlaced)] = "ach_lots_of_farm_fields",
-        [nameof(lotsOfRoadsPlaced)] = "ach_lots_of_roads",
-        [nameof(lotsOfRiversPlaced)] = "ach_lots_of_rivers",
-        [nameof(lotsOfWallsPlaced)] = "ach_lots_of_walls",
-        [nameof(krakenLevelMastery)] = "ach_kraken_mastery",
-        [nameof(plazaLevelMastery)] = "ach_plaza_mastery",
-        [nameof(trollsLevelMastery)] = "ach_trolls_mastery",
-    };
+    public static readonly IReadOnlyDictionary<string, string> Identifiers =
+        Table.ToDictionary(r => r.Name, r => r.Identifier, StringComparer.Ordinal);
 
     /// <summary>One achievement of a report pass: its name and its two flags.</summary>
     private readonly record struct Entry(string Name, Func<AchievementsModel, bool> Earned,
         Func<AchievementsModel, bool> Reported, Action<AchievementsModel> MarkReported);
 
-    private static Entry E(string name, Func<AchievementsModel, bool> earned, Func<AchievementsModel, bool> reported,
-        Action<AchievementsModel> mark) => new(name, earned, reported, mark);
+    private static Entry[] Pass(AchievementPass pass) => Table
+        .Where(r => r.Pass == pass)
+        .OrderBy(r => r.ReportOrder)
+        .Select(r =>
+        {
+            int earned = FlagIndex[r.Name], reported = FlagIndex[r.Name + "Synced"];
+            return new Entry(r.Name, a => a._flags[earned], a => a._flags[reported], a => a._flags[reported] = true);
+        })
+        .ToArray();
 
-    private static readonly Entry[] ChapterOpeningPass =
-    [
-        E(nameof(chapterTwoUnlocked), a => a.chapterTwoUnlocked, a => a.chapterTwoUnlockedSynced, a => a.chapterTwoUnlockedSynced = true),
-        E(nameof(chapterThreeUnlocked), a => a.chapterThreeUnlocked, a => a.chapterThreeUnlockedSynced, a => a.chapterThreeUnlockedSynced = true),
-    ];
-
-    private static readonly Entry[] ChapterCompletionPass =
-    [
-        E(nameof(allChapterOneCompleted), a => a.allChapterOneCompleted, a => a.allChapterOneCompletedSynced, a => a.allChapterOneCompletedSynced = true),
-        E(nameof(allChapterTwoCompleted), a => a.allChapterTwoCompleted, a => a.allChapterTwoCompletedSynced, a => a.allChapterTwoCompletedSynced = true),
-        E(nameof(allChapterThreeCompleted), a => a.allChapterThreeCompleted, a => a.allChapterThreeCompletedSynced, a => a.allChapterThreeCompletedSynced = true),
-        E(nameof(allThreeChaptersCompleted), a => a.allThreeChaptersCompleted, a => a.allThreeChaptersCompletedSynced, a => a.allThreeChaptersCompletedSynced = true),
-    ];
-
-    // The trolls mastery goes before the plaza mastery.
-    private static readonly Entry[] GeneralPass =
-    [
-        E(nameof(dailyVeryHighScore), a => a.dailyVeryHighScore, a => a.dailyVeryHighScoreSynced, a => a.dailyVeryHighScoreSynced = true),
-        E(nameof(sevenDailiesPlayed), a => a.sevenDailiesPlayed, a => a.sevenDailiesPlayedSynced, a => a.sevenDailiesPlayedSynced = true),
-        E(nameof(lotsOfHousesPlaced), a => a.lotsOfHousesPlaced, a => a.lotsOfHousesPlacedSynced, a => a.lotsOfHousesPlacedSynced = true),
-        E(nameof(lotsOfTreesPlaced), a => a.lotsOfTreesPlaced, a => a.lotsOfTreesPlacedSynced, a => a.lotsOfTreesPlacedSynced = true),
-        E(nameof(lotsOfFlowersPlaced), a => a.lotsOfFlowersPlaced, a => a.lotsOfFlowersPlacedSynced, a => a.lotsOfFlowersPlacedSynced = true),
-        E(nameof(lotsOfAnimalsPlaced), a => a.lotsOfAnimalsPlaced, a => a.lotsOfAnimalsPlacedSynced, a => a.lotsOfAnimalsPlacedSynced = true),
-        E(nameof(lotsOfFarmFieldsPlaced), a => a.lotsOfFarmFieldsPlaced, a => a.lotsOfFarmFieldsPlacedSynced, a => a.lotsOfFarmFieldsPlacedSynced = true),
-        E(nameof(lotsOfRoadsPlaced), a => a.lotsOfRoadsPlaced, a => a.lotsOfRoadsPlacedSynced, a => a.lotsOfRoadsPlacedSynced = true),
-        E(nameof(lotsOfRiversPlaced), a => a.lotsOfRiversPlaced, a => a.lotsOfRiversPlacedSynced, a => a.lotsOfRiversPlacedSynced = true),
-        E(nameof(lotsOfWallsPlaced), a => a.lotsOfWallsPlaced, a => a.lotsOfWallsPlacedSynced, a => a.lotsOfWallsPlacedSynced = true),
-        E(nameof(krakenLevelMastery), a => a.krakenLevelMastery, a => a.krakenLevelMasterySynced, a => a.krakenLevelMasterySynced = true),
-        E(nameof(trollsLevelMastery), a => a.trollsLevelMastery, a => a.trollsLevelMasterySynced, a => a.trollsLevelMasterySynced = true),
-        E(nameof(plazaLevelMastery), a => a.plazaLevelMastery, a => a.plazaLevelMasterySynced, a => a.plazaLevelMasterySynced = true),
-    ];
+    private static readonly Entry[] ChapterOpeningPass = Pass(AchievementPass.ChapterOpening);
+    private static readonly Entry[] ChapterCompletionPass = Pass(AchievementPass.ChapterCompletion);
+    private static readonly Entry[] GeneralPass = Pass(AchievementPass.General);
 
     private static UserModel? RecordInUse => DatabaseManager.Instance?.userModel;
 

@@ -26,6 +26,10 @@ public sealed partial class DatabaseManager : Behaviour
     public ChapterStore?[] chapterStores = [];
     public SaveSystem saveSystem;
 
+    /// <summary>A storage id taken over with a cloud copy whose first local write failed; the
+    /// preference switches to it once a save point has written its file.</summary>
+    internal string? pendingStorageId;
+
     /// <summary>Tests listen here for the unlock checks this service asks for.</summary>
     internal static Action? UnlockCheckObserver;
 
@@ -68,8 +72,17 @@ public sealed partial class DatabaseManager : Behaviour
 
     protected override void Update() => userModel?.IncrementTimePlayed(Clock.DeltaTime);
 
+    /// <summary>The long-lived instance goes only when the run ends (the window closed, the game
+    /// quit): what changed since the last save point is saved then.</summary>
+    protected override void OnDestroy()
+    {
+        if (!ReferenceEquals(Instance, this)) return;
+        saveSystem.SaveUserModel(userModel);
+    }
+
     public void LoadUser()
     {
+        SaveSystem.RemoveStaleTemporaryFiles();
         UserModel? loaded = null;
         if (GameDataManager.Instance is not { debugFresh: true })
         {
@@ -101,19 +114,33 @@ public sealed partial class DatabaseManager : Behaviour
     {
         var auth = AuthManager.Instance;
         if (auth == null || !auth.IsAuthenticated()) return;
-        string id = UserSettings.SanitizeId(auth.GetUserId());
+        string id = UserSettings.CleanStorageId(auth.GetUserId());
         if (id.Length > 0 && id != userSettings.storageId)
         {
+            // The cloud copy wins, but the record it replaces stays on disk.
+            SaveSystem.KeepReplacedRecord(userModel, userSettings.storageId);
             userModel = loadedUserModel;
             RunUnlockCheck();
-            userSettings.storageId = id;
-            SaveSystem.SaveLocalUserModel(loadedUserModel, id);
+            // The preference moves to the new file only once that file is known to be there;
+            // until then the next start still finds the old one.
+            if (SaveSystem.SaveLocalUserModel(loadedUserModel, id)) AdoptStorageId(id);
+            else
+            {
+                pendingStorageId = id;
+                Log.Error("Staying on storage id " + userSettings.storageId + " until the record is written under " + id);
+            }
             return;
         }
         // Same id (or an id with nothing usable in it, which is never adopted as a file name).
         if (userModel.overallTimePlayed >= loadedUserModel.overallTimePlayed) return;
         userModel = loadedUserModel;
         RunUnlockCheck();
+    }
+
+    internal void AdoptStorageId(string id)
+    {
+        userSettings.storageId = id;
+        pendingStorageId = null;
     }
 
     private byte[]? _coverPng;

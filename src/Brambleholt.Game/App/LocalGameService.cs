@@ -46,16 +46,13 @@ public sealed class LocalGameService : DeferredGameService, IGameService
         string path = Path.Combine(_root, "profile.json");
         try
         {
-            if (File.Exists(path))
+            var node = ReadServiceFile(path, static o => Text(o, "userId") is { Length: > 0 }
+                && (!o.ContainsKey("userName") || Text(o, "userName") != null));
+            if (node != null)
             {
-                var node = JsonNode.Parse(File.ReadAllText(path));
-                string? id = node?["userId"]?.GetValue<string>();
-                if (!string.IsNullOrEmpty(id))
-                {
-                    _userId = id;
-                    _userName = node?["userName"]?.GetValue<string>() ?? "Player";
-                    return true;
-                }
+                _userId = Text(node, "userId")!;
+                _userName = Text(node, "userName") ?? "Player";
+                return true;
             }
             _userId = "local:" + Convert.ToHexString(Guid.NewGuid().ToByteArray()).ToLowerInvariant();
             _userName = string.IsNullOrWhiteSpace(Environment.UserName) ? "Player" : Environment.UserName;
@@ -67,7 +64,7 @@ public sealed class LocalGameService : DeferredGameService, IGameService
             }
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidOperationException or FormatException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             reason = e.Message;
             return false;
@@ -87,22 +84,11 @@ public sealed class LocalGameService : DeferredGameService, IGameService
     {
         string? file = FileName(name);
         if (!_authenticated || file == null) { Answer(() => callback(false, null)); return; }
-        string description = "";
-        TimeSpan played = TimeSpan.Zero;
-        try
-        {
-            string meta = Path.Combine(SaveDir, file + ".json");
-            if (File.Exists(meta))
-            {
-                var node = JsonNode.Parse(File.ReadAllText(meta));
-                description = node?["description"]?.GetValue<string>() ?? "";
-                played = TimeSpan.FromSeconds(node?["playedSeconds"]?.GetValue<double>() ?? 0);
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidOperationException)
-        {
-            Log.Warning("Saved game metadata unreadable: " + e.Message);
-        }
+        var meta = ReadServiceFile(Path.Combine(SaveDir, file + ".json"), static o =>
+            (!o.ContainsKey("description") || Text(o, "description") != null)
+            && (!o.ContainsKey("playedSeconds") || Number(o, "playedSeconds") is >= 0 and <= MaxPlayedSeconds));
+        string description = meta == null ? "" : Text(meta, "description") ?? "";
+        TimeSpan played = TimeSpan.FromSeconds(meta == null ? 0 : Number(meta, "playedSeconds") ?? 0);
         var game = new SavedGame(name, true, description, played);
         Answer(() => callback(true, game));
     }
@@ -116,6 +102,12 @@ public sealed class LocalGameService : DeferredGameService, IGameService
         {
             string path = Path.Combine(SaveDir, file + ".jqx");
             data = File.Exists(path) ? File.ReadAllBytes(path) : [];
+            // A copy that is no record reads as none, and is kept aside before a commit replaces it.
+            if (data.Length > 0 && SaveFormat.TryRead(data, path) == null)
+            {
+                KeepAside(path, "not a saved record");
+                data = [];
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -145,8 +137,8 @@ public sealed class LocalGameService : DeferredGameService, IGameService
     {
         if (!_authenticated || FileName(achievementId) == null) { Answer(() => callback(false)); return; }
         string path = Path.Combine(_root, "achievements", UserSettings.SanitizeId(_userId) + ".json");
-        var all = ReadObject(path);
-        double before = all[achievementId] is JsonValue v && v.TryGetValue(out double d) ? d : 0;
+        var all = ReadAchievements(path);
+        double before = Number(all, achievementId) ?? 0;
         all[achievementId] = Math.Max(before, Math.Clamp(progress, 0, 100));
         bool ok = AtomicFile.WriteAllBytes(path, JsonSerializer.SerializeToUtf8Bytes(all));
         Answer(() => callback(ok));
@@ -155,8 +147,8 @@ public sealed class LocalGameService : DeferredGameService, IGameService
     /// <summary>The stored progress of an achievement (0 to 100) for the signed-in player.</summary>
     public double AchievementProgress(string achievementId)
     {
-        var all = ReadObject(Path.Combine(_root, "achievements", UserSettings.SanitizeId(_userId) + ".json"));
-        return all[achievementId] is JsonValue v && v.TryGetValue(out double d) ? d : 0;
+        var all = ReadAchievements(Path.Combine(_root, "achievements", UserSettings.SanitizeId(_userId) + ".json"));
+        return Number(all, achievementId) ?? 0;
     }
 
     public void ReportScore(long score, string leaderboardId, Action<bool> callback)
@@ -164,8 +156,8 @@ public sealed class LocalGameService : DeferredGameService, IGameService
         string? file = FileName(leaderboardId);
         if (!_authenticated || file == null) { Answer(() => callback(false)); return; }
         string path = Path.Combine(_root, "leaderboards", file + ".json");
-        var rows = ReadObject(path);
-        long best = rows[_userId]?["score"] is JsonValue v && v.TryGetValue(out long s) ? s : long.MinValue;
+        var rows = ReadLeaderboard(path);
+        long best = rows[_userId] is JsonObject row && Whole(row, "score") is long s ? s : long.MinValue;
         if (score > best) rows[_userId] = new JsonObject { ["userName"] = _userName, ["score"] = score };
         bool ok = AtomicFile.WriteAllBytes(path, JsonSerializer.SerializeToUtf8Bytes(rows));
         Answer(() => callback(ok));
@@ -175,29 +167,77 @@ public sealed class LocalGameService : DeferredGameService, IGameService
     {
         string? file = FileName(leaderboardId);
         if (!_authenticated || file == null) { Answer(() => callback(false, [])); return; }
-        var rows = ReadObject(Path.Combine(_root, "leaderboards", file + ".json"));
+        var rows = ReadLeaderboard(Path.Combine(_root, "leaderboards", file + ".json"));
         var list = new List<(string Id, string Name, long Score)>();
         foreach (var (id, row) in rows)
-        {
-            if (row?["score"] is not JsonValue sv || !sv.TryGetValue(out long score)) continue;
-            string name = row["userName"] is JsonValue nv && nv.TryGetValue(out string? n) ? n : "";
-            list.Add((id, name, score));
-        }
+            if (row is JsonObject r && Whole(r, "score") is long score) list.Add((id, Text(r, "userName") ?? "", score));
         var top = list.OrderByDescending(r => r.Score).ThenBy(r => r.Id, StringComparer.Ordinal)
             .Take(Math.Max(0, count)).Select((r, i) => new LeaderboardScore(r.Id, r.Name, r.Score, i + 1)).ToList();
         Answer(() => callback(true, top));
     }
 
-    private static JsonObject ReadObject(string path)
+    /// <summary>Longer than any play time (a thousand years); larger numbers are damage.</summary>
+    private const double MaxPlayedSeconds = 3.2e10;
+
+    private static JsonObject ReadAchievements(string path) =>
+        ReadServiceFile(path, static o => o.All(p => p.Value is JsonValue v && v.GetValueKind() == JsonValueKind.Number && Number(o, p.Key) != null))
+        ?? new JsonObject();
+
+    private static JsonObject ReadLeaderboard(string path) =>
+        ReadServiceFile(path, static o => o.All(p => p.Value is JsonObject row && Whole(row, "score") != null
+            && (!row.ContainsKey("userName") || Text(row, "userName") != null)))
+        ?? new JsonObject();
+
+    /// <summary>
+    /// One of the service's files as a JSON object, or null when it is absent. A file that cannot
+    /// be read, is not JSON, names a key twice or does not have the shape <paramref name="valid"/>
+    /// asks for is kept aside as "&lt;name&gt;.bad" with a warning and reads as absent too: the
+    /// next write then starts it afresh without losing what was in it.
+    /// </summary>
+    private static JsonObject? ReadServiceFile(string path, Func<JsonObject, bool> valid)
+    {
+        string problem;
+        try
+        {
+            if (!File.Exists(path)) return null;
+            var options = new JsonDocumentOptions { AllowDuplicateProperties = false };
+            if (JsonNode.Parse(File.ReadAllBytes(path), documentOptions: options) is JsonObject o && valid(o)) return o;
+            problem = "not the expected shape";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException
+            or InvalidOperationException or ArgumentException or FormatException)
+        {
+            problem = e.Message;
+        }
+        KeepAside(path, problem);
+        return null;
+    }
+
+    private static void KeepAside(string path, string problem)
     {
         try
         {
-            if (File.Exists(path) && JsonNode.Parse(File.ReadAllText(path)) is JsonObject o) return o;
+            string kept = path + ".bad";
+            if (File.Exists(kept)) kept = path + "." + Clock.Current.UtcNow.ToString("yyyyMMddHHmmssfff", System.Globalization.CultureInfo.InvariantCulture) + ".bad";
+            File.Move(path, kept);
+            Log.Warning("Service file unreadable " + path + " (" + problem + "); kept it as " + kept);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning("Service file unreadable " + path + ": " + e.Message);
+            Log.Warning("Service file unreadable " + path + " (" + problem + "); could not keep it aside: " + e.Message);
         }
-        return new JsonObject();
     }
+
+    private static string? Text(JsonObject o, string key) =>
+        o.TryGetPropertyValue(key, out var n) && n is JsonValue v && v.GetValueKind() == JsonValueKind.String ? v.GetValue<string>() : null;
+
+    /// <summary>A finite number, or null.</summary>
+    private static double? Number(JsonObject o, string key) =>
+        o.TryGetPropertyValue(key, out var n) && n is JsonValue v && v.GetValueKind() == JsonValueKind.Number
+            && v.TryGetValue(out double d) && double.IsFinite(d) ? d : null;
+
+    /// <summary>A whole number that fits 64 bits, or null.</summary>
+    private static long? Whole(JsonObject o, string key) =>
+        o.TryGetPropertyValue(key, out var n) && n is JsonValue v && v.GetValueKind() == JsonValueKind.Number
+            && v.TryGetValue(out long l) ? l : null;
 }

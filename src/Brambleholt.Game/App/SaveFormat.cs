@@ -48,22 +48,8 @@ public static class SaveFormat
         "roadsPlaced", "riversPlaced", "wallsPlaced", "timePlayed", "dailiesPlayed", "creativePlayed", "challengesCompleted",
     ];
 
-    private static readonly string[] AchievementMembers = BuildAchievementMembers();
-
-    private static string[] BuildAchievementMembers()
-    {
-        string[] earned =
-        [
-            "chapterTwoUnlocked", "chapterThreeUnlocked", "allChapterOneCompleted", "allChapterTwoCompleted",
-            "allChapterThreeCompleted", "allThreeChaptersCompleted", "dailyVeryHighScore", "sevenDailiesPlayed",
-            "lotsOfHousesPlaced", "lotsOfTreesPlaced", "lotsOfFlowersPlaced", "lotsOfAnimalsPlaced",
-            "lotsOfFarmFieldsPlaced", "lotsOfRoadsPlaced", "lotsOfRiversPlaced", "lotsOfWallsPlaced",
-            "krakenLevelMastery", "plazaLevelMastery", "trollsLevelMastery",
-        ];
-        var all = new string[earned.Length * 2];
-        for (int i = 0; i < earned.Length; i++) { all[2 * i] = earned[i]; all[2 * i + 1] = earned[i] + "Synced"; }
-        return all;
-    }
+    /// <summary>The achievements' members come from the achievement table, in its order.</summary>
+    private static readonly string[] AchievementMembers = AchievementsModel.FlagNames;
 
     // Record and type codes of MS-NRBF.
     private const byte RecSerializedStreamHeader = 0, RecClassWithId = 1, RecClassWithMembersAndTypes = 5,
@@ -207,7 +193,7 @@ public static class SaveFormat
         private void WriteAchievements(int id, AchievementsModel a)
         {
             ClassHeader(id, "AchievementsModel", AchievementMembers, null, allBool: true);
-            foreach (var b in AchievementValues(a)) Bool(b);
+            foreach (var b in a.GetFlags()) Bool(b);
         }
 
         private void Byte(byte b) => _out.WriteByte(b);
@@ -233,44 +219,6 @@ public static class SaveFormat
         }
     }
 
-    private static bool[] AchievementValues(AchievementsModel a) =>
-    [
-        a.chapterTwoUnlocked, a.chapterTwoUnlockedSynced, a.chapterThreeUnlocked, a.chapterThreeUnlockedSynced,
-        a.allChapterOneCompleted, a.allChapterOneCompletedSynced, a.allChapterTwoCompleted, a.allChapterTwoCompletedSynced,
-        a.allChapterThreeCompleted, a.allChapterThreeCompletedSynced, a.allThreeChaptersCompleted, a.allThreeChaptersCompletedSynced,
-        a.dailyVeryHighScore, a.dailyVeryHighScoreSynced, a.sevenDailiesPlayed, a.sevenDailiesPlayedSynced,
-        a.lotsOfHousesPlaced, a.lotsOfHousesPlacedSynced, a.lotsOfTreesPlaced, a.lotsOfTreesPlacedSynced,
-        a.lotsOfFlowersPlaced, a.lotsOfFlowersPlacedSynced, a.lotsOfAnimalsPlaced, a.lotsOfAnimalsPlacedSynced,
-        a.lotsOfFarmFieldsPlaced, a.lotsOfFarmFieldsPlacedSynced, a.lotsOfRoadsPlaced, a.lotsOfRoadsPlacedSynced,
-        a.lotsOfRiversPlaced, a.lotsOfRiversPlacedSynced, a.lotsOfWallsPlaced, a.lotsOfWallsPlacedSynced,
-        a.krakenLevelMastery, a.krakenLevelMasterySynced, a.plazaLevelMastery, a.plazaLevelMasterySynced,
-        a.trollsLevelMastery, a.trollsLevelMasterySynced,
-    ];
-
-    private static void SetAchievementValues(AchievementsModel a, bool[] v)
-    {
-        int i = 0;
-        a.chapterTwoUnlocked = v[i++]; a.chapterTwoUnlockedSynced = v[i++];
-        a.chapterThreeUnlocked = v[i++]; a.chapterThreeUnlockedSynced = v[i++];
-        a.allChapterOneCompleted = v[i++]; a.allChapterOneCompletedSynced = v[i++];
-        a.allChapterTwoCompleted = v[i++]; a.allChapterTwoCompletedSynced = v[i++];
-        a.allChapterThreeCompleted = v[i++]; a.allChapterThreeCompletedSynced = v[i++];
-        a.allThreeChaptersCompleted = v[i++]; a.allThreeChaptersCompletedSynced = v[i++];
-        a.dailyVeryHighScore = v[i++]; a.dailyVeryHighScoreSynced = v[i++];
-        a.sevenDailiesPlayed = v[i++]; a.sevenDailiesPlayedSynced = v[i++];
-        a.lotsOfHousesPlaced = v[i++]; a.lotsOfHousesPlacedSynced = v[i++];
-        a.lotsOfTreesPlaced = v[i++]; a.lotsOfTreesPlacedSynced = v[i++];
-        a.lotsOfFlowersPlaced = v[i++]; a.lotsOfFlowersPlacedSynced = v[i++];
-        a.lotsOfAnimalsPlaced = v[i++]; a.lotsOfAnimalsPlacedSynced = v[i++];
-        a.lotsOfFarmFieldsPlaced = v[i++]; a.lotsOfFarmFieldsPlacedSynced = v[i++];
-        a.lotsOfRoadsPlaced = v[i++]; a.lotsOfRoadsPlacedSynced = v[i++];
-        a.lotsOfRiversPlaced = v[i++]; a.lotsOfRiversPlacedSynced = v[i++];
-        a.lotsOfWallsPlaced = v[i++]; a.lotsOfWallsPlacedSynced = v[i++];
-        a.krakenLevelMastery = v[i++]; a.krakenLevelMasterySynced = v[i++];
-        a.plazaLevelMastery = v[i++]; a.plazaLevelMasterySynced = v[i++];
-        a.trollsLevelMastery = v[i++]; a.trollsLevelMasterySynced = v[i];
-    }
-
     // ================= reading =================
 
     /// <summary>
@@ -289,8 +237,10 @@ public static class SaveFormat
             using var stream = new MemoryStream(bytes.ToArray(), writable: false);
             var root = NrbfDecoder.Decode(stream, leaveOpen: false);
             if (root is not ClassRecord rootClass) throw new InvalidDataException("root is not a class");
-            var user = ReadUser(rootClass);
+            var user = ReadUser(rootClass, new ElementBudget(bytes.Length));
             user.PostDeserialize();
+            // The total is derived data: a damaged one could lock chapters for good.
+            user.RecountEarnedStars();
             return user;
         }
         catch (Exception e)
@@ -315,7 +265,23 @@ public static class SaveFormat
         }
     }
 
-    private static UserModel ReadUser(ClassRecord c)
+    /// <summary>
+    /// Caps the elements a record may hold at the number of bytes it was read from. A run of
+    /// nulls costs a few bytes however long it is, so without this a small crafted file could
+    /// ask for billions of slots.
+    /// </summary>
+    private sealed class ElementBudget(int bytes)
+    {
+        private long _left = bytes;
+
+        public void Spend(long elements, string member)
+        {
+            _left -= elements;
+            if (elements < 0 || _left < 0) throw new InvalidDataException(member + " holds more elements than the file's size allows");
+        }
+    }
+
+    private static UserModel ReadUser(ClassRecord c, ElementBudget budget)
     {
         Expect(c, "UserModel", UserMembers, decorated: false);
         var u = new UserModel
@@ -327,16 +293,16 @@ public static class SaveFormat
             summaryView = c.GetBoolean("summaryView"),
             visitedChapter2 = c.GetBoolean("visitedChapter2"),
             visitedChapter3 = c.GetBoolean("visitedChapter3"),
-            introProgression = c.GetInt32("introProgression"),
+            introProgression = Math.Max(0, c.GetInt32("introProgression")),
             overallTimePlayed = Math.Max(0, c.GetInt32("overallTimePlayed")),
             hasSeenEnding = c.GetBoolean("hasSeenEnding"),
         };
-        u.levelHistoryKeys = ReadStringArray(c, "levelHistoryKeys", allowNullElements: false);
-        u.levelHistoryModels = ReadLevels(c);
+        u.levelHistoryKeys = ReadStringArray(c, "levelHistoryKeys", allowNullElements: false, budget);
+        u.levelHistoryModels = ReadLevels(c, budget);
         if (u.levelHistoryKeys.Length != u.levelHistoryModels.Length)
             throw new InvalidDataException("level history keys and records differ in length");
-        u.tipsViewed = ReadStringArray(c, "tipsViewed", allowNullElements: true);
-        u.queueEvents = ReadStringArray(c, "queueEvents", allowNullElements: true);
+        u.tipsViewed = ReadStringArray(c, "tipsViewed", allowNullElements: true, budget);
+        u.queueEvents = ReadStringArray(c, "queueEvents", allowNullElements: true, budget);
         u.creativeLevelModel = ReadSub(c, "creativeLevelModel", "CreativeLevelModel", CreativeMembers, ReadCreative) ?? new();
         u.gameStatsModel = ReadSub(c, "gameStatsModel", "GameStatsModel", StatsMembers, ReadStats) ?? new();
         u.achievementsModel = ReadSub(c, "achievementsModel", "AchievementsModel", AchievementMembers, ReadAchievements) ?? new();
@@ -351,11 +317,12 @@ public static class SaveFormat
         return s.Value;
     }
 
-    private static string[] ReadStringArray(ClassRecord c, string member, bool allowNullElements)
+    private static string[] ReadStringArray(ClassRecord c, string member, bool allowNullElements, ElementBudget budget)
     {
         var raw = c.GetSerializationRecord(member);
         if (raw == null) return [];
         if (raw is not SZArrayRecord<string> array) throw new InvalidDataException(member + " is not a string array");
+        budget.Spend(array.Length, member);
         string?[] values = array.GetArray(allowNulls: true);
         var result = new List<string>(values.Length);
         foreach (var v in values)
@@ -366,12 +333,13 @@ public static class SaveFormat
         return result.ToArray();
     }
 
-    private static LevelHistoryModel[] ReadLevels(ClassRecord c)
+    private static LevelHistoryModel[] ReadLevels(ClassRecord c, ElementBudget budget)
     {
         var raw = c.GetSerializationRecord("levelHistoryModels");
         if (raw == null) return [];
         if (raw is not SZArrayRecord<SerializationRecord> array || array.TypeName.FullName != "LevelHistoryModel[]")
             throw new InvalidDataException("levelHistoryModels is not an array of level records");
+        budget.Spend(array.Length, "levelHistoryModels");
         var items = array.GetArray(allowNulls: true);
         var result = new LevelHistoryModel[items.Length];
         for (int i = 0; i < items.Length; i++)
@@ -395,21 +363,23 @@ public static class SaveFormat
     }
 
     private static int I(ClassRecord c, string p) => c.GetInt32(Member(p));
+    /// <summary>A count or score that play can only raise from zero.</summary>
+    private static int Count(ClassRecord c, string p) => Math.Max(0, I(c, p));
     private static bool B(ClassRecord c, string p) => c.GetBoolean(Member(p));
 
     private static LevelHistoryModel ReadLevel(ClassRecord c) => new()
     {
-        highScore = I(c, "highScore"),
+        highScore = Count(c, "highScore"),
         isUnlocked = B(c, "isUnlocked"),
-        housesBuilt = I(c, "housesBuilt"),
+        housesBuilt = Count(c, "housesBuilt"),
         highStars = Math.Clamp(I(c, "highStars"), 0, 3),
         isSynced = B(c, "isSynced"),
-        timePlayed = I(c, "timePlayed"),
-        attempts = I(c, "attempts"),
-        customData0 = I(c, "customData0"),
-        customData1 = I(c, "customData1"),
-        customData2 = I(c, "customData2"),
-        customData3 = I(c, "customData3"),
+        timePlayed = Count(c, "timePlayed"),
+        attempts = Count(c, "attempts"),
+        customData0 = Count(c, "customData0"),
+        customData1 = Count(c, "customData1"),
+        customData2 = Count(c, "customData2"),
+        customData3 = Count(c, "customData3"),
     };
 
     private static CreativeLevelModel ReadCreative(ClassRecord c) => new()
@@ -430,18 +400,18 @@ public static class SaveFormat
 
     private static GameStatsModel ReadStats(ClassRecord c) => new()
     {
-        housesBuilt = I(c, "housesBuilt"),
-        natureTreesPlanted = I(c, "natureTreesPlanted"),
-        natureFlowersPlanted = I(c, "natureFlowersPlanted"),
-        animalsPlaced = I(c, "animalsPlaced"),
-        farmFieldsPlaced = I(c, "farmFieldsPlaced"),
-        roadsPlaced = I(c, "roadsPlaced"),
-        riversPlaced = I(c, "riversPlaced"),
-        wallsPlaced = I(c, "wallsPlaced"),
-        timePlayed = I(c, "timePlayed"),
-        dailiesPlayed = I(c, "dailiesPlayed"),
-        creativePlayed = I(c, "creativePlayed"),
-        challengesCompleted = I(c, "challengesCompleted"),
+        housesBuilt = Count(c, "housesBuilt"),
+        natureTreesPlanted = Count(c, "natureTreesPlanted"),
+        natureFlowersPlanted = Count(c, "natureFlowersPlanted"),
+        animalsPlaced = Count(c, "animalsPlaced"),
+        farmFieldsPlaced = Count(c, "farmFieldsPlaced"),
+        roadsPlaced = Count(c, "roadsPlaced"),
+        riversPlaced = Count(c, "riversPlaced"),
+        wallsPlaced = Count(c, "wallsPlaced"),
+        timePlayed = Count(c, "timePlayed"),
+        dailiesPlayed = Count(c, "dailiesPlayed"),
+        creativePlayed = Count(c, "creativePlayed"),
+        challengesCompleted = Count(c, "challengesCompleted"),
     };
 
     private static AchievementsModel ReadAchievements(ClassRecord c)
@@ -449,7 +419,7 @@ public static class SaveFormat
         var values = new bool[AchievementMembers.Length];
         for (int i = 0; i < values.Length; i++) values[i] = c.GetBoolean(Member(AchievementMembers[i]));
         var a = new AchievementsModel();
-        SetAchievementValues(a, values);
+        a.SetFlags(values);
         return a;
     }
 }

@@ -19,17 +19,36 @@ public sealed class SaveSystem
     /// <summary>The local file of a storage id. The id is cleaned again here: it names a file.</summary>
     public static string LocalPath(string userId)
     {
-        string clean = UserSettings.SanitizeId(userId);
+        string clean = UserSettings.CleanStorageId(userId);
         if (clean.Length == 0) clean = UserSettings.DefaultStorageId;
         return Path.Combine(AppPaths.DataDirectory, clean + ".jqx");
     }
 
-    /// <summary>The save point: the local file first, then the cloud copy when signed in.</summary>
+    /// <summary>How many local saves have failed in this run. The on-screen notice watches it.</summary>
+    public static int FailedSaves { get; private set; }
+
+    /// <summary>Files that were there at start but could neither be read nor set aside: the game
+    /// never writes over them while it runs, since they may hold the only copy of a record.</summary>
+    private static readonly HashSet<string> ProtectedFiles = new(StringComparer.Ordinal);
+
+    internal static void ResetRunState()
+    {
+        FailedSaves = 0;
+        ProtectedFiles.Clear();
+    }
+
+    /// <summary>The save point: the local file first, then the cloud copy when signed in. A storage
+    /// id still waiting to be adopted (its first write failed) is tried again here.</summary>
     public void SaveUserModel(UserModel userModel)
     {
         var db = DatabaseManager.Instance;
         string id = db != null ? db.userSettings.storageId : UserSettings.DefaultStorageId;
-        SaveLocalUserModel(userModel, id);
+        if (db?.pendingStorageId is { } pending)
+        {
+            // The file of the old id keeps the record the cloud copy replaced; it is not written.
+            if (SaveLocalUserModel(userModel, pending)) db.AdoptStorageId(pending);
+        }
+        else SaveLocalUserModel(userModel, id);
         if (AuthManager.Instance is { } auth && auth.IsAuthenticated())
             SaveCloudGame(CloudSaveName, _ => { });
     }
@@ -37,27 +56,51 @@ public sealed class SaveSystem
     /// <summary>Writes the record atomically: a failed write leaves the last complete file in place.</summary>
     public static bool SaveLocalUserModel(UserModel userModel, string userId)
     {
+        string path = LocalPath(userId);
+        if (ProtectedFiles.Contains(path))
+        {
+            Log.Error("Not saving over " + path + ": it could not be read or set aside at start");
+            FailedSaves++;
+            return false;
+        }
         userModel.PrepSerialization();
         byte[] bytes = SaveFormat.Write(userModel);
-        return AtomicFile.Write(LocalPath(userId), bytes, FileWriter);
+        if (AtomicFile.Write(path, bytes, FileWriter)) return true;
+        FailedSaves++;
+        return false;
     }
 
-    /// <summary>The stored record, or null when there is none or it cannot be read. An unreadable
-    /// file is moved aside first, so the fresh record saved later never replaces it.</summary>
+    /// <summary>What a look for the local record found.</summary>
+    public enum LocalLoad { Absent, Loaded, Damaged, Unreadable }
+
+    /// <summary>The stored record, or null when there is none or it cannot be read.</summary>
     public static UserModel? LoadLocalUserModel(string userId)
     {
+        TryLoadLocalUserModel(userId, out var model);
+        return model;
+    }
+
+    /// <summary>
+    /// Loads the record of a storage id and tells a missing file from one that is there but could
+    /// not be used. Such a file is set aside first ("&lt;name&gt;.bad"), so the fresh record saved
+    /// later never replaces it; when even that fails, the file is protected from every save of
+    /// this run.
+    /// </summary>
+    public static LocalLoad TryLoadLocalUserModel(string userId, out UserModel? model)
+    {
+        model = null;
         string path = LocalPath(userId);
         byte[] bytes;
         try
         {
-            if (!File.Exists(path)) return null;
+            if (!File.Exists(path)) return LocalLoad.Absent;
             using (var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read))
             {
                 if (fs.Length > SaveFormat.MaxBytes)
                 {
                     Log.Error("Unreadable save " + path + ": too large");
-                    MoveAside(path);
-                    return null;
+                    KeepAside(path);
+                    return LocalLoad.Damaged;
                 }
                 bytes = new byte[fs.Length];
                 fs.ReadExactly(bytes);
@@ -65,13 +108,45 @@ public sealed class SaveSystem
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // Could not even read it (permissions, a device error): leave the file alone.
+            // Present but not readable (permissions, a lock, a device error): the record in it
+            // may be sound, so it must survive the fresh record this run starts with.
             Log.Error("Could not read save " + path + ": " + e.Message);
+            KeepAside(path);
+            return LocalLoad.Unreadable;
+        }
+        model = SaveFormat.TryRead(bytes, path);
+        if (model != null) return LocalLoad.Loaded;
+        KeepAside(path);
+        return LocalLoad.Damaged;
+    }
+
+    private static void KeepAside(string path)
+    {
+        if (MoveAside(path) != null) return;
+        ProtectedFiles.Add(path);
+        Log.Error("The game will not save over " + path + " while it runs");
+    }
+
+    /// <summary>Removes the temporary files of saves that were cut short (the game killed, a
+    /// power cut) from the save folder and the service's folders below it.</summary>
+    public static void RemoveStaleTemporaryFiles() => AtomicFile.RemoveStaleTemporaries(AppPaths.DataDirectory, recursive: true);
+
+    /// <summary>Keeps a record that a cloud copy replaces, under a name that says so, and returns
+    /// where it went (null when it could not be written).</summary>
+    public static string? KeepReplacedRecord(UserModel record, string storageId)
+    {
+        string clean = UserSettings.CleanStorageId(storageId);
+        if (clean.Length == 0) clean = UserSettings.DefaultStorageId;
+        string stamp = Clock.Current.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
+        string path = Path.Combine(AppPaths.DataDirectory, clean + ".before-cloud-" + stamp + ".jqx");
+        record.PrepSerialization();
+        if (!AtomicFile.Write(path, SaveFormat.Write(record), FileWriter))
+        {
+            Log.Error("Could not keep the local record that the cloud copy replaces");
             return null;
         }
-        var model = SaveFormat.TryRead(bytes, path);
-        if (model == null) MoveAside(path);
-        return model;
+        Log.Message("The local record that the cloud copy replaces is kept as " + path);
+        return path;
     }
 
     /// <summary>Renames a damaged file to "&lt;name&gt;.bad" (or a dated name when that exists).</summary>

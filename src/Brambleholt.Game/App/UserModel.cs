@@ -225,6 +225,14 @@ public sealed partial class UserModel
 
     public TimeSpan GetTotalPlaytime() => TimeSpan.FromSeconds(overallTimePlayed);
 
+    /// <summary>Sets <see cref="earnedStars"/> to the sum of every level's best star count.</summary>
+    public void RecountEarnedStars()
+    {
+        long sum = 0;
+        foreach (var model in levelHistory.Values) sum += Math.Clamp(model.highStars, 0, 3);
+        earnedStars = (int)Math.Min(sum, int.MaxValue);
+    }
+
     // ---- stored form ----
 
     public void PrepSerialization()

@@ -14,14 +14,22 @@ public sealed class UserSettings
 
     public float musicVolume
     {
-        get => Store.HasKey("musicVolume") ? Store.GetFloat("musicVolume", 1f) : 1f;
+        get => Volume("musicVolume");
         set => Store.SetFloat("musicVolume", value);
     }
 
     public float sfxVolume
     {
-        get => Store.HasKey("sfxVolume") ? Store.GetFloat("sfxVolume", 1f) : 1f;
+        get => Volume("sfxVolume");
         set => Store.SetFloat("sfxVolume", value);
+    }
+
+    /// <summary>A stored volume read back between 0 and 1; a value that is no number at all
+    /// (NaN, an infinity) reads as the default.</summary>
+    private static float Volume(string key)
+    {
+        float v = Store.HasKey(key) ? Store.GetFloat(key, 1f) : 1f;
+        return float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : 1f;
     }
 
     /// <summary>1 means muted; any other value counts as not muted.</summary>
@@ -43,12 +51,12 @@ public sealed class UserSettings
     {
         get
         {
-            string clean = SanitizeId(Store.GetString("storageId", DefaultStorageId));
+            string clean = CleanStorageId(Store.GetString("storageId", DefaultStorageId));
             return clean.Length == 0 ? DefaultStorageId : clean;
         }
         set
         {
-            string clean = SanitizeId(value);
+            string clean = CleanStorageId(value);
             if (clean.Length == 0) return;
             Store.SetString("storageId", clean);
         }
@@ -63,6 +71,18 @@ public sealed class UserSettings
         Store.SetInt("musicMuted", 0);
         Store.SetInt("sfxMuted", 0);
         Store.SetString("storageId", DefaultStorageId);
+    }
+
+    /// <summary>Longer ids are refused: no game service hands out ids this long, and the id
+    /// names a file.</summary>
+    public const int MaxStorageIdLength = 128;
+
+    /// <summary>The id as a storage id: cleaned to letters and digits, or "" when nothing is left
+    /// or it is longer than <see cref="MaxStorageIdLength"/>.</summary>
+    public static string CleanStorageId(string? id)
+    {
+        string clean = SanitizeId(id);
+        return clean.Length > MaxStorageIdLength ? "" : clean;
     }
 
     /// <summary>Keeps only a–z, A–Z and 0–9, in their order.</summary>

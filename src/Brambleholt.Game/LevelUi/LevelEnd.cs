@@ -261,6 +261,8 @@ public sealed class LevelEnd : UiDocument
         {
             lm.userModel.hasSeenEnding = true;
             lm.SetShowingEnding(false);
+            // The ending shows once: saved now, not at some later save point that may never come.
+            DatabaseManager.Instance?.saveSystem.SaveUserModel(lm.userModel);
         }
         StartRoutine(AnimUtils.FadeElement(endScreenElement, 1, 0, 1.2f, TweenType.easeOutCubic));
     }

@@ -130,6 +130,8 @@ public sealed class TipScreen : UiDocument
         if (tip == null) return;
         if (recordViewed != null) recordViewed(tip.id);
         else (LevelManager.Instance?.userModel ?? DatabaseManager.Instance?.userModel)?.RecordTipViewed(tip.id);
+        // Saved at once: a tip read once stays read even if the level is left or the window closed.
+        if (DatabaseManager.Instance is { } db) db.saveSystem.SaveUserModel(db.userModel);
         activeTip = null;
         StopRoutine(_loading);
         screenFadeCR = StartRoutine(AnimUtils.FadeElement(screen, 1, 0, 0.4f, TweenType.notUsed));

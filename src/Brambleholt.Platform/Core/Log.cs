@@ -30,7 +30,82 @@ public sealed class CapturingLogSink : ILogSink
     public void Clear() { lock (_lines) _lines.Clear(); }
 }
 
-/// <summary>The platform log: message, warning and error lines. There is no log file.</summary>
+/// <summary>
+/// The log of one run in a file a player can attach to a report. Each start moves the last run's
+/// file to "&lt;name&gt;.1.log" (dropping the one before), so the last two runs are kept; a run that
+/// writes more than <see cref="MaxBytes"/> stops there with one closing line.
+/// </summary>
+public sealed class FileLogSink : ILogSink, IDisposable
+{
+    public const long MaxBytes = 1 << 20;
+
+    private readonly StreamWriter _writer;
+    private long _written;
+    private bool _full;
+
+    private FileLogSink(StreamWriter writer, string path) { _writer = writer; FilePath = path; }
+
+    public string FilePath { get; }
+
+    /// <summary>The previous run's file beside <paramref name="path"/>.</summary>
+    public static string PreviousPath(string path) => Path.ChangeExtension(path, ".1.log");
+
+    /// <summary>Starts this run's file, or null (with the reason on standard error) when the
+    /// folder cannot be written: the game then logs to standard error only.</summary>
+    public static FileLogSink? Open(string path)
+    {
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path)) ?? ".");
+            if (File.Exists(path)) File.Move(path, PreviousPath(path), overwrite: true);
+            var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read);
+            return new FileLogSink(new StreamWriter(stream, new System.Text.UTF8Encoding(false)) { AutoFlush = true }, path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine("warning: no log file at " + path + ": " + e.Message);
+            return null;
+        }
+    }
+
+    public void Write(LogLevel level, string text)
+    {
+        if (_full) return;
+        string prefix = level switch { LogLevel.Warning => "warning: ", LogLevel.Error => "error: ", _ => "" };
+        string line = DateTime.Now.ToString("HH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture) + " " + prefix + text;
+        lock (_writer)
+        {
+            try
+            {
+                if (_written + line.Length > MaxBytes)
+                {
+                    _full = true;
+                    _writer.WriteLine("(the log of this run stops here: it has reached its size limit)");
+                    return;
+                }
+                _writer.WriteLine(line);
+                _written += line.Length + 1;
+            }
+            catch (IOException) { _full = true; }
+        }
+    }
+
+    public void Dispose()
+    {
+        lock (_writer) _writer.Dispose();
+    }
+}
+
+/// <summary>Sends every line to several sinks (standard error and the log file).</summary>
+public sealed class TeeLogSink(params ILogSink[] sinks) : ILogSink
+{
+    public void Write(LogLevel level, string text)
+    {
+        foreach (var s in sinks) s.Write(level, text);
+    }
+}
+
+/// <summary>The platform log: message, warning and error lines.</summary>
 public static class Log
 {
     public static ILogSink Sink { get; set; } = new ConsoleLogSink();

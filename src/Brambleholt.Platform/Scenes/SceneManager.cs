@@ -105,23 +105,29 @@ public sealed class SceneManager
         {
             _fixedAccumulator -= FixedStep; steps++;
             Snapshot();
-            foreach (var b in _frameList) if (b.IsActive && b.Started) b.CallFixedUpdate();
+            foreach (var b in _frameList)
+                if (b.IsActive && b.Started) { try { b.CallFixedUpdate(); } catch (Exception e) { Report(b, "FixedUpdate", e); } }
         }
         if (steps == 5) _fixedAccumulator = 0;
 
         Snapshot();
+        // One behaviour that throws is logged and skipped; the others and the next frame go on.
         foreach (var b in _frameList)
-            if (b.IsActive && !b.Started) { b.Started = true; b.CallStart(); }
+            if (b.IsActive && !b.Started) { b.Started = true; try { b.CallStart(); } catch (Exception e) { Report(b, "Start", e); } }
         foreach (var b in _frameList)
-            if (b.IsActive && b.Started) b.CallUpdate();
+            if (b.IsActive && b.Started) { try { b.CallUpdate(); } catch (Exception e) { Report(b, "Update", e); } }
         foreach (var b in _frameList)
-            if (b.IsActive && b is IAfterUpdate a) a.AfterUpdate();
+            if (b.IsActive && b is IAfterUpdate a) { try { a.AfterUpdate(); } catch (Exception e) { Report(b, "AfterUpdate", e); } }
         double now = Clock.Time;
         foreach (var b in _frameList)
-            if (!b.Destroyed) b.StepRoutines(now);
+            if (!b.Destroyed) { try { b.StepRoutines(now); } catch (Exception e) { Report(b, "a routine", e); } }
         foreach (var b in _frameList)
-            if (b.IsActive && b.Started) b.CallLateUpdate();
+            if (b.IsActive && b.Started) { try { b.CallLateUpdate(); } catch (Exception e) { Report(b, "LateUpdate", e); } }
     }
+
+    /// <summary>Logs an exception with the object and the behaviour that threw it.</summary>
+    private static void Report(Behaviour b, string step, Exception e) =>
+        Log.Error("Exception in " + step + " of " + b.GetType().Name + " on \"" + b.GameObject.Name + "\": " + e);
 
     /// <summary>Draws every active drawable behaviour in ascending draw order (stable).</summary>
     public void Draw(IRenderer renderer)
@@ -140,7 +146,11 @@ public sealed class SceneManager
             while (j >= 0 && _drawList[j].DrawOrder > d.DrawOrder) { _drawList[j + 1] = _drawList[j]; j--; }
             _drawList[j + 1] = d;
         }
-        foreach (var d in _drawList) d.Draw(renderer);
+        foreach (var d in _drawList)
+        {
+            try { d.Draw(renderer); }
+            catch (Exception e) when (d is Behaviour b) { Report(b, "Draw", e); }
+        }
     }
 
     private void Snapshot()

@@ -1,10 +1,11 @@
 namespace Brambleholt.Platform;
 
 /// <summary>Where the game keeps its files: data (saves) under XDG_DATA_HOME, preferences
-/// under XDG_CONFIG_HOME, each in a "brambleholt" folder. Tests point both elsewhere.</summary>
+/// under XDG_CONFIG_HOME, the log under XDG_STATE_HOME, each in a "brambleholt" folder. Tests
+/// point them elsewhere.</summary>
 public static class AppPaths
 {
-    private static string? _dataDir, _configDir;
+    private static string? _dataDir, _configDir, _stateDir;
 
     public static string DataDirectory
     {
@@ -17,6 +18,15 @@ public static class AppPaths
         get => _configDir ??= Resolve("XDG_CONFIG_HOME", ".config");
         set => _configDir = value;
     }
+
+    public static string StateDirectory
+    {
+        get => _stateDir ??= Resolve("XDG_STATE_HOME", Path.Combine(".local", "state"));
+        set => _stateDir = value;
+    }
+
+    /// <summary>The log of the current run; the one before sits beside it as "brambleholt.1.log".</summary>
+    public static string LogFile => Path.Combine(StateDirectory, "brambleholt.log");
 
     private static string Resolve(string variable, string fallbackUnderHome)
     {

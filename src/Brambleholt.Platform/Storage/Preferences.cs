@@ -47,7 +47,7 @@ public class MemoryPreferences : IPreferences
 
 /// <summary>
 /// Preferences kept in a small JSON file, written at once (atomically) on every change, so a
-/// setting survives a crash. A damaged file is logged and read as empty.
+/// setting survives a crash. A damaged file is kept aside, logged and read as empty.
 /// </summary>
 public sealed class FilePreferences : MemoryPreferences
 {
@@ -65,24 +65,77 @@ public sealed class FilePreferences : MemoryPreferences
 
     private void Load()
     {
-        if (!File.Exists(_path)) return;
+        byte[] bytes;
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(_path));
+            if (!File.Exists(_path)) return;
+            bytes = File.ReadAllBytes(_path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Damaged("cannot be read: " + e.Message);
+            return;
+        }
+        if (!TryParse(bytes, Values, out string problem)) Damaged(problem);
+    }
+
+    /// <summary>
+    /// Reads the file's one shape: an object of entries {"t": "f" | "i" | "s", "v": text}. Any
+    /// other shape, anywhere, makes the whole file unreadable: a half-read file would put
+    /// settings back to their defaults one by one without saying so.
+    /// </summary>
+    private static bool TryParse(byte[] bytes, Dictionary<string, (char Kind, string Text)> into, out string problem)
+    {
+        problem = "";
+        ReadOnlySpan<byte> text = bytes;
+        if (text.StartsWith("\uFEFF"u8)) text = text[3..]; // a byte-order mark some editors write
+        var read = new Dictionary<string, (char, string)>(StringComparer.Ordinal);
+        try
+        {
+            using var doc = JsonDocument.Parse(text.ToArray());
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) { problem = "not an object"; return false; }
             foreach (var prop in doc.RootElement.EnumerateObject())
             {
-                if (prop.Value.ValueKind != JsonValueKind.Object) continue;
-                if (!prop.Value.TryGetProperty("t", out var t) || !prop.Value.TryGetProperty("v", out var v)) continue;
+                var entry = prop.Value;
+                if (entry.ValueKind != JsonValueKind.Object
+                    || !entry.TryGetProperty("t", out var t) || t.ValueKind != JsonValueKind.String
+                    || !entry.TryGetProperty("v", out var v) || v.ValueKind != JsonValueKind.String)
+                {
+                    problem = "entry \"" + prop.Name + "\" is not a typed value";
+                    return false;
+                }
                 string kind = t.GetString() ?? "";
-                if (kind.Length != 1 || "fis".IndexOf(kind[0]) < 0 || v.ValueKind != JsonValueKind.String) continue;
-                Values[prop.Name] = (kind[0], v.GetString() ?? "");
+                if (kind.Length != 1 || "fis".IndexOf(kind[0]) < 0) { problem = "entry \"" + prop.Name + "\" has an unknown kind"; return false; }
+                read[prop.Name] = (kind[0], v.GetString() ?? "");
             }
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (JsonException e)
         {
-            Log.Error("Could not read preferences " + _path + ": " + e.Message);
-            Values.Clear();
+            problem = e.Message;
+            return false;
         }
+        foreach (var (k, v) in read) into[k] = v;
+        return true;
+    }
+
+    /// <summary>The file is kept aside as "&lt;name&gt;.bad" and replaced by an empty one, so that
+    /// every setting reads its default and the next start reads cleanly.</summary>
+    private void Damaged(string problem)
+    {
+        Values.Clear();
+        string kept = _path + ".bad";
+        try
+        {
+            if (File.Exists(kept)) kept = _path + "." + DateTime.UtcNow.ToString("yyyyMMddHHmmssfff", CultureInfo.InvariantCulture) + ".bad";
+            File.Move(_path, kept);
+            Log.Warning("Could not read preferences " + _path + " (" + problem + "); kept it as " + kept + " and started from the defaults");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("Could not read preferences " + _path + " (" + problem + ") nor keep it aside (" + e.Message + "); using the defaults");
+            return;
+        }
+        Changed();
     }
 
     protected override void Changed()

@@ -34,12 +34,27 @@ public sealed class UiTemplate
     /// <summary>Drops cached templates (tests that swap the resource root).</summary>
     public static void ClearCache() => Cache.Clear();
 
+    /// <summary>Elements nested deeper than this are refused: the game's documents stay within a
+    /// dozen levels, and building a tree recursively from a far deeper one would overflow the stack.</summary>
+    public const int MaxDepth = 128;
+
     public static UiTemplate? Parse(string xml, string sourceName = "document")
     {
         try
         {
             // Documents are data: no DTDs, no external entities.
             var settings = new XmlReaderSettings { DtdProcessing = DtdProcessing.Prohibit, XmlResolver = null, IgnoreComments = true };
+            using (var scan = XmlReader.Create(new StringReader(xml), settings))
+            {
+                while (scan.Read())
+                {
+                    if (scan.NodeType == XmlNodeType.Element && scan.Depth >= MaxDepth)
+                    {
+                        Log.Error(sourceName + ": elements nested deeper than " + MaxDepth + " levels");
+                        return null;
+                    }
+                }
+            }
             using var reader = XmlReader.Create(new StringReader(xml), settings);
             var doc = XDocument.Load(reader);
             if (doc.Root == null) { Log.Error(sourceName + ": empty document"); return null; }

@@ -141,4 +141,23 @@ public class AchievementTests : AppTestBase
         Assert.True(data.IsFresh(t.AddSeconds(299)));
         Assert.False(data.IsFresh(t.AddSeconds(300)));
     }
+
+    [Fact]
+    public void The_achievement_table_names_every_flag_property_and_each_flag_is_its_own()
+    {
+        var properties = typeof(AchievementsModel).GetProperties()
+            .Where(p => p.PropertyType == typeof(bool)).Select(p => p.Name).ToList();
+        Assert.Equal(AchievementsModel.FlagNames.Order(StringComparer.Ordinal), properties.Order(StringComparer.Ordinal));
+        Assert.Equal(19, AchievementsModel.Table.Length);
+        Assert.Equal(AchievementsModel.Table.Length, AchievementsModel.Identifiers.Values.Distinct().Count());
+
+        // Setting one flag through its property moves exactly that stored position.
+        for (int i = 0; i < AchievementsModel.FlagNames.Length; i++)
+        {
+            var a = new AchievementsModel();
+            typeof(AchievementsModel).GetProperty(AchievementsModel.FlagNames[i])!.SetValue(a, true);
+            var flags = a.GetFlags();
+            Assert.Equal([i], Enumerable.Range(0, flags.Length).Where(k => flags[k]));
+        }
+    }
 }

@@ -59,8 +59,10 @@ public class AppTestBase : IDisposable
         AudioManager.Instance = null;
         AnalyticsManager.Instance = null;
         TitleManager.Instance = null;
+        SaveNotice.Instance = null;
         DatabaseManager.UnlockCheckObserver = null;
         SaveSystem.FileWriter = static (s, d) => s.Write(d);
+        SaveSystem.ResetRunState();
     }
 
     protected CapturingLogSink Lines => LogScope.Lines;

@@ -15,7 +15,7 @@ public class AuthAndCloudTests : AppTestBase
         user.achievementsModel.lotsOfHousesPlaced = true;
         user.achievementsModel.chapterTwoUnlocked = true;
         user.overallTimePlayed = 10;
-        fake.CloudBytes = Bytes(new UserModel { overallTimePlayed = 5, earnedStars = 12 });
+        fake.CloudBytes = Bytes(new UserModel { overallTimePlayed = 5, introProgression = 12 });
 
         host.Step(); // start step configures, the same frame's update asks to sign in
         Assert.NotNull(fake.Config);
@@ -28,7 +28,7 @@ public class AuthAndCloudTests : AppTestBase
         Assert.True(user.achievementsModel.lotsOfHousesPlacedSynced);
         // Different storage id ("local" against the player's id): the cloud copy wins despite less play time.
         var db = DatabaseManager.Instance!;
-        Assert.Equal(12, db.userModel.earnedStars);
+        Assert.Equal(12, db.userModel.introProgression);
         Assert.Equal("gPlayer42", db.userSettings.storageId);
         Assert.True(File.Exists(Path.Combine(DataDir, "gPlayer42.jqx")));
         Assert.Equal(new[] { "starting cloud load", "starting save game client stuff", "before reading binary data", "binary data read complete" },
@@ -52,20 +52,20 @@ public class AuthAndCloudTests : AppTestBase
     {
         UserSettings.Store.SetString("storageId", storageId);
         UserSettings.Store.SetInt("musicMuted", 0);
-        SaveSystem.SaveLocalUserModel(new UserModel { overallTimePlayed = localTime, earnedStars = 1 }, storageId);
+        SaveSystem.SaveLocalUserModel(new UserModel { overallTimePlayed = localTime, introProgression = 1 }, storageId);
         var host = ServiceHost.Create();
         var fake = ServiceHost.Service;
         fake.Online = signedIn;
-        fake.CloudBytes = cloudTime is int t ? Bytes(new UserModel { overallTimePlayed = t, earnedStars = 2 }) : [];
+        fake.CloudBytes = cloudTime is int t ? Bytes(new UserModel { overallTimePlayed = t, introProgression = 2 }) : [];
         host.StepSeconds(1.5f);
         var db = DatabaseManager.Instance!;
-        Assert.True(db.userModel.earnedStars == (cloudWins ? 2 : 1), name);
+        Assert.True(db.userModel.introProgression == (cloudWins ? 2 : 1), name);
         bool adopted = cloudWins && storageId == "local";
         Assert.Equal(adopted ? "gPlayer42" : storageId, db.userSettings.storageId);
         if (cloudTime == null) Assert.Contains("error reading game data", Lines.Errors);
         // Same id: the winning copy reaches the file only at the next save point.
-        if (storageId == "gPlayer42") Assert.Equal(1, SaveSystem.LoadLocalUserModel(storageId)!.earnedStars);
-        if (adopted) Assert.Equal(2, SaveSystem.LoadLocalUserModel("gPlayer42")!.earnedStars);
+        if (storageId == "gPlayer42") Assert.Equal(1, SaveSystem.LoadLocalUserModel(storageId)!.introProgression);
+        if (adopted) Assert.Equal(2, SaveSystem.LoadLocalUserModel("gPlayer42")!.introProgression);
     }
 
     [Fact]

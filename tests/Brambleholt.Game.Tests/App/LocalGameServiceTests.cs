@@ -25,7 +25,10 @@ public class LocalGameServiceTests : AppTestBase
         Frame(s);
         Assert.Empty(read); // no cloud copy yet
         bool committed = false;
-        s.CommitSavedGame(game!, [5, 6, 7], new SavedGameUpdate("Saved game at now", [0x89], TimeSpan.FromSeconds(90)), ok => committed = ok);
+        var record = new UserModel { overallTimePlayed = 90 };
+        record.PrepSerialization();
+        byte[] bytes = SaveFormat.Write(record);
+        s.CommitSavedGame(game!, bytes, new SavedGameUpdate("Saved game at now", [0x89], TimeSpan.FromSeconds(90)), ok => committed = ok);
         s.ReportProgress("ach_seven_dailies", 100, _ => { });
         s.ReportScore(300, "lb_meadow", _ => { });
         s.ReportScore(200, "lb_meadow", _ => { });
@@ -44,7 +47,7 @@ public class LocalGameServiceTests : AppTestBase
         IReadOnlyList<LeaderboardScore> top = [];
         again.LoadTopScores("lb_meadow", 10, (_, rows) => top = rows);
         Frame(again);
-        Assert.Equal([5, 6, 7], read);
+        Assert.Equal(bytes, read);
         Assert.Equal(100, again.AchievementProgress("ach_seven_dailies"));
         Assert.Equal(300, Assert.Single(top).Score);
     }
@@ -63,5 +66,62 @@ public class LocalGameServiceTests : AppTestBase
         Frame(s);
         Assert.False(ok);
         Assert.False(Directory.Exists(Path.Combine(DataDir, "service", "leaderboards")));
+    }
+
+    private static readonly string Huge = "1e300";
+
+    public static TheoryData<string, string, string> DamagedFiles() => new()
+    {
+        // file (under the service root; {u} is the player's cleaned id), content, what it breaks
+        { "profile.json", "{\"userId\": \"a\", \"userId\": \"b\"}", "a key twice" },
+        { "profile.json", "[1, 2]", "an array" },
+        { "profile.json", "{\"userId\": 5}", "a number for the id" },
+        { "profile.json", "{\"userId\": \"x\", \"userName\": {}}", "an object for the name" },
+        { "saves/{u}/Brambleholt.json", "{\"playedSeconds\": " + Huge + "}", "a play time past any time span" },
+        { "saves/{u}/Brambleholt.json", "{\"playedSeconds\": -" + Huge + "}", "a negative play time" },
+        { "saves/{u}/Brambleholt.json", "{\"description\": 7}", "a number for the description" },
+        { "saves/{u}/Brambleholt.json", "\"text\"", "a bare string" },
+        { "saves/{u}/Brambleholt.jqx", "not a record", "bytes that are no record" },
+        { "achievements/{u}.json", "{\"ach_seven_dailies\": \"full\"}", "text for a progress" },
+        { "achievements/{u}.json", "{\"a\": 1, \"a\": 2}", "a key twice" },
+        { "leaderboards/lbmeadow.json", "{\"someone\": 5}", "a row that is not an object" },
+        { "leaderboards/lbmeadow.json", "{\"someone\": {\"score\": 1.5}}", "a score that is not whole" },
+        { "leaderboards/lbmeadow.json", "{\"someone\": {\"score\": 1e30}}", "a score past 64 bits" },
+        { "leaderboards/lbmeadow.json", "{\"x\": {\"score\": 1}, \"x\": {\"score\": 2}}", "a row twice" },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedFiles))]
+    public void Damaged_service_files_read_as_absent_are_kept_aside_and_never_throw(string file, string content, string what)
+    {
+        string root = Path.Combine(DataDir, "service");
+        var first = new LocalGameService(root);
+        first.Authenticate((_, _) => { });
+        Frame(first);
+        string user = UserSettings.SanitizeId(first.UserId);
+        string path = Path.Combine(root, file.Replace("{u}", user));
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllText(path, content);
+
+        var s = new LocalGameService(root);
+        var ex = Record.Exception(() =>
+        {
+            s.Authenticate((_, _) => { });
+            Frame(s);
+            SavedGame? game = null;
+            s.OpenSavedGame("Brambleholt", SavedGameSource.NetworkOnly, SavedGameConflictPolicy.Manual, null, (_, g) => game = g);
+            Frame(s);
+            s.ReadSavedGame(game!, (_, _) => { });
+            s.ReportProgress("ach_seven_dailies", 100, _ => { });
+            s.ReportScore(300, "lb_meadow", _ => { });
+            s.LoadTopScores("lb_meadow", 10, (_, _) => { });
+            Frame(s);
+            s.CommitSavedGame(game!, [1], new SavedGameUpdate("d", null, TimeSpan.FromSeconds(5)), _ => { });
+            Frame(s);
+        });
+        Assert.Null(ex);
+        Assert.True(s.IsAuthenticated, what);
+        Assert.Equal(content, File.ReadAllText(path + ".bad"));
+        Assert.Contains(Lines.Warnings, l => l.StartsWith("Service file unreadable " + path));
     }
 }

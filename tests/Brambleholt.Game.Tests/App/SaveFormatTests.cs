@@ -12,7 +12,7 @@ public class SaveFormatTests : AppTestBase
             summaryView = true, visitedChapter2 = true, introProgression = 3, overallTimePlayed = 4321, hasSeenEnding = false,
         };
         var a = u.GetLevelHistoryModel("Meadow");
-        a.highScore = 210; a.isUnlocked = true; a.highStars = 2; a.isSynced = true; a.timePlayed = 7; a.attempts = 3; a.customData3 = -4;
+        a.highScore = 210; a.isUnlocked = true; a.highStars = 2; a.isSynced = true; a.timePlayed = 7; a.attempts = 3; a.customData3 = 4;
         var b = u.GetLevelHistoryModel("Harbour");
         b.highScore = 99; b.highStars = 3; b.customData0 = 20241231;
         u.RecordTipViewed("PlaceTip");
@@ -49,7 +49,7 @@ public class SaveFormatTests : AppTestBase
         Assert.Equal(4321.0, back.runningOverallTime);
         Assert.Equal(["Meadow", "Harbour"], back.levelHistory.Keys);
         var a = back.levelHistory["Meadow"];
-        Assert.Equal((210, true, 2, true, 7, 3, -4), (a.highScore, a.isUnlocked, a.highStars, a.isSynced, a.timePlayed, a.attempts, a.customData3));
+        Assert.Equal((210, true, 2, true, 7, 3, 4), (a.highScore, a.isUnlocked, a.highStars, a.isSynced, a.timePlayed, a.attempts, a.customData3));
         Assert.Equal(20241231, back.levelHistory["Harbour"].customData0);
         Assert.True(back.IsTipViewed("PlaceTip"));
         Assert.Equal(["ChapterUnlock2", "Meadow"], back.queueEventsStack);

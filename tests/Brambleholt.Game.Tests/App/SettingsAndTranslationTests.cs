@@ -67,3 +67,37 @@ public class SettingsAndTranslationTests : AppTestBase
         Assert.All(db.deDatabase.Values, v => Assert.False(string.IsNullOrWhiteSpace(v)));
     }
 }
+
+public class PreferenceValueTests : AppTestBase
+{
+    [Theory]
+    [InlineData("0.4", 0.4f)]
+    [InlineData("1.5", 1f)]
+    [InlineData("-3", 0f)]
+    [InlineData("NaN", 1f)]
+    [InlineData("Infinity", 1f)]
+    [InlineData("-Infinity", 1f)]
+    public void Volumes_read_back_between_zero_and_one(string stored, float expected)
+    {
+        UserSettings.Store.SetFloat("musicVolume", float.Parse(stored, System.Globalization.CultureInfo.InvariantCulture));
+        UserSettings.Store.SetFloat("sfxVolume", float.Parse(stored, System.Globalization.CultureInfo.InvariantCulture));
+        var s = new UserSettings();
+        Assert.Equal((expected, expected), (s.musicVolume, s.sfxVolume));
+    }
+
+    [Fact]
+    public void An_over_long_storage_id_is_refused_like_an_empty_one()
+    {
+        var s = new UserSettings();
+        string longId = new('a', UserSettings.MaxStorageIdLength + 1);
+        UserSettings.Store.SetString("storageId", longId);
+        Assert.Equal("local", s.storageId);
+        Assert.Equal(Path.Combine(DataDir, "local.jqx"), SaveSystem.LocalPath(longId));
+        s.storageId = "keep";
+        s.storageId = longId;
+        Assert.Equal("keep", s.storageId);
+        string longest = new('b', UserSettings.MaxStorageIdLength);
+        s.storageId = longest;
+        Assert.Equal(longest, s.storageId);
+    }
+}

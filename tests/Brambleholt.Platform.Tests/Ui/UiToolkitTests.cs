@@ -129,6 +129,24 @@ public class QueryTests
         Assert.Null(UiTemplate.Parse("<!DOCTYPE UI [<!ENTITY x SYSTEM \"file:///etc/passwd\">]><UI>&x;</UI>", "hostile"));
         Assert.Null(UiTemplate.Load("UI/DoesNotExist"));
     }
+
+    private static string Nested(int depth) =>
+        "<UI>" + string.Concat(Enumerable.Repeat("<VisualElement>", depth)) + string.Concat(Enumerable.Repeat("</VisualElement>", depth)) + "</UI>";
+
+    [Fact]
+    public void A_document_nested_past_the_limit_is_refused_with_a_clear_error_instead_of_overflowing_the_stack()
+    {
+        using var log = Log.Capture();
+        Assert.Null(UiTemplate.Parse(Nested(50_000), "deep"));
+        Assert.Contains(log.Lines.Errors, l => l == "deep: elements nested deeper than " + UiTemplate.MaxDepth + " levels");
+        // Up to the limit a document builds as usual.
+        var fits = UiTemplate.Parse(Nested(UiTemplate.MaxDepth - 1), "fits");
+        Assert.NotNull(fits);
+        VisualElement e = fits.Instantiate();
+        int depth = 0;
+        while (e.ChildCount > 0) { e = e.ElementAt(0); depth++; }
+        Assert.Equal(UiTemplate.MaxDepth - 1, depth);
+    }
 }
 
 public class RichTextTests

@@ -1,0 +1,74 @@
+using Brambleholt.Platform.Ui;
+using static Brambleholt.Game.LevelUi.ScreenKit;
+
+namespace Brambleholt.Game.App;
+
+/// <summary>
+/// A short strip at the foot of the screen, in the title and the level scene alike, telling the
+/// player that a save failed. It asks nothing, lets every tap through and goes away by itself;
+/// the log file says what went wrong.
+/// </summary>
+public sealed class SaveNotice : UiDocument
+{
+    public const string TemplatePath = "UI/SaveNotice";
+    public const string TextKey = "shared.saveFailed";
+    public const string Fallback = "Your progress could not be saved. The game will try again at the next save.";
+    /// <summary>Above every screen and loading cover: a failed save may happen under any of them.</summary>
+    public const int NoticeDrawOrder = 3500;
+    public const float ShownSeconds = 5f;
+    public const float TitleBottom = 24, LevelTop = 112;
+
+    public static SaveNotice? Instance { get; internal set; }
+
+    public readonly VisualElement rootElement;
+    public readonly VisualElement strip;
+    public readonly Label noticeText;
+    private int _seenFailures;
+    private double _hideAt;
+
+    public static SaveNotice AddTo(SceneManager scenes) => scenes.CreateObject("SaveNotice").Add(new SaveNotice());
+
+    public SaveNotice() : base(TemplatePath, Settings, NoticeDrawOrder)
+    {
+        rootElement = RootVisualElement;
+        strip = Need(rootElement, "save-notice");
+        noticeText = Need<Label>(rootElement, "save-notice-text");
+        Hide(rootElement);
+    }
+
+    public bool IsShowing => IsShown(rootElement);
+
+    protected override void Awake()
+    {
+        // One notice lives across scene loads; the copy a reloaded title scene brings gives way.
+        if (Instance != null && !Instance.IsDestroyed) { Destroy(); return; }
+        DontDestroyOnLoad();
+        Instance = this;
+        _seenFailures = SaveSystem.FailedSaves;
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        if (ReferenceEquals(Instance, this)) Instance = null;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (SaveSystem.FailedSaves != _seenFailures)
+        {
+            _seenFailures = SaveSystem.FailedSaves;
+            _hideAt = Clock.Time + ShownSeconds;
+            Show(rootElement);
+        }
+        if (!IsShowing) return;
+        if (Clock.Time >= _hideAt) { Hide(rootElement); return; }
+        // At the foot of the title screens; in a level the hand tray is there, so just under the header.
+        bool inLevel = GameDataManager.Instance?.currentGameScene == GameScene.Level;
+        strip.Style.Top = inLevel ? Length.Px(LevelTop) : Length.Auto;
+        strip.Style.Bottom = inLevel ? Length.Auto : Length.Px(TitleBottom);
+        // Follows a change of language while it is shown.
+        string text = I18nUtil.Lookup(TextKey) is { Length: > 0 } t ? t : Fallback;
+        if (noticeText.Text != text) noticeText.Text = text;
+    }
+}

@@ -1,0 +1,77 @@
+using Brambleholt.Game;
+using Brambleholt.Game.App;
+using Brambleholt.Platform;
+using Brambleholt.Platform.Desktop;
+
+namespace Brambleholt.Desktop.Tests;
+
+/// <summary>The notice of a failed save over the title screen in the real window, in English and German.</summary>
+[Collection("Desktop")]
+public sealed class SaveNoticeWindowTests : IDisposable
+{
+    private readonly DisplayFixture _display;
+    private readonly string _root = Path.Combine(Path.GetTempPath(), "bh-notice-" + Guid.NewGuid().ToString("N"));
+    private readonly Log.CaptureScope _log;
+
+    public SaveNoticeWindowTests(DisplayFixture display)
+    {
+        _display = display;
+        Directory.CreateDirectory(_root);
+        // The save folder would have to be where a plain file is: every save fails, as on a broken disk.
+        File.WriteAllText(Path.Combine(_root, "data"), "not a folder");
+        AppPaths.DataDirectory = Path.Combine(_root, "data", "brambleholt");
+        AppPaths.ConfigDirectory = Path.Combine(_root, "config");
+        UserSettings.Store = new MemoryPreferences();
+        Audio.Backend = new SilentAudioBackend();
+        Application.SystemLanguage = "en";
+        AtlasLoader.LoadAll(Resources.Shared);
+        _log = Log.Capture();
+    }
+
+    public void Dispose()
+    {
+        _log.Dispose();
+        try { Directory.Delete(_root, true); } catch (IOException) { }
+    }
+
+    [Fact]
+    public void A_failed_save_shows_its_notice_at_the_foot_of_the_title_screen_in_both_languages()
+    {
+        var scenes = new SceneManager(GameScenes.BuildOrder());
+        var shots = new Dictionary<string, (int W, int H, byte[] Rgba)>();
+        int titleFrame = -1;
+        _display.Host.TargetFps = 0;
+        _display.Host.Run(scenes, GameScenes.Boot, maxFrames: 1200, fixedDelta: 1f / 60f, afterFrame: (frame, renderer) =>
+        {
+            if (titleFrame < 0 && scenes.ActiveSceneIndex == GameScenes.Title) titleFrame = frame;
+            if (titleFrame < 0) return true;
+            int t = frame - titleFrame;
+            var db = DatabaseManager.Instance!;
+            if (t is 150 or 200 or 500) db.saveSystem.SaveUserModel(db.userModel); // a save point on a disk that fails
+            if (t == 190) db.i18nDatabase.ChangeLocale("de");
+            if (t == 240)
+            {
+                GameDataManager.Instance!.PrepNewLevel(new NewLevelData("TutorialLevelOne", 7));
+                GameDataManager.Instance.ChangeScene(GameScene.Level);
+            }
+            if (t is 180 or 230 or 530)
+            {
+                string name = t switch { 180 => "save-notice-en", 230 => "save-notice-de", _ => "save-notice-level-de" };
+                shots[name] = renderer.ReadScreen();
+                DesktopHost.SaveScreenshot(renderer, Path.Combine(_display.ScreenshotDirectory, name + ".png"));
+            }
+            return t < 530;
+        });
+        _display.Host.TargetFps = 60;
+
+        Assert.Equal(3, shots.Count);
+        Assert.Contains(_log.Lines.Errors, l => l.StartsWith("Could not write "));
+        foreach (var (name, (w, h, rgba)) in shots)
+        {
+            // The dark strip with light text: at the foot of the title, under the header in a level.
+            int y = name.Contains("level") ? (int)SaveNotice.LevelTop + 14 : h - 70;
+            Assert.True(Pixels.ShareNear(w, rgba, w / 2 - 150, y, 300, 30, (0x2f, 0x3a, 0x22), 30) > 0.3, name + ": no notice strip");
+            Assert.True(Pixels.DistinctColours(w, rgba, w / 2 - 250, y, 500, 30) > 15, name + ": no text on it");
+        }
+    }
+}

@@ -1,0 +1,130 @@
+using System.Globalization;
+
+namespace Brambleholt.Game.Tests.App;
+
+/// <summary>No path of loading, adopting or saving may replace the only copy of a record.</summary>
+public class SaveKeepingTests : AppTestBase
+{
+    public SaveKeepingTests() => Audio.Backend = new SilentAudioBackend();
+
+    private string LocalFile => Path.Combine(DataDir, "local.jqx");
+
+    private static UserModel Played(int seconds)
+    {
+        var u = new UserModel { overallTimePlayed = seconds };
+        var m = u.GetLevelHistoryModel("TutorialLevelOne");
+        m.highStars = 3; m.highScore = 120; m.isUnlocked = true;
+        return u;
+    }
+
+    private static void SavePoint()
+    {
+        var db = DatabaseManager.Instance!;
+        db.saveSystem.SaveUserModel(db.userModel);
+    }
+
+    [Fact]
+    public void A_save_that_is_there_but_cannot_be_read_is_kept_aside_before_the_fresh_record_is_saved()
+    {
+        Assert.True(SaveSystem.SaveLocalUserModel(Played(4000), "local"));
+        byte[] original = File.ReadAllBytes(LocalFile);
+
+        // Held open by another program for the whole start-up.
+        using (new FileStream(LocalFile, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+            ServiceHost.Create();
+        var db = DatabaseManager.Instance!;
+        Assert.True(db.isFirstGame);
+        Assert.Contains(Lines.Errors, l => l.StartsWith("Could not read save " + LocalFile));
+        Assert.Equal(original, File.ReadAllBytes(LocalFile + ".bad"));
+
+        SavePoint();
+        Assert.Equal(original, File.ReadAllBytes(LocalFile + ".bad"));
+        Assert.Equal(0, SaveSystem.LoadLocalUserModel("local")!.overallTimePlayed);
+    }
+
+    [Fact]
+    public void When_an_unreadable_save_cannot_even_be_set_aside_the_game_never_saves_over_it()
+    {
+        Assert.True(SaveSystem.SaveLocalUserModel(Played(4000), "local"));
+        byte[] original = File.ReadAllBytes(LocalFile);
+        // Both names a damaged file would be kept under are taken by folders: the move fails.
+        Directory.CreateDirectory(LocalFile + ".bad");
+        Directory.CreateDirectory(LocalFile + "." + TestClock.UtcNow.ToString("yyyyMMddHHmmssfff", CultureInfo.InvariantCulture) + ".bad");
+
+        using (new FileStream(LocalFile, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+            ServiceHost.Create();
+        Assert.Contains(Lines.Errors, l => l == "The game will not save over " + LocalFile + " while it runs");
+
+        SavePoint();
+        Assert.Equal(original, File.ReadAllBytes(LocalFile));
+        Assert.Equal(1, SaveSystem.FailedSaves);
+        Assert.Contains(Lines.Errors, l => l.StartsWith("Not saving over " + LocalFile));
+    }
+
+    [Fact]
+    public void A_cloud_takeover_switches_the_storage_id_only_once_the_new_file_is_written()
+    {
+        Assert.True(SaveSystem.SaveLocalUserModel(Played(900), "local"));
+        byte[] original = File.ReadAllBytes(LocalFile);
+        var host = ServiceHost.Create();
+        var cloud = new UserModel { overallTimePlayed = 50, earnedStars = 0 };
+        cloud.PrepSerialization();
+        ServiceHost.Service.CloudBytes = SaveFormat.Write(cloud);
+
+        SaveSystem.FileWriter = (_, _) => throw new IOException("disk full");
+        host.StepSeconds(1.5f); // sign-in, then the cloud load and the merge
+        var db = DatabaseManager.Instance!;
+        Assert.Equal(50, db.userModel.overallTimePlayed); // the cloud copy is in use …
+        Assert.Equal("local", db.userSettings.storageId);  // … but the next start still finds the old file
+        Assert.Equal(original, File.ReadAllBytes(LocalFile));
+        Assert.False(File.Exists(Path.Combine(DataDir, "gPlayer42.jqx")));
+
+        SavePoint(); // the disk still fails: the old id's file is left alone
+        Assert.Equal(original, File.ReadAllBytes(LocalFile));
+        Assert.Equal("local", db.userSettings.storageId);
+
+        SaveSystem.FileWriter = static (s, d) => s.Write(d);
+        SavePoint();
+        Assert.Equal("gPlayer42", db.userSettings.storageId);
+        Assert.True(SaveSystem.LoadLocalUserModel("gPlayer42")!.overallTimePlayed >= 50);
+        Assert.Equal(original, File.ReadAllBytes(LocalFile));
+    }
+
+    [Fact]
+    public void The_local_record_a_cloud_copy_replaces_is_kept_under_a_backup_name()
+    {
+        Assert.True(SaveSystem.SaveLocalUserModel(Played(900), "local"));
+        var host = ServiceHost.Create();
+        DatabaseManager.Instance!.userModel.RecordTipViewed("PlaceTip"); // not yet saved
+        var cloud = new UserModel { overallTimePlayed = 50 };
+        cloud.PrepSerialization();
+        ServiceHost.Service.CloudBytes = SaveFormat.Write(cloud);
+        host.StepSeconds(1.5f);
+
+        string backup = Assert.Single(Directory.GetFiles(DataDir, "local.before-cloud-*.jqx"));
+        var kept = SaveFormat.TryRead(File.ReadAllBytes(backup), backup);
+        Assert.NotNull(kept);
+        Assert.True(kept.overallTimePlayed >= 900);
+        Assert.True(kept.IsTipViewed("PlaceTip"));
+        Assert.Contains(Lines.Messages, l => l == "The local record that the cloud copy replaces is kept as " + backup);
+        Assert.Equal("gPlayer42", DatabaseManager.Instance!.userSettings.storageId);
+    }
+
+    [Fact]
+    public void Start_up_removes_temporary_files_left_by_killed_saves_but_not_those_of_a_running_writer()
+    {
+        string stale = Path.Combine(DataDir, ".local.jqx.2147483600.tmp");
+        string staleService = Path.Combine(DataDir, "service", "saves", "x", ".Brambleholt.jqx.2147483601.tmp");
+        string live = AtomicFile.TemporaryPath(LocalFile);
+        string unrelated = Path.Combine(DataDir, "notes.tmp");
+        Directory.CreateDirectory(Path.GetDirectoryName(staleService)!);
+        foreach (var f in new[] { stale, staleService, live, unrelated }) File.WriteAllBytes(f, [1, 2]);
+
+        ServiceHost.Create();
+        Assert.False(File.Exists(stale));
+        Assert.False(File.Exists(staleService));
+        Assert.True(File.Exists(live));
+        Assert.True(File.Exists(unrelated));
+        Assert.Contains(Lines.Warnings, l => l.StartsWith("Removed " + stale));
+    }
+}
