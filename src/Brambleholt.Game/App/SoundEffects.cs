@@ -33,16 +33,19 @@ public static class SoundEffects
         AudioManager.Instance?.Play(BuildOther, 0f);
 
     /// <summary>A confirmed edge group: earth for plateaus and cliffs, water for shorelines and
-    /// lake shores, nothing for the rest. Matched by the kind's name so the sound table does not
-    /// depend on the order of the edge kinds.</summary>
+    /// lake shores, nothing for the rest.</summary>
     public static void PlayConfirmEdge(EdgeType edgeType)
     {
-        string? id = edgeType.ToString() switch
-        {
-            "Plateau" or "Cliff" => BuildEarth,
-            "Shoreline" or "Lakeshore" => BuildWater,
-            _ => null,
-        };
+        string? id = ConfirmEdgeSound(edgeType);
         if (id != null) AudioManager.Instance?.Play(id, 0f);
     }
+
+    /// <summary>The sound of a confirmed edge group of the kind, or none. Matched by member, so a
+    /// renamed edge kind fails to build here instead of silently losing its sound.</summary>
+    public static string? ConfirmEdgeSound(EdgeType edgeType) => edgeType switch
+    {
+        EdgeType.Plateau or EdgeType.Cliff => BuildEarth,
+        EdgeType.Shoreline or EdgeType.Lakeshore => BuildWater,
+        _ => null,
+    };
 }
