@@ -74,26 +74,11 @@ public sealed partial class AudioManager
         if (leadWithTheme) queue.Enqueue(theme);
         var global = GameRandom.State;
         GameRandom.State = soundEffectState;
-        var shuffled = Shuffle(tracks);
+        var shuffled = HelperUtils.FYShuffle(tracks);
         soundEffectState = GameRandom.State;
         GameRandom.State = global;
         foreach (var t in shuffled) if (!(leadWithTheme && t == theme)) queue.Enqueue(t);
         return queue;
-    }
-
-    /// <summary>Fisher–Yates on a copy, one float draw per step (the game's shuffle).</summary>
-    private static List<string> Shuffle(IReadOnlyList<string> list)
-    {
-        var copy = list.ToList();
-        int n = copy.Count;
-        while (n > 1)
-        {
-            float u = GameRandom.Range(0f, 1f);
-            int k = u >= 1f ? n - 1 : (int)MathF.Floor(u * n);
-            n--;
-            (copy[k], copy[n]) = (copy[n], copy[k]);
-        }
-        return copy;
     }
 
     internal void AdvanceTrack()

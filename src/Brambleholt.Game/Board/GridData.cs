@@ -214,11 +214,11 @@ public sealed partial class GridData
         else cell.SetPlacement(true);
     }
 
+    /// <summary>Marks the cells of <see cref="PlacementRadius(int, int, int)"/> that lie on the board.</summary>
     public void PlacementRadius(int x, int y, int size, bool next)
     {
-        for (int dx = -size; dx <= size; dx++)
-            for (int dy = -size; dy <= size; dy++)
-                if (Math.Abs(dx) + Math.Abs(dy) <= size) PlacementSingle(x + dx, y + dy, next);
+        var cells = PlacementRadius(x, y, size);
+        for (int i = 0; i < cells.Count; i++) PlacementSingle(cells[i].x, cells[i].y, next);
     }
 
     /// <summary>Every position within Manhattan distance <paramref name="size"/>, centre included, not clipped to the board.</summary>
