@@ -76,8 +76,11 @@ public sealed partial class GridData
         return (temp ? tempEdgeData : edgeData)[key].edgeType;
     }
 
-    /// <summary>The cell's own trait list (not a copy); off the board a new empty list.</summary>
-    public List<TileTrait> GetTraits(int x, int y) => GetTileData(x, y)?.traits ?? new List<TileTrait>();
+    /// <summary>The cell's traits, read-only (not a copy: change them through the cell); off the
+    /// board none.</summary>
+    public IReadOnlyList<TileTrait> GetTraits(int x, int y) => (IReadOnlyList<TileTrait>?)GetTileData(x, y)?.traits ?? NoTraits;
+
+    private static readonly TileTrait[] NoTraits = [];
 
     public bool HasTrait(int x, int y, TileTrait trait) => GetTileData(x, y)?.HasTrait(trait) ?? false;
 
