@@ -76,7 +76,7 @@ public sealed class AuthManager : Behaviour
             if (IsDestroyed) return;
             if (success)
             {
-                DatabaseManager.Instance?.userModel.achievementsModel.AfterAuthenticatedSync();
+                DatabaseManager.Instance?.userModel.achievementsModel.AfterAuthenticatedSync(AppServices.Live);
                 signedInState = SignInState.SignedIn;
                 StartRoutine(CloudLoad());
             }

@@ -102,10 +102,10 @@ public sealed partial class UserModel
     public void UpdateLastLevel(string levelId) => lastLevelPlayed = levelId;
     public void UpdateChapter(int chapter) => currentChapter = chapter;
 
-    public void UnlockChapter(int chapter)
+    public void UnlockChapter(int chapter, IPlayerServices services)
     {
         maxChapterUnlock = chapter;
-        achievementsModel.ChapterUnlocked(this);
+        achievementsModel.ChapterUnlocked(this, services);
     }
 
     public bool IsTipViewed(string tipId) => tipsViewedDict.ContainsKey(tipId);
@@ -163,26 +163,26 @@ public sealed partial class UserModel
     // ---- leaderboard submission ----
 
     /// <summary>Submits the level's best score unless the leaderboard already has it.</summary>
-    public void SyncHighScore(LevelStore levelStore)
+    public void SyncHighScore(LevelStore levelStore, IPlayerServices services)
     {
         var model = GetLevelHistoryModel(levelStore);
-        if (!model.isSynced && model.highScore > 0) SubmitHighScore(model.highScore, levelStore);
+        if (!model.isSynced && model.highScore > 0) SubmitHighScore(model.highScore, levelStore, services);
     }
 
     /// <summary>Reports a score to the level's leaderboard. The record is marked synced only if
     /// its best is still the score that went out (a better one may have come in meanwhile).</summary>
-    public void SubmitHighScore(int score, LevelStore levelStore)
+    public void SubmitHighScore(int score, LevelStore levelStore, IPlayerServices services)
     {
-        var auth = AuthManager.Instance;
-        if (auth == null || !auth.IsAuthenticated()) return;
+        var service = services.SignedInService;
+        if (service == null) return;
         string levelId = levelStore.id;
-        auth.service.ReportScore(score, levelStore.leaderboardId, ok =>
+        service.ReportScore(score, levelStore.leaderboardId, ok =>
         {
             if (!ok) { Log.Error("Couldn't submit score"); return; }
-            var user = DatabaseManager.Instance?.userModel ?? this;
+            var user = services.RecordInUse ?? this;
             var model = user.GetLevelHistoryModel(levelId);
             if (model.highScore == score) model.SetSynced();
-            AnalyticsManager.Instance?.PostedScoreEvent(levelId, score);
+            services.ScorePosted(levelId, score);
         });
     }
 }

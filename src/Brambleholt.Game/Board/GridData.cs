@@ -18,15 +18,16 @@ public sealed partial class GridData
     /// <summary>The running level the board belongs to; the level controller sets it at each load.</summary>
     public LevelData? levelData;
 
-    private readonly TileDatabase? _tileDatabase;
-    private static TileDatabase? _fallbackDatabase;
+    /// <summary>The tile catalogue the board's cells fetch kinds from.</summary>
+    public readonly TileDatabase tileDatabase;
+
     private static readonly LevelScore NoLevelScore = new();
 
-    /// <param name="tileDatabase">The catalogue cells fetch kinds from; by default the data manager's.</param>
+    /// <param name="tileDatabase">The catalogue cells fetch kinds from.</param>
     /// <param name="map">The map to draw on; by default none.</param>
-    public GridData(TileDatabase? tileDatabase = null, IMapSink? map = null)
+    public GridData(TileDatabase tileDatabase, IMapSink? map = null)
     {
-        _tileDatabase = tileDatabase;
+        this.tileDatabase = tileDatabase;
         this.map = map ?? NullMapSink.Instance;
         for (int k = 0; k < GridUtils.edgeGridSize; k++)
         {
@@ -36,10 +37,6 @@ public sealed partial class GridData
             tempEdgeData.Add(new EdgeData(p, this));
         }
     }
-
-    /// <summary>The tile catalogue the board's cells fetch kinds from.</summary>
-    public TileDatabase tileDatabase =>
-        _tileDatabase ?? (TileDatabase?)DatabaseManager.Instance?.tileDatabase ?? (_fallbackDatabase ??= new TileDatabase());
 
     /// <summary>The running level's scoring tiles (empty until the first scoring pass, and without a level).</summary>
     public LevelScore levelScore => levelData?.levelScore ?? NoLevelScore;
