@@ -81,6 +81,12 @@ public sealed partial class AudioManager : Behaviour
         }
     }
 
+    /// <summary>The end of the run (or of a test's scene) lets go of the instance.</summary>
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
     private AudioMixerGroup GroupOf(Sound s) => s.type switch
     {
         AudioType.Sfx => sfxMixerGroup,

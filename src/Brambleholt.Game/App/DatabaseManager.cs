@@ -44,6 +44,12 @@ public sealed partial class DatabaseManager : Behaviour
         SetUp();
     }
 
+    /// <summary>The end of the run (or of a test's scene) lets go of the instance.</summary>
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
     /// <summary>The fixed build order: translations, tiles, levels, edges, tips, chapters,
     /// announcements, the chapter list, then the player record.</summary>
     internal void SetUp()

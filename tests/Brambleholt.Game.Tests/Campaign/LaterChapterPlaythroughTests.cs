@@ -19,7 +19,7 @@ public class LaterChapterPlaythroughTests : AppTestBase
     {
         _output = output;
         Audio.Backend = new SilentAudioBackend();
-        var go = new SceneManager([]).CreateObject("services");
+        var go = NewScene().CreateObject("services");
         go.Add(new GameDataManager());
         go.Add(new DatabaseManager());
     }
@@ -34,7 +34,7 @@ public class LaterChapterPlaythroughTests : AppTestBase
             .Where(id => !db.tileDatabase.database.ContainsKey(id)).ToList();
         if (missing.Count > 0) _output.WriteLine(levelId + " plays without " + string.Join(", ", missing));
 
-        var manager = new SceneManager([]).CreateObject("level").Add(new LevelManager());
+        var manager = NewScene().CreateObject("level").Add(new LevelManager());
         try
         {
             for (int seed = 1; seed <= Seeds; seed++)
