@@ -115,6 +115,7 @@ public class ResourcesTests
     }
 }
 
+[Collection(nameof(EasingAndNoiseTests))]
 public class EasingAndNoiseTests
 {
     [Theory]

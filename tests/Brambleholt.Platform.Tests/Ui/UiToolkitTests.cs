@@ -131,6 +131,7 @@ public class QueryTests
     }
 }
 
+[Collection(nameof(RichTextTests))]
 public class RichTextTests
 {
     [Fact]
