@@ -102,13 +102,6 @@ public class TipManagerTests : AppTestBase
         _tips.showTip = t => _shown.Add(t.id);
     }
 
-    public override void Dispose()
-    {
-        LevelManager.Instance = null;
-        TipManager.Instance = null;
-        LevelTips.Current = null;
-        base.Dispose();
-    }
 
     private UserModel User => DatabaseManager.Instance!.userModel;
 

@@ -19,12 +19,6 @@ public class SpecialTestBase : AppTestBase
 
     protected LevelManager NewController() => NewScene().CreateObject("level").Add(new LevelManager());
 
-    public override void Dispose()
-    {
-        LevelManager.Instance = null;
-        base.Dispose();
-    }
-
     /// <summary>Plays every tile turn on the first open marked cell and passes every edge phase.</summary>
     protected static void PlayOut(LevelManager lm)
     {
