@@ -64,7 +64,9 @@ public static partial class HelperUtils
 
     /// <summary>
     /// A shuffled copy (Fisher–Yates from the last index down), the input unchanged. A list of m
-    /// elements takes exactly m − 1 float draws from the level's generator; seeded replays rely on it.
+    /// elements takes exactly m − 1 draws from the global generator; seeded replays rely on it.
+    /// The one shuffle of the game: the audio's playlists use it too, with the audio's own
+    /// generator state loaded for the call.
     /// </summary>
     public static List<T> FYShuffle<T>(IReadOnlyList<T> list)
     {
