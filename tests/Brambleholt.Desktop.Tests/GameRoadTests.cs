@@ -57,6 +57,7 @@ public sealed class GameRoadTests : IDisposable
         var stage = Stage.Boot;
         int placements = 0, passes = 0;
         string? levelId = null;
+        UserModel? record = null; // taken before the run ends: its end destroys the services
 
         Vector2 Centre(VisualElement e, PanelSettings settings) =>
             e.WorldBound.Center * settings.ScaleFor(host.Renderer.ScreenWidth, host.Renderer.ScreenHeight);
@@ -176,6 +177,7 @@ public sealed class GameRoadTests : IDisposable
                     stage = Stage.Back;
                     return true;
                 case Stage.Back:
+                    record = DatabaseManager.Instance!.userModel;
                     stage = Stage.Done;
                     return false;
             }
@@ -193,7 +195,7 @@ public sealed class GameRoadTests : IDisposable
         Assert.Contains("back-at-title", shots);
 
         // The result went into the record, and the record onto the disk.
-        var record = DatabaseManager.Instance!.userModel;
+        Assert.NotNull(record);
         Assert.True(record.GetLevelHistoryModel("TutorialLevelOne").attempts >= 1);
         Assert.Equal("TutorialLevelOne", record.lastLevelPlayed);
         Assert.True(File.Exists(Path.Combine(_data, "local.jqx")), "the record was not saved");

@@ -15,7 +15,7 @@ public sealed class RecordingRenderer : NullRenderer
     public override void Clear(Color color) { Textures.Clear(); Rects = 0; }
 }
 
-public class BootSceneTests
+public class BootSceneTests : Brambleholt.Game.Tests.App.AppTestBase
 {
     [Fact]
     public void The_logo_holds_then_fades_out_by_ease_out_expo_and_the_title_scene_follows_at_three_seconds()

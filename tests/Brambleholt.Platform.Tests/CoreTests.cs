@@ -148,6 +148,7 @@ public class ResourcesTests
     }
 }
 
+[Collection(nameof(EasingAndNoiseTests))]
 public class EasingAndNoiseTests
 {
     [Theory]

@@ -2,6 +2,7 @@ using Brambleholt.Platform;
 
 namespace Brambleholt.Platform.Tests;
 
+[Collection(nameof(RandomGeneratorTests))]
 public class RandomGeneratorTests
 {
     [Fact]

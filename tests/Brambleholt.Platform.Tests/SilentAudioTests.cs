@@ -2,6 +2,7 @@ using Brambleholt.Platform;
 
 namespace Brambleholt.Platform.Tests;
 
+[Collection(nameof(SilentAudioTests))]
 public class SilentAudioTests
 {
     [Fact]

@@ -3,6 +3,7 @@ using Brambleholt.Platform;
 
 namespace Brambleholt.Platform.Tests;
 
+[Collection(nameof(TilemapTests))]
 public class TilemapTests
 {
     private static readonly TextureRef Atlas = new("atlas.png", 64, 64);

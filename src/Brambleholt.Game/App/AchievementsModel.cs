@@ -134,21 +134,18 @@ public sealed class AchievementsModel
     private static readonly Entry[] ChapterCompletionPass = Pass(AchievementPass.ChapterCompletion);
     private static readonly Entry[] GeneralPass = Pass(AchievementPass.General);
 
-    private static UserModel? RecordInUse => DatabaseManager.Instance?.userModel;
-
     // ---- earning tests ----
+    // Each takes the record whose counters it reads and the services its report pass goes to.
 
-    public void ChapterUnlocked() => ChapterUnlocked(RecordInUse);
-
-    internal void ChapterUnlocked(UserModel? user)
+    public void ChapterUnlocked(UserModel user, IPlayerServices services)
     {
-        int max = user?.maxChapterUnlock ?? 0;
+        int max = user.maxChapterUnlock;
         if (max > 0) chapterTwoUnlocked = true;
         if (max > 1) chapterThreeUnlocked = true;
-        RunPass(ChapterOpeningPass);
+        RunPass(ChapterOpeningPass, services);
     }
 
-    public void ChapterLevelsCompleted(string chapterId)
+    public void ChapterLevelsCompleted(string chapterId, IPlayerServices services)
     {
         switch (chapterId)
         {
@@ -158,28 +155,24 @@ public sealed class AchievementsModel
         }
         if (allChapterOneCompleted && allChapterTwoCompleted && allChapterThreeCompleted)
             allThreeChaptersCompleted = true;
-        RunPass(ChapterCompletionPass);
+        RunPass(ChapterCompletionPass, services);
     }
 
-    public void LevelCompleted(LevelStore level)
+    public void LevelCompleted(LevelStore level, UserModel user, IPlayerServices services)
     {
-        var user = RecordInUse;
-        if (user != null)
-        {
-            var s = user.gameStatsModel;
-            if (!lotsOfHousesPlaced && s.housesBuilt > LotsThreshold) lotsOfHousesPlaced = true;
-            if (!lotsOfTreesPlaced && s.natureTreesPlanted > LotsThreshold) lotsOfTreesPlaced = true;
-            if (!lotsOfFlowersPlaced && s.natureFlowersPlanted > LotsThreshold) lotsOfFlowersPlaced = true;
-            if (!lotsOfAnimalsPlaced && s.animalsPlaced > LotsThreshold) lotsOfAnimalsPlaced = true;
-            if (!lotsOfFarmFieldsPlaced && s.farmFieldsPlaced > LotsThreshold) lotsOfFarmFieldsPlaced = true;
-            if (!lotsOfRoadsPlaced && s.roadsPlaced > LotsThreshold) lotsOfRoadsPlaced = true;
-            if (!lotsOfRiversPlaced && s.riversPlaced > LotsThreshold) lotsOfRiversPlaced = true;
-            if (!lotsOfWallsPlaced && s.wallsPlaced > LotsThreshold) lotsOfWallsPlaced = true;
-            if (!krakenLevelMastery && level.id == "KrakenLevel" && Mastered(user, level)) krakenLevelMastery = true;
-            if (!plazaLevelMastery && level.id == PlazaLevelId && Mastered(user, level)) plazaLevelMastery = true;
-            if (!trollsLevelMastery && level.id == "TrollLevel" && Mastered(user, level)) trollsLevelMastery = true;
-        }
-        RunPass(GeneralPass);
+        var s = user.gameStatsModel;
+        if (!lotsOfHousesPlaced && s.housesBuilt > LotsThreshold) lotsOfHousesPlaced = true;
+        if (!lotsOfTreesPlaced && s.natureTreesPlanted > LotsThreshold) lotsOfTreesPlaced = true;
+        if (!lotsOfFlowersPlaced && s.natureFlowersPlanted > LotsThreshold) lotsOfFlowersPlaced = true;
+        if (!lotsOfAnimalsPlaced && s.animalsPlaced > LotsThreshold) lotsOfAnimalsPlaced = true;
+        if (!lotsOfFarmFieldsPlaced && s.farmFieldsPlaced > LotsThreshold) lotsOfFarmFieldsPlaced = true;
+        if (!lotsOfRoadsPlaced && s.roadsPlaced > LotsThreshold) lotsOfRoadsPlaced = true;
+        if (!lotsOfRiversPlaced && s.riversPlaced > LotsThreshold) lotsOfRiversPlaced = true;
+        if (!lotsOfWallsPlaced && s.wallsPlaced > LotsThreshold) lotsOfWallsPlaced = true;
+        if (!krakenLevelMastery && level.id == "KrakenLevel" && Mastered(user, level)) krakenLevelMastery = true;
+        if (!plazaLevelMastery && level.id == PlazaLevelId && Mastered(user, level)) plazaLevelMastery = true;
+        if (!trollsLevelMastery && level.id == "TrollLevel" && Mastered(user, level)) trollsLevelMastery = true;
+        RunPass(GeneralPass, services);
     }
 
     private static bool Mastered(UserModel user, LevelStore level)
@@ -188,36 +181,35 @@ public sealed class AchievementsModel
         return stars.Length > 2 && user.GetLevelHistoryModel(level).highScore >= stars[2];
     }
 
-    public void DailyCompleted(int dailyScore)
+    public void DailyCompleted(int dailyScore, UserModel user)
     {
         if (dailyScore > DailyVeryHighScoreThreshold) dailyVeryHighScore = true;
-        var user = RecordInUse;
-        if (user != null && user.gameStatsModel.dailiesPlayed > 6) sevenDailiesPlayed = true;
+        if (user.gameStatsModel.dailiesPlayed > 6) sevenDailiesPlayed = true;
     }
 
-    public void AfterAuthenticatedSync()
+    public void AfterAuthenticatedSync(IPlayerServices services)
     {
-        RunPass(ChapterOpeningPass);
-        RunPass(ChapterCompletionPass);
-        RunPass(GeneralPass);
+        RunPass(ChapterOpeningPass, services);
+        RunPass(ChapterCompletionPass, services);
+        RunPass(GeneralPass, services);
     }
 
     // ---- reporting ----
 
-    private void RunPass(Entry[] pass)
+    private void RunPass(Entry[] pass, IPlayerServices services)
     {
-        var auth = AuthManager.Instance;
-        if (auth == null || !auth.IsAuthenticated()) return;
+        var service = services.SignedInService;
+        if (service == null) return;
         foreach (var entry in pass)
         {
             if (!entry.Earned(this) || entry.Reported(this)) continue;
             string identifier = Identifiers[entry.Name];
             var mark = entry.MarkReported;
-            auth.service.ReportProgress(identifier, 100.0, ok =>
+            service.ReportProgress(identifier, 100.0, ok =>
             {
                 if (!ok) return;
                 mark(this);
-                AnalyticsManager.Instance?.AchievementUnlockedEvent(identifier);
+                services.AchievementAccepted(identifier);
             });
         }
     }

@@ -22,6 +22,12 @@ public sealed class AnalyticsManager : Behaviour
         Instance = this;
     }
 
+    /// <summary>The end of the run (or of a test's scene) lets go of the instance.</summary>
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
     public void LevelStartEvent(string levelId, int playedCount) { }
     public void LevelEndEvent(string levelId, int score, bool success, int playTimeSeconds, int playedCount) { }
     public void ScreenViewEvent(string screenName) { }

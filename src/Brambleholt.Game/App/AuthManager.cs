@@ -33,6 +33,12 @@ public sealed class AuthManager : Behaviour
         service = CreateService();
     }
 
+    /// <summary>The end of the run (or of a test's scene) lets go of the instance.</summary>
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
     protected override void Start()
     {
         service.Initialize(new GameServiceConfig(EnableSavedGames: true, RequestServerAuthCode: false, DebugLog: true));
@@ -76,7 +82,7 @@ public sealed class AuthManager : Behaviour
             if (IsDestroyed) return;
             if (success)
             {
-                DatabaseManager.Instance?.userModel.achievementsModel.AfterAuthenticatedSync();
+                DatabaseManager.Instance?.userModel.achievementsModel.AfterAuthenticatedSync(AppServices.Live);
                 signedInState = SignInState.SignedIn;
                 StartRoutine(CloudLoad());
             }

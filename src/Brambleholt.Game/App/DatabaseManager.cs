@@ -48,6 +48,7 @@ public sealed partial class DatabaseManager : Behaviour
         SetUp();
     }
 
+    /// <summary>The end of the run (or of a test's scene) lets go of the instance.</summary>
     /// <summary>The fixed build order: translations, tiles, levels, edges, tips, chapters,
     /// announcements, the chapter list, then the player record.</summary>
     internal void SetUp()
@@ -74,10 +75,12 @@ public sealed partial class DatabaseManager : Behaviour
 
     /// <summary>The long-lived instance goes only when the run ends (the window closed, the game
     /// quit): what changed since the last save point is saved then.</summary>
+    // The last save point of a run: tips viewed and the ending seen since the last save are kept.
     protected override void OnDestroy()
     {
         if (!ReferenceEquals(Instance, this)) return;
         saveSystem.SaveUserModel(userModel);
+        Instance = null;
     }
 
     public void LoadUser()

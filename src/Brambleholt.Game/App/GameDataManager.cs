@@ -57,6 +57,12 @@ public sealed partial class GameDataManager : Behaviour
         Instance = this;
     }
 
+    /// <summary>The end of the run (or of a test's scene) lets go of the instance.</summary>
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
     public void PrepNewLevel(NewLevelData request) => newLevelData = request;
 
     /// <summary>Records the scene change and loads the neighbouring scene at once: one forward

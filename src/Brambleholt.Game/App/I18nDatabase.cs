@@ -86,14 +86,21 @@ public sealed class I18nDatabase
         }
     }
 
-    /// <summary>The text of a key in the current locale; German falls back to English when
-    /// it lacks the key or its text is empty. Null when neither table holds the key.</summary>
-    public string? Fetch(string key)
+    /// <summary>The text of a key in the current locale (see <see cref="Resolve"/>).</summary>
+    public string? Fetch(string key) => Resolve(currentLocale, enDatabase, deDatabase, key);
+
+    /// <summary>
+    /// The one lookup rule of the game's texts: any locale but "de" reads English as it stands
+    /// (an empty English text stays empty); German falls back to English when it lacks the key
+    /// or its text is empty. Null when the tables read hold no text for the key.
+    /// </summary>
+    public static string? Resolve(string? locale, IReadOnlyDictionary<string, string> english,
+        IReadOnlyDictionary<string, string> german, string key)
     {
-        if (currentLocale != "de")
-            return enDatabase.TryGetValue(key, out var en) ? en : null;
-        deDatabase.TryGetValue(key, out var de);
-        if (string.IsNullOrEmpty(de) && enDatabase.TryGetValue(key, out var fallback)) return fallback;
+        if (locale != "de")
+            return english.TryGetValue(key, out var en) ? en : null;
+        german.TryGetValue(key, out var de);
+        if (string.IsNullOrEmpty(de) && english.TryGetValue(key, out var fallback)) return fallback;
         return de;
     }
 }

@@ -32,12 +32,5 @@ public static class I18nUtil
     public static string T(string key) => Lookup(key) ?? "";
 
     /// <summary>The text of a key, or null when neither table has it.</summary>
-    public static string? Lookup(string key)
-    {
-        if (CurrentLocale != "de")
-            return _english.TryGetValue(key, out var en) ? en : null;
-        _german.TryGetValue(key, out var de);
-        if (string.IsNullOrEmpty(de) && _english.TryGetValue(key, out var fallback)) return fallback;
-        return de;
-    }
+    public static string? Lookup(string key) => I18nDatabase.Resolve(CurrentLocale, _english, _german, key);
 }

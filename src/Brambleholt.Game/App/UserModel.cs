@@ -1,113 +1,5 @@
 namespace Brambleholt.Game.App;
 
-/// <summary>The player's record of one level.</summary>
-public sealed class LevelHistoryModel
-{
-    public int highScore { get; set; }
-    public bool isUnlocked { get; set; }
-    public int housesBuilt { get; set; }
-    public int highStars { get; set; }
-    public bool isSynced { get; set; }
-    public int timePlayed { get; set; }
-    public int attempts { get; set; }
-    public int customData0 { get; set; }
-    public int customData1 { get; set; }
-    public int customData2 { get; set; }
-    public int customData3 { get; set; }
-
-    /// <summary>Older name of <see cref="isUnlocked"/>, kept for callers written against it.</summary>
-    public bool unlocked { get => isUnlocked; set => isUnlocked = value; }
-
-    public void RecordTime(int time) => timePlayed += time;
-
-    public void RecordStars(int stars) { if (stars > highStars) highStars = stars; }
-
-    /// <summary>True (and no longer synced) when the score beats the best.</summary>
-    public bool RecordScore(int score)
-    {
-        if (score <= highScore) return false;
-        highScore = score;
-        isSynced = false;
-        return true;
-    }
-
-    public void SetSynced() => isSynced = true;
-    public void ResetScore() => highScore = 0;
-    public void ResetAttempts() => attempts = 0;
-    public void RecordAttempt() => attempts++;
-
-    public void SetCustomData(int which, int data)
-    {
-        switch (which)
-        {
-            case 0: customData0 = data; break;
-            case 1: customData1 = data; break;
-            case 2: customData2 = data; break;
-            case 3: customData3 = data; break;
-        }
-    }
-
-    public int GetCustomData(int which) => which switch
-    {
-        0 => customData0,
-        1 => customData1,
-        2 => customData2,
-        3 => customData3,
-        _ => 0,
-    };
-}
-
-/// <summary>Lifetime counters of the player.</summary>
-public sealed class GameStatsModel
-{
-    public int housesBuilt { get; set; }
-    public int natureTreesPlanted { get; set; }
-    public int natureFlowersPlanted { get; set; }
-    public int animalsPlaced { get; set; }
-    public int farmFieldsPlaced { get; set; }
-    public int roadsPlaced { get; set; }
-    public int riversPlaced { get; set; }
-    public int wallsPlaced { get; set; }
-    public int timePlayed { get; set; }
-    public int dailiesPlayed { get; set; }
-    public int creativePlayed { get; set; }
-    public int challengesCompleted { get; set; }
-
-    public void AddTimeMinutes(int minutes) => timePlayed += minutes;
-    public void AddHousesBuilt(int n) => housesBuilt += n;
-    public void AddNatureTreesBuilt(int n) => natureTreesPlanted += n;
-    public void AddFlowersBuilt(int n) => natureFlowersPlanted += n;
-    public void AddAnimalsBuilt(int n) => animalsPlaced += n;
-    public void AddFarmFieldsBuilt(int n) => farmFieldsPlaced += n;
-    public void AddRiversBuilt(int n) => riversPlaced += n;
-    public void AddRoadsBuilt(int n) => roadsPlaced += n;
-    public void AddWallsBuilt(int n) => wallsPlaced += n;
-    public void IncrementCreativePlayed() => creativePlayed++;
-    public void IncrementDailyPlayed() => dailiesPlayed++;
-    public void IncrementChallengeCompleted() => challengesCompleted++;
-}
-
-public enum RegionTile { Grass = 0, LowTide = 1 }
-public enum ObstacleAmount { None = 0, Normal = 1, Busy = 2 }
-public enum PlacementAmount { Easy = 0, Normal = 1 }
-
-/// <summary>The options of the creative screen, read by the creative level.</summary>
-public sealed class CreativeLevelModel
-{
-    public int regionTile { get; set; }
-    public int obstacleAmounts { get; set; } = 1;
-    public int placementAmounts { get; set; } = 1;
-    public int gameLength { get; set; } = 2;
-    public int objectivesAvailable { get; set; } = 1;
-    public int tileSelectionSize { get; set; }
-    public bool riverEdge { get; set; } = true;
-    public bool fenceEdge { get; set; } = true;
-    public bool wallEdge { get; set; } = true;
-    public bool plateauEdge { get; set; } = true;
-    public bool lakeshoreEdge { get; set; }
-    public bool shorelineEdge { get; set; }
-}
-
 /// <summary>
 /// Everything the game remembers about the player's progress. The stored arrays are only
 /// valid right after <see cref="PrepSerialization"/> or a load; while the game runs the maps
@@ -153,6 +45,10 @@ public sealed partial class UserModel
             levelHistory[levelId] = model = new LevelHistoryModel();
         return model;
     }
+
+    /// <summary>The per-level record of the id if the player record has one; never creates one.</summary>
+    public LevelHistoryModel? FindLevelHistoryModel(string levelId) =>
+        levelHistory.TryGetValue(levelId, out var m) ? m : null;
 
     public void RecordScore(int score, LevelStore levelStore)
     {
@@ -206,10 +102,10 @@ public sealed partial class UserModel
     public void UpdateLastLevel(string levelId) => lastLevelPlayed = levelId;
     public void UpdateChapter(int chapter) => currentChapter = chapter;
 
-    public void UnlockChapter(int chapter)
+    public void UnlockChapter(int chapter, IPlayerServices services)
     {
         maxChapterUnlock = chapter;
-        achievementsModel.ChapterUnlocked(this);
+        achievementsModel.ChapterUnlocked(this, services);
     }
 
     public bool IsTipViewed(string tipId) => tipsViewedDict.ContainsKey(tipId);
@@ -275,26 +171,26 @@ public sealed partial class UserModel
     // ---- leaderboard submission ----
 
     /// <summary>Submits the level's best score unless the leaderboard already has it.</summary>
-    public void SyncHighScore(LevelStore levelStore)
+    public void SyncHighScore(LevelStore levelStore, IPlayerServices services)
     {
         var model = GetLevelHistoryModel(levelStore);
-        if (!model.isSynced && model.highScore > 0) SubmitHighScore(model.highScore, levelStore);
+        if (!model.isSynced && model.highScore > 0) SubmitHighScore(model.highScore, levelStore, services);
     }
 
     /// <summary>Reports a score to the level's leaderboard. The record is marked synced only if
     /// its best is still the score that went out (a better one may have come in meanwhile).</summary>
-    public void SubmitHighScore(int score, LevelStore levelStore)
+    public void SubmitHighScore(int score, LevelStore levelStore, IPlayerServices services)
     {
-        var auth = AuthManager.Instance;
-        if (auth == null || !auth.IsAuthenticated()) return;
+        var service = services.SignedInService;
+        if (service == null) return;
         string levelId = levelStore.id;
-        auth.service.ReportScore(score, levelStore.leaderboardId, ok =>
+        service.ReportScore(score, levelStore.leaderboardId, ok =>
         {
             if (!ok) { Log.Error("Couldn't submit score"); return; }
-            var user = DatabaseManager.Instance?.userModel ?? this;
+            var user = services.RecordInUse ?? this;
             var model = user.GetLevelHistoryModel(levelId);
             if (model.highScore == score) model.SetSynced();
-            AnalyticsManager.Instance?.PostedScoreEvent(levelId, score);
+            services.ScorePosted(levelId, score);
         });
     }
 }

@@ -170,10 +170,10 @@ public sealed partial class GridData
 
     /// <summary>
     /// The land of the cell's island (its non-water cells, with <paramref name="tilesOnly"/> only
-    /// those holding a tile); off any island the level's list of all scoring cells itself, which
-    /// the caller must only read. Complete only while a level is scored.
+    /// those holding a tile); off any island the level's list of all scoring cells itself, handed
+    /// out read-only because every later cell's score reads it. Complete only while a level is scored.
     /// </summary>
-    public List<TileData> LandMassTileData(int x, int y, bool tilesOnly)
+    public IReadOnlyList<TileData> LandMassTileData(int x, int y, bool tilesOnly)
     {
         var cell = GetTileData(x, y);
         if (cell == null || !cell.HasTrait(TileTrait.Island)) return levelScore.allDataTiles;

@@ -18,15 +18,16 @@ public sealed partial class GridData
     /// <summary>The running level the board belongs to; the level controller sets it at each load.</summary>
     public LevelData? levelData;
 
-    private readonly TileDatabase? _tileDatabase;
-    private static TileDatabase? _fallbackDatabase;
+    /// <summary>The tile catalogue the board's cells fetch kinds from.</summary>
+    public readonly TileDatabase tileDatabase;
+
     private static readonly LevelScore NoLevelScore = new();
 
-    /// <param name="tileDatabase">The catalogue cells fetch kinds from; by default the data manager's.</param>
+    /// <param name="tileDatabase">The catalogue cells fetch kinds from.</param>
     /// <param name="map">The map to draw on; by default none.</param>
-    public GridData(TileDatabase? tileDatabase = null, IMapSink? map = null)
+    public GridData(TileDatabase tileDatabase, IMapSink? map = null)
     {
-        _tileDatabase = tileDatabase;
+        this.tileDatabase = tileDatabase;
         this.map = map ?? NullMapSink.Instance;
         for (int k = 0; k < GridUtils.edgeGridSize; k++)
         {
@@ -36,10 +37,6 @@ public sealed partial class GridData
             tempEdgeData.Add(new EdgeData(p, this));
         }
     }
-
-    /// <summary>The tile catalogue the board's cells fetch kinds from.</summary>
-    public TileDatabase tileDatabase =>
-        _tileDatabase ?? (TileDatabase?)DatabaseManager.Instance?.tileDatabase ?? (_fallbackDatabase ??= new TileDatabase());
 
     /// <summary>The running level's scoring tiles (empty until the first scoring pass, and without a level).</summary>
     public LevelScore levelScore => levelData?.levelScore ?? NoLevelScore;
@@ -76,8 +73,11 @@ public sealed partial class GridData
         return (temp ? tempEdgeData : edgeData)[key].edgeType;
     }
 
-    /// <summary>The cell's own trait list (not a copy); off the board a new empty list.</summary>
-    public List<TileTrait> GetTraits(int x, int y) => GetTileData(x, y)?.traits ?? new List<TileTrait>();
+    /// <summary>The cell's traits, read-only (not a copy: change them through the cell); off the
+    /// board none.</summary>
+    public IReadOnlyList<TileTrait> GetTraits(int x, int y) => (IReadOnlyList<TileTrait>?)GetTileData(x, y)?.traits ?? NoTraits;
+
+    private static readonly TileTrait[] NoTraits = [];
 
     public bool HasTrait(int x, int y, TileTrait trait) => GetTileData(x, y)?.HasTrait(trait) ?? false;
 
@@ -214,11 +214,11 @@ public sealed partial class GridData
         else cell.SetPlacement(true);
     }
 
+    /// <summary>Marks the cells of <see cref="PlacementRadius(int, int, int)"/> that lie on the board.</summary>
     public void PlacementRadius(int x, int y, int size, bool next)
     {
-        for (int dx = -size; dx <= size; dx++)
-            for (int dy = -size; dy <= size; dy++)
-                if (Math.Abs(dx) + Math.Abs(dy) <= size) PlacementSingle(x + dx, y + dy, next);
+        var cells = PlacementRadius(x, y, size);
+        for (int i = 0; i < cells.Count; i++) PlacementSingle(cells[i].x, cells[i].y, next);
     }
 
     /// <summary>Every position within Manhattan distance <paramref name="size"/>, centre included, not clipped to the board.</summary>

@@ -21,12 +21,12 @@ public abstract partial class ChapterStore
     /// A chapter opens exactly when its first level may open. A chapter without levels, or whose
     /// first level is not registered, stays shut.
     /// </summary>
-    public virtual bool MeetsUnlockRequirements(UserModel userModel, LevelDatabase levelDatabase)
+    public virtual bool MeetsUnlockRequirements(UserModel userModel, LevelDatabase levelDatabase, bool debugUnlocks)
     {
         var ids = levelStoreIds;
         if (ids.Count == 0) return false;
         var first = levelDatabase.Fetch(ids[0]);
-        return first != null && first.MeetsUnlockRequirements(userModel);
+        return first != null && first.MeetsUnlockRequirements(userModel, debugUnlocks);
     }
 
     /// <summary>The registered kinds of the chapter's levels, in chapter order. An id the registry
@@ -49,7 +49,7 @@ public abstract partial class ChapterStore
     /// is visited; a locked one does not stop the walk. Opening the chapter itself is the
     /// caller's affair, and so is saving the record.
     /// </summary>
-    public virtual void CheckLevelUnlocks(LevelDatabase levelDatabase, UserModel userModel)
+    public virtual void CheckLevelUnlocks(LevelDatabase levelDatabase, UserModel userModel, IPlayerServices services)
     {
         var ids = levelStoreIds;
         // A chapter with nothing to play is never complete.
@@ -64,7 +64,7 @@ public abstract partial class ChapterStore
                 continue;
             }
             var history = userModel.GetLevelHistoryModel(level);
-            if (!history.isUnlocked && level.MeetsUnlockRequirements(userModel))
+            if (!history.isUnlocked && level.MeetsUnlockRequirements(userModel, services.DebugUnlocks))
             {
                 userModel.UnlockLevel(level);
                 userModel.newLevelUnlocked = level;
@@ -79,8 +79,8 @@ public abstract partial class ChapterStore
                 complete = false;
             }
         }
-        if (complete && !(GameDataManager.Instance?.debugUnlocks ?? false))
-            userModel.achievementsModel.ChapterLevelsCompleted(id);
+        if (complete && !services.DebugUnlocks)
+            userModel.achievementsModel.ChapterLevelsCompleted(id, services);
     }
 }
 

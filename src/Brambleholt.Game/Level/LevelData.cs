@@ -305,7 +305,8 @@ public sealed partial class LevelData
 
     public const string DailyLevelId = "DailyLevel";
 
-    public void RecordResults(UserModel userModel)
+    /// <summary>Writes the finished level into the player record; achievement reports go to <paramref name="services"/>.</summary>
+    public void RecordResults(UserModel userModel, IPlayerServices services)
     {
         int minutes = MinutesPlayed();
         var level = currentLevel;
@@ -315,7 +316,7 @@ public sealed partial class LevelData
         if (level.id == DailyLevelId)
         {
             userModel.gameStatsModel.IncrementDailyPlayed();
-            userModel.achievementsModel.DailyCompleted(currentScore);
+            userModel.achievementsModel.DailyCompleted(currentScore, userModel);
         }
         var stats = userModel.gameStatsModel;
         stats.AddHousesBuilt(housesPlaced);
@@ -326,7 +327,7 @@ public sealed partial class LevelData
         stats.AddRiversBuilt(riversPlaced);
         stats.AddRoadsBuilt(roadsPlaced);
         stats.AddWallsBuilt(wallsPlaced);
-        userModel.achievementsModel.LevelCompleted(level);
+        userModel.achievementsModel.LevelCompleted(level, userModel, services);
         level.RecordCustomData(this, userModel);
     }
 }

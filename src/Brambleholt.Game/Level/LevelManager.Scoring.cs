@@ -70,7 +70,7 @@ public sealed partial class LevelManager
         {
             case ScoringType.Challenge:
                 history.RecordAttempt();
-                level.RecordResults(user);
+                level.RecordResults(user, AppServices.Live);
                 LevelAudio.Current?.PlayEndVariant(success);
                 TitleManager.Instance?.CheckUnlocks();
                 break;
@@ -81,7 +81,7 @@ public sealed partial class LevelManager
                     history.ResetAttempts();
                 }
                 history.RecordAttempt();
-                level.RecordResults(user);
+                level.RecordResults(user, AppServices.Live);
                 break;
         }
         SaveUserModel();

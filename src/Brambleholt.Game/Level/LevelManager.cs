@@ -57,7 +57,7 @@ public sealed partial class LevelManager : Behaviour
     protected override void Awake()
     {
         Instance = this;
-        gridData = new GridData(DatabaseManager.Instance?.tileDatabase, mapManager);
+        gridData = new GridData(DatabaseManager.Instance?.tileDatabase ?? FallbackTiles, mapManager);
         uiData = new LevelUIData(gridData, DatabaseManager.Instance?.edgeDatabase);
         RegisterCallback(() => ReloadScoring(true), LevelEvents.ScoringComplete);
         RegisterCallback(() => ReloadScoring(false), LevelEvents.ChangeLevelState);

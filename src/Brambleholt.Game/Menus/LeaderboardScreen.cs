@@ -161,7 +161,7 @@ public sealed class LeaderboardUI : Behaviour, ILeaderboardOverlay
         var auth = AuthManager.Instance;
         if (!(auth?.IsOnline() ?? Application.IsNetworkReachable)) { LeaderboardOffline(); return; }
         if (auth == null || !auth.IsAuthenticated()) { LeaderboardSignedOut(); return; }
-        DatabaseManager.Instance?.userModel.SyncHighScore(level);
+        DatabaseManager.Instance?.userModel.SyncHighScore(level, AppServices.Live);
         if (gdm != null && gdm.leaderboardCache.TryGetValue(level.id, out var cached) && cached.IsFresh(Clock.Current.UtcNow))
         {
             PopulateLeaderboard(cached);

@@ -104,8 +104,8 @@ public sealed partial class TitleManager : Behaviour
         var chapters = db.chapterStores;
         if (chapters.Length == 0) return;
         int current = ValidChapterIndex(db.userModel, chapters.Length);
-        chapters[current]?.CheckLevelUnlocks(db.levelDatabase, db.userModel);
-        if (current + 1 < chapters.Length) chapters[current + 1]?.CheckLevelUnlocks(db.levelDatabase, db.userModel);
+        chapters[current]?.CheckLevelUnlocks(db.levelDatabase, db.userModel, AppServices.Live);
+        if (current + 1 < chapters.Length) chapters[current + 1]?.CheckLevelUnlocks(db.levelDatabase, db.userModel, AppServices.Live);
         CheckChapterUnlocks();
     }
 
@@ -114,15 +114,16 @@ public sealed partial class TitleManager : Behaviour
         var db = DatabaseManager.Instance;
         if (db == null) return;
         var user = db.userModel;
-        bool debugUnlocks = GameDataManager.Instance?.debugUnlocks ?? false;
+        var services = AppServices.Live;
+        bool debugUnlocks = services.DebugUnlocks;
         for (int c = 0; c < db.chapterStores.Length; c++)
         {
             if (c <= user.maxChapterUnlock) continue;
             var chapter = db.chapterStores[c];
             if (chapter == null) continue;
-            if (!debugUnlocks && !chapter.MeetsUnlockRequirements(user, db.levelDatabase)) continue;
-            user.UnlockChapter(c);
-            chapter.CheckLevelUnlocks(db.levelDatabase, user);
+            if (!debugUnlocks && !chapter.MeetsUnlockRequirements(user, db.levelDatabase, debugUnlocks)) continue;
+            user.UnlockChapter(c, services);
+            chapter.CheckLevelUnlocks(db.levelDatabase, user, services);
             TitleHooks.Announcements.AddEvent("ChapterUnlock" + (c + 1).ToString(CultureInfo.InvariantCulture));
         }
     }

@@ -193,8 +193,9 @@ public static class TileRules
 
     // ---- on the map ----
 
-    /// <summary>On the map: the cells of the placed scoring tiles of the running level. Complete only while a level is scored; only read it.</summary>
-    public static List<TileData> OnTheMap(GridData g) => g.levelScore.allDataTiles;
+    /// <summary>On the map: the cells of the placed scoring tiles of the running level, read-only.
+    /// Complete only while a level is scored.</summary>
+    public static IReadOnlyList<TileData> OnTheMap(GridData g) => g.levelScore.allDataTiles;
 
     /// <summary>How many placed scoring tiles on the map pass the test (the asking tile itself included when it passes).</summary>
     public static int CountOnMap(GridData g, Func<TileStore, bool> test)

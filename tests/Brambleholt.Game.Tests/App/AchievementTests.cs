@@ -1,23 +1,17 @@
 namespace Brambleholt.Game.Tests.App;
 
+/// <summary>The record's achievements and leaderboard submission, with the services handed in.</summary>
 public class AchievementTests : AppTestBase
 {
     private readonly FakeGameService _service = new() { Authenticated = true };
+    private readonly FakePlayerServices _services;
+    private readonly UserModel User = new();
 
-    public AchievementTests()
-    {
-        Audio.Backend = new SilentAudioBackend();
-        AuthManager.CreateService = () => _service;
-        var go = new SceneManager([]).CreateObject("services");
-        go.Add(new GameDataManager());
-        go.Add(new DatabaseManager());
-        go.Add(new AuthManager());
-    }
+    public AchievementTests() => _services = new FakePlayerServices { Service = _service, Record = User };
 
-    private static UserModel User => DatabaseManager.Instance!.userModel;
-    private static AchievementsModel Ach => User.achievementsModel;
+    private AchievementsModel Ach => User.achievementsModel;
 
-    private static void Deliver() { ((ManualClock)Clock.Current).Advance(0.02f); AuthManager.Instance!.service.Update(); }
+    private void Deliver() { ((ManualClock)Clock.Current).Advance(0.02f); _service.Update(); }
 
     [Theory]
     [InlineData(500, false)]
@@ -26,7 +20,7 @@ public class AchievementTests : AppTestBase
     {
         User.gameStatsModel.AddHousesBuilt(houses);
         User.gameStatsModel.AddWallsBuilt(houses);
-        Ach.LevelCompleted(new FakeLevel("Meadow"));
+        Ach.LevelCompleted(new FakeLevel("Meadow"), User, _services);
         Assert.Equal((earned, earned), (Ach.lotsOfHousesPlaced, Ach.lotsOfWallsPlaced));
         Assert.False(Ach.lotsOfRoadsPlaced);
     }
@@ -37,7 +31,7 @@ public class AchievementTests : AppTestBase
     public void Daily_thresholds(int score, int dailiesPlayed, bool veryHigh, bool seven)
     {
         for (int i = 0; i < dailiesPlayed; i++) User.gameStatsModel.IncrementDailyPlayed();
-        Ach.DailyCompleted(score);
+        Ach.DailyCompleted(score, User);
         Assert.Equal((veryHigh, seven), (Ach.dailyVeryHighScore, Ach.sevenDailiesPlayed));
     }
 
@@ -52,7 +46,7 @@ public class AchievementTests : AppTestBase
     {
         var level = new FakeLevel(levelId, [329, 353, 369]);
         User.RecordScore(best, level);
-        Ach.LevelCompleted(level);
+        Ach.LevelCompleted(level, User, _services);
         bool any = Ach.trollsLevelMastery || Ach.krakenLevelMastery || Ach.plazaLevelMastery;
         Assert.Equal(earned, any);
     }
@@ -60,12 +54,12 @@ public class AchievementTests : AppTestBase
     [Fact]
     public void Chapter_flags_and_the_all_chapters_flag()
     {
-        User.UnlockChapter(2);
+        User.UnlockChapter(2, _services);
         Assert.True(Ach.chapterTwoUnlocked && Ach.chapterThreeUnlocked);
-        Ach.ChapterLevelsCompleted("ChapterOne");
-        Ach.ChapterLevelsCompleted("ChapterThree");
+        Ach.ChapterLevelsCompleted("ChapterOne", _services);
+        Ach.ChapterLevelsCompleted("ChapterThree", _services);
         Assert.False(Ach.allThreeChaptersCompleted);
-        Ach.ChapterLevelsCompleted("ChapterTwo");
+        Ach.ChapterLevelsCompleted("ChapterTwo", _services);
         Assert.True(Ach.allThreeChaptersCompleted);
     }
 
@@ -75,18 +69,18 @@ public class AchievementTests : AppTestBase
         _service.Authenticated = false;
         Ach.plazaLevelMastery = true; Ach.trollsLevelMastery = true; Ach.allChapterOneCompleted = true;
         Ach.chapterTwoUnlocked = true; Ach.dailyVeryHighScore = true;
-        Ach.LevelCompleted(new FakeLevel("Meadow"));
+        Ach.LevelCompleted(new FakeLevel("Meadow"), User, _services);
         Assert.Empty(_service.Reported);
 
         _service.Authenticated = true;
-        Ach.AfterAuthenticatedSync();
+        Ach.AfterAuthenticatedSync(_services);
         Assert.Equal(["ach_chapter_two_unlocked", "ach_chapter_one_completed", "ach_daily_very_high_score",
             "ach_trolls_mastery", "ach_plaza_mastery"], _service.Reported);
         Assert.False(Ach.plazaLevelMasterySynced); // only once the service answered
         Deliver();
         Assert.True(Ach.plazaLevelMasterySynced && Ach.chapterTwoUnlockedSynced);
         _service.Reported.Clear();
-        Ach.AfterAuthenticatedSync();
+        Ach.AfterAuthenticatedSync(_services);
         Assert.Empty(_service.Reported);
     }
 
@@ -95,11 +89,11 @@ public class AchievementTests : AppTestBase
     {
         _service.FailReports = true;
         Ach.chapterTwoUnlocked = true;
-        Ach.AfterAuthenticatedSync();
+        Ach.AfterAuthenticatedSync(_services);
         Deliver();
         Assert.False(Ach.chapterTwoUnlockedSynced);
         _service.FailReports = false;
-        Ach.AfterAuthenticatedSync();
+        Ach.AfterAuthenticatedSync(_services);
         Deliver();
         Assert.True(Ach.chapterTwoUnlockedSynced);
     }
@@ -108,27 +102,45 @@ public class AchievementTests : AppTestBase
     public void A_best_score_is_submitted_once_and_a_later_best_is_not_marked_by_the_earlier_answer()
     {
         var level = new FakeLevel("Meadow", leaderboard: "lbMeadow");
-        User.SyncHighScore(level); // best 0: nothing
+        User.SyncHighScore(level, _services); // best 0: nothing
         Assert.Empty(_service.Scores);
 
         User.RecordScore(300, level);
-        User.SyncHighScore(level);
+        User.SyncHighScore(level, _services);
         Assert.Equal([("lbMeadow", 300L)], _service.Scores);
         User.RecordScore(340, level); // a better score arrives before the answer
         Deliver();
         Assert.False(User.GetLevelHistoryModel(level).isSynced);
 
-        User.SyncHighScore(level);
+        User.SyncHighScore(level, _services);
         Deliver();
         Assert.True(User.GetLevelHistoryModel(level).isSynced);
-        User.SyncHighScore(level);
+        User.SyncHighScore(level, _services);
         Assert.Equal(2, _service.Scores.Count);
 
         _service.FailScores = true;
         User.RecordScore(400, level);
-        User.SyncHighScore(level);
+        User.SyncHighScore(level, _services);
         Deliver();
         Assert.Contains("Couldn't submit score", Lines.Errors);
+        Assert.False(User.GetLevelHistoryModel(level).isSynced);
+    }
+
+    [Fact]
+    public void Accepted_reports_reach_the_analytics_hooks_and_a_late_answer_marks_the_record_in_use()
+    {
+        Ach.chapterTwoUnlocked = true;
+        Ach.AfterAuthenticatedSync(_services);
+        var level = new FakeLevel("Meadow");
+        User.RecordScore(300, level);
+        User.SyncHighScore(level, _services);
+        var cloudCopy = new UserModel();
+        cloudCopy.RecordScore(300, level);
+        _services.Record = cloudCopy; // the cloud copy won the merge before the answer came
+        Deliver();
+        Assert.Equal(["ach_chapter_two_unlocked"], _services.Accepted);
+        Assert.Equal([("Meadow", 300L)], _services.Posted);
+        Assert.True(cloudCopy.GetLevelHistoryModel(level).isSynced);
         Assert.False(User.GetLevelHistoryModel(level).isSynced);
     }
 

@@ -24,8 +24,9 @@ internal sealed class FakeChapter : ChapterStore
 }
 
 /// <summary>
-/// Fresh statics for each test: a temporary data folder, preferences in memory, a captured log,
-/// a fixed clock and no service instances.
+/// What the platform gives a run, fresh for each test: a temporary data folder, preferences in
+/// memory, a captured log and a fixed clock. The services are scene objects; the test's scene is
+/// destroyed at its end, and they let go of their instances with it.
 /// </summary>
 public class AppTestBase : IDisposable
 {
@@ -45,31 +46,39 @@ public class AppTestBase : IDisposable
         _oldClock = Clock.Current;
         TestClock = new ManualClock(new DateTimeOffset(2024, 12, 31, 9, 5, 7, TimeSpan.FromHours(1)));
         Clock.Current = TestClock;
-        ResetInstances();
         AuthManager.CreateService = () => new FakeGameService();
         Application.IsNetworkReachable = true;
         Application.SystemLanguage = "en";
-    }
-
-    protected static void ResetInstances()
-    {
-        DatabaseManager.Instance = null;
-        GameDataManager.Instance = null;
-        AuthManager.Instance = null;
-        AudioManager.Instance = null;
-        AnalyticsManager.Instance = null;
-        TitleManager.Instance = null;
-        SaveNotice.Instance = null;
-        DatabaseManager.UnlockCheckObserver = null;
+        // The save path's run state (a file it must not write over, a failing writer) is per run.
         SaveSystem.FileWriter = static (s, d) => s.Write(d);
         SaveSystem.ResetRunState();
+    }
+
+    private readonly List<SceneManager> _scenes = new();
+
+    /// <summary>A bare scene for objects that need no stepped frame; destroyed with the test.</summary>
+    protected SceneManager NewScene()
+    {
+        var scene = new SceneManager([]);
+        _scenes.Add(scene);
+        return scene;
+    }
+
+    /// <summary>The end of a run: every object of the test's scenes is destroyed, persistent
+    /// services included, and each service lets go of its instance as it goes.</summary>
+    protected void EndRun()
+    {
+        foreach (var scene in _scenes) scene.DestroyAll();
+        _scenes.Clear();
+        SceneManager.Active?.DestroyAll();
+        SceneManager.Active = null;
     }
 
     protected CapturingLogSink Lines => LogScope.Lines;
 
     public virtual void Dispose()
     {
-        ResetInstances();
+        EndRun();
         AuthManager.CreateService = () => new LocalGameService();
         Clock.Current = _oldClock;
         LogScope.Dispose();

@@ -138,4 +138,23 @@ public class AudioTests : AppTestBase
         Am.PlayEndVariant(success);
         Assert.True(Am.Find(expected)!.IsPlaying);
     }
+
+    [Fact]
+    public void A_confirmed_edge_group_sounds_earth_water_or_nothing_by_kind()
+    {
+        foreach (var kind in Enum.GetValues<EdgeType>())
+        {
+            string? expected = kind switch
+            {
+                EdgeType.Plateau or EdgeType.Cliff => "BuildEarth",
+                EdgeType.Shoreline or EdgeType.Lakeshore => "BuildWater",
+                _ => null,
+            };
+            Assert.Equal(expected, SoundEffects.ConfirmEdgeSound(kind));
+        }
+        SoundEffects.PlayConfirmEdge(EdgeType.Cliff);
+        SoundEffects.PlayConfirmEdge(EdgeType.Road);
+        Assert.Equal(1, ((SilentSource)Am.Find("BuildEarth")!.source!).PlayCount);
+        Assert.Equal(0, ((SilentSource)Am.Find("BuildWater")!.source!).PlayCount);
+    }
 }

@@ -4,6 +4,12 @@ public class ServicesTests : AppTestBase
 {
     public ServicesTests() => Audio.Backend = new SilentAudioBackend();
 
+    public override void Dispose()
+    {
+        DatabaseManager.UnlockCheckObserver = null;
+        base.Dispose();
+    }
+
     [Fact]
     public void First_run_builds_a_fresh_record_writes_defaults_and_unlocks_at_start()
     {
@@ -75,7 +81,7 @@ public class ServicesTests : AppTestBase
         host.StepFrames(60, 0.5f);
         db.saveSystem.SaveUserModel(db.userModel);
 
-        ResetInstances();
+        EndRun();
         ServiceHost.Create();
         var loaded = DatabaseManager.Instance!;
         Assert.False(loaded.isFirstGame);

@@ -69,7 +69,8 @@ public class BoardTests
         g.SpreadTile(-1, -1, Direction.Up, "TestHouse");
         g.RemoveThreat(9, 9);
         Assert.Empty(g.GetTraits(9, 9));
-        Assert.NotSame(g.GetTraits(9, 9), g.GetTraits(9, 9)); // no shared list to write into
+        // The shared empty answer cannot be written into.
+        Assert.Throws<NotSupportedException>(() => ((ICollection<TileTrait>)g.GetTraits(9, 9)).Add(TileTrait.Pasture));
         Assert.Contains("SetTile ignored off the board at (9, 0)", log.Lines.Warnings);
         Assert.Equal(6, log.Lines.Warnings.Count());
         Assert.All(g.tileData, c => Assert.Null(c.lowTile));

@@ -98,16 +98,10 @@ public class CatalogueTests
     }
 
     [Fact]
-    public void TheBoardFindsTheCatalogueOfTheDataManager()
+    public void TheLevelScenesBoardIsGivenTheCatalogueOfTheDataManager()
     {
-        var previous = DatabaseManager.Instance;
-        try
-        {
-            var db = BoardText.Database(StubKind.Town("TestHouse"));
-            DatabaseManager.Instance = new DatabaseManager { tileDatabase = db };
-            Assert.Same(db, new GridData().tileDatabase);
-        }
-        finally { DatabaseManager.Instance = previous; }
+        using var h = new Brambleholt.Game.Tests.LevelUi.ScreenHarness(new Brambleholt.Game.Tests.Level.FixtureLevel());
+        Assert.Same(h.db.tileDatabase, h.lm.gridData.tileDatabase);
     }
 }
 

@@ -4,6 +4,7 @@ using Brambleholt.Game.Tests.Fixtures;
 
 namespace Brambleholt.Game.Tests.Board;
 
+[Collection(nameof(EdgeSlotTests))]
 public class EdgeSlotTests
 {
     private static (GridData, RecordingMapSink) Board()

@@ -2,6 +2,7 @@ using Brambleholt.Game.Board;
 
 namespace Brambleholt.Game.Tests.Board;
 
+[Collection(nameof(GeometryTests))]
 public class GeometryTests
 {
     [Theory]

@@ -3,6 +3,7 @@ using Brambleholt.Game.Tests.Fixtures;
 
 namespace Brambleholt.Game.Tests.Board;
 
+[Collection(nameof(GroundAndKindTests))]
 public class GroundAndKindTests
 {
     [Theory]

@@ -56,29 +56,22 @@ public class LevelStoreTests
     [Fact]
     public void UnlockRule()
     {
-        var previous = GameDataManager.Instance;
-        try
-        {
-            GameDataManager.Instance = new GameDataManager();
-            var user = new UserModel();
-            Assert.True(new PlainLevel().MeetsUnlockRequirements(user));
+        var user = new UserModel();
+        Assert.True(new PlainLevel().MeetsUnlockRequirements(user, false));
 
-            var church = new ChurchLevel();
-            user.earnedStars = 5;
-            Assert.False(church.MeetsUnlockRequirements(user));   // the prerequisite was never played
-            Assert.Null(user.FindLevelHistoryModel("IntroLevel")); // and the check made no record for it
+        var church = new ChurchLevel();
+        user.earnedStars = 5;
+        Assert.False(church.MeetsUnlockRequirements(user, false));   // the prerequisite was never played
+        Assert.Null(user.FindLevelHistoryModel("IntroLevel")); // and the check made no record for it
 
-            user.GetLevelHistoryModel("IntroLevel").highScore = 300; // a score but no star
-            Assert.False(church.MeetsUnlockRequirements(user));
-            user.GetLevelHistoryModel("IntroLevel").highStars = 1;
-            Assert.True(church.MeetsUnlockRequirements(user));
-            user.earnedStars = 2;
-            Assert.False(church.MeetsUnlockRequirements(user));
+        user.GetLevelHistoryModel("IntroLevel").highScore = 300; // a score but no star
+        Assert.False(church.MeetsUnlockRequirements(user, false));
+        user.GetLevelHistoryModel("IntroLevel").highStars = 1;
+        Assert.True(church.MeetsUnlockRequirements(user, false));
+        user.earnedStars = 2;
+        Assert.False(church.MeetsUnlockRequirements(user, false));
 
-            GameDataManager.Instance.debugUnlocks = true;
-            Assert.True(church.MeetsUnlockRequirements(new UserModel()));
-        }
-        finally { GameDataManager.Instance = previous; }
+        Assert.True(church.MeetsUnlockRequirements(new UserModel(), debugUnlocks: true));
     }
 
     [Fact]

@@ -3,6 +3,7 @@ using Brambleholt.Game.Tests.Fixtures;
 
 namespace Brambleholt.Game.Tests.Board;
 
+[Collection(nameof(MatchTests))]
 public class MatchTests
 {
     private static readonly GridData Empty = new BoardBuilder().Build();

@@ -1,23 +1,12 @@
 namespace Brambleholt.Game.Tests.Campaign;
 
 /// <summary>The chapters, their registry and the level walk that opens levels and reports a finished chapter.</summary>
-public class ChapterUnlockTests : IDisposable
+public class ChapterUnlockTests
 {
     private readonly LevelDatabase _levels = new();
     private readonly ChapterDatabase _chapters = new();
     private readonly UserModel _user = new();
-
-    public ChapterUnlockTests()
-    {
-        GameDataManager.Instance = null;
-        AuthManager.Instance = null;
-    }
-
-    public void Dispose()
-    {
-        GameDataManager.Instance = null;
-        GC.SuppressFinalize(this);
-    }
+    private readonly FakePlayerServices _services = new();
 
     private ChapterStore One => _chapters.Fetch("ChapterOne")!;
 
@@ -71,7 +60,7 @@ public class ChapterUnlockTests : IDisposable
     [Fact]
     public void A_fresh_record_opens_only_the_first_tutorial()
     {
-        One.CheckLevelUnlocks(_levels, _user);
+        One.CheckLevelUnlocks(_levels, _user, _services);
 
         var opened = _user.levelHistory.Where(e => e.Value.isUnlocked).Select(e => e.Key);
         Assert.Equal(["TutorialLevelOne"], opened);
@@ -83,11 +72,11 @@ public class ChapterUnlockTests : IDisposable
     [Fact]
     public void A_score_without_a_star_keeps_the_next_level_shut_and_later_levels_are_still_judged()
     {
-        One.CheckLevelUnlocks(_levels, _user);
+        One.CheckLevelUnlocks(_levels, _user, _services);
         _user.GetLevelHistoryModel("TutorialLevelOne").highScore = 90; // no star
         Star("StartingLevel"); // a star further down the chapter, its own level never opened
 
-        One.CheckLevelUnlocks(_levels, _user);
+        One.CheckLevelUnlocks(_levels, _user, _services);
 
         Assert.False(_user.GetLevelHistoryModel("TutorialLevelTwo").isUnlocked);
         Assert.True(_user.GetLevelHistoryModel("SimpleFarmLevel").isUnlocked);
@@ -97,14 +86,14 @@ public class ChapterUnlockTests : IDisposable
     [Fact]
     public void A_star_on_the_first_tutorial_opens_the_second_and_a_quiet_walk_keeps_the_last_opened()
     {
-        One.CheckLevelUnlocks(_levels, _user);
+        One.CheckLevelUnlocks(_levels, _user, _services);
         Star("TutorialLevelOne");
-        One.CheckLevelUnlocks(_levels, _user);
+        One.CheckLevelUnlocks(_levels, _user, _services);
         Assert.True(_user.GetLevelHistoryModel("TutorialLevelTwo").isUnlocked);
         Assert.False(_user.GetLevelHistoryModel("StartingLevel").isUnlocked);
 
         var last = _user.newLevelUnlocked;
-        One.CheckLevelUnlocks(_levels, _user);
+        One.CheckLevelUnlocks(_levels, _user, _services);
         Assert.Same(last, _user.newLevelUnlocked);
     }
 
@@ -112,11 +101,11 @@ public class ChapterUnlockTests : IDisposable
     public void A_finished_chapter_is_reported_on_every_walk()
     {
         FinishChapterOne();
-        One.CheckLevelUnlocks(_levels, _user);
+        One.CheckLevelUnlocks(_levels, _user, _services);
         Assert.True(_user.achievementsModel.allChapterOneCompleted);
 
         _user.achievementsModel.allChapterOneCompleted = false;
-        One.CheckLevelUnlocks(_levels, _user);
+        One.CheckLevelUnlocks(_levels, _user, _services);
         Assert.True(_user.achievementsModel.allChapterOneCompleted);
     }
 
@@ -127,7 +116,7 @@ public class ChapterUnlockTests : IDisposable
     public void One_point_short_anywhere_is_not_finished(string shortLevel)
     {
         FinishChapterOne(-1, shortLevel);
-        One.CheckLevelUnlocks(_levels, _user);
+        One.CheckLevelUnlocks(_levels, _user, _services);
         Assert.False(_user.achievementsModel.allChapterOneCompleted);
     }
 
@@ -137,26 +126,26 @@ public class ChapterUnlockTests : IDisposable
         FinishChapterOne();
         _user.GetLevelHistoryModel("CenteredLevel").isUnlocked = false;
 
-        One.CheckLevelUnlocks(_levels, _user);
+        One.CheckLevelUnlocks(_levels, _user, _services);
         Assert.True(_user.GetLevelHistoryModel("CenteredLevel").isUnlocked);
         Assert.False(_user.achievementsModel.allChapterOneCompleted);
 
-        One.CheckLevelUnlocks(_levels, _user);
+        One.CheckLevelUnlocks(_levels, _user, _services);
         Assert.True(_user.achievementsModel.allChapterOneCompleted);
     }
 
     [Fact]
     public void Under_the_debug_switch_everything_opens_and_nothing_is_reported()
     {
-        GameDataManager.Instance = new GameDataManager { debugUnlocks = true };
-        One.CheckLevelUnlocks(_levels, _user);
+        _services.DebugUnlocks = true;
+        One.CheckLevelUnlocks(_levels, _user, _services);
         Assert.All(One.levelStoreIds, id => Assert.True(_user.GetLevelHistoryModel(id).isUnlocked, id));
         Assert.Same(_levels.Fetch("CenteredLevel"), _user.newLevelUnlocked);
 
         FinishChapterOne();
-        One.CheckLevelUnlocks(_levels, _user);
+        One.CheckLevelUnlocks(_levels, _user, _services);
         Assert.False(_user.achievementsModel.allChapterOneCompleted);
-        Assert.True(One.MeetsUnlockRequirements(_user, _levels));
+        Assert.True(One.MeetsUnlockRequirements(_user, _levels, _services.DebugUnlocks));
     }
 
     [Fact]
@@ -167,15 +156,15 @@ public class ChapterUnlockTests : IDisposable
         if (_levels.Fetch("HotelLevel") == null) _levels.database["HotelLevel"] = new HotelStandIn();
         var two = _chapters.Fetch("ChapterTwo")!;
 
-        Assert.True(One.MeetsUnlockRequirements(_user, _levels));
-        Assert.False(two.MeetsUnlockRequirements(_user, _levels));
+        Assert.True(One.MeetsUnlockRequirements(_user, _levels, _services.DebugUnlocks));
+        Assert.False(two.MeetsUnlockRequirements(_user, _levels, _services.DebugUnlocks));
 
         _user.GetLevelHistoryModel("CastleLevel").highScore = 400; // a score alone opens nothing
-        Assert.False(two.MeetsUnlockRequirements(_user, _levels));
+        Assert.False(two.MeetsUnlockRequirements(_user, _levels, _services.DebugUnlocks));
 
         Star("CastleLevel");
-        Assert.True(two.MeetsUnlockRequirements(_user, _levels));
-        Assert.Equal(_levels.Fetch("HotelLevel")!.MeetsUnlockRequirements(_user), two.MeetsUnlockRequirements(_user, _levels));
+        Assert.True(two.MeetsUnlockRequirements(_user, _levels, _services.DebugUnlocks));
+        Assert.Equal(_levels.Fetch("HotelLevel")!.MeetsUnlockRequirements(_user, false), two.MeetsUnlockRequirements(_user, _levels, _services.DebugUnlocks));
     }
 
     [Fact]
@@ -186,9 +175,9 @@ public class ChapterUnlockTests : IDisposable
         var user = new UserModel();
         using var log = Log.Capture();
 
-        One.CheckLevelUnlocks(levels, user);
+        One.CheckLevelUnlocks(levels, user, _services);
 
-        Assert.False(One.MeetsUnlockRequirements(user, levels));
+        Assert.False(One.MeetsUnlockRequirements(user, levels, _services.DebugUnlocks));
         Assert.False(user.achievementsModel.allChapterOneCompleted);
         Assert.Null(user.newLevelUnlocked);
         Assert.Empty(user.levelHistory);

@@ -16,7 +16,7 @@ public class LaterChapterPlaythroughTests : AppTestBase
     public LaterChapterPlaythroughTests()
     {
         Audio.Backend = new SilentAudioBackend();
-        var go = new SceneManager([]).CreateObject("services");
+        var go = NewScene().CreateObject("services");
         go.Add(new GameDataManager());
         go.Add(new DatabaseManager());
     }
@@ -31,7 +31,7 @@ public class LaterChapterPlaythroughTests : AppTestBase
             .Where(id => !db.tileDatabase.database.ContainsKey(id)).ToList();
         Assert.True(missing.Count == 0, levelId + " names kinds the catalogue lacks: " + string.Join(", ", missing));
 
-        var manager = new SceneManager([]).CreateObject("level").Add(new LevelManager());
+        var manager = NewScene().CreateObject("level").Add(new LevelManager());
         try
         {
             for (int seed = 1; seed <= Seeds; seed++)

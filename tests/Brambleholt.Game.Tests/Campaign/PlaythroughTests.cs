@@ -17,7 +17,7 @@ public class PlaythroughTests : AppTestBase
     public PlaythroughTests()
     {
         Audio.Backend = new SilentAudioBackend();
-        var go = new SceneManager([]).CreateObject("services");
+        var go = NewScene().CreateObject("services");
         go.Add(new GameDataManager());
         go.Add(new DatabaseManager());
     }
@@ -28,7 +28,7 @@ public class PlaythroughTests : AppTestBase
     {
         var db = DatabaseManager.Instance!;
         var level = db.levelDatabase.Fetch(levelId)!;
-        var manager = new SceneManager([]).CreateObject("level").Add(new LevelManager());
+        var manager = NewScene().CreateObject("level").Add(new LevelManager());
         try
         {
             for (int seed = 1; seed <= Seeds; seed++)

@@ -93,22 +93,15 @@ public class TipManagerTests : AppTestBase
     public TipManagerTests()
     {
         Audio.Backend = new SilentAudioBackend();
-        var go = new SceneManager([]).CreateObject("services");
+        var go = NewScene().CreateObject("services");
         go.Add(new GameDataManager());
         go.Add(new DatabaseManager());
-        var scene = new SceneManager([]);
+        var scene = NewScene();
         _controller = scene.CreateObject("level").Add(new LevelManager());
         _tips = TipManager.AddTo(scene);
         _tips.showTip = t => _shown.Add(t.id);
     }
 
-    public override void Dispose()
-    {
-        LevelManager.Instance = null;
-        TipManager.Instance = null;
-        LevelTips.Current = null;
-        base.Dispose();
-    }
 
     private UserModel User => DatabaseManager.Instance!.userModel;
 

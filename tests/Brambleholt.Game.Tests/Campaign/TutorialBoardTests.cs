@@ -1,6 +1,7 @@
 namespace Brambleholt.Game.Tests.Campaign;
 
 /// <summary>The preset boards of the tutorials: sound paths, closed pastures, the flock inside them.</summary>
+[Collection(nameof(TutorialBoardTests))]
 public class TutorialBoardTests
 {
     private static List<List<PremadeEdge>> PathsOf(LevelStore level)

@@ -66,7 +66,7 @@ public class RunningLevelTests
         string Snapshot()
         {
             var l = Build(kind, 42);
-            l.Initialize(kind, new GridData(l.tileDatabase), new LevelUIData(new GridData()));
+            l.Initialize(kind, new GridData(l.tileDatabase), new LevelUIData(new GridData(l.tileDatabase)));
             return string.Join(",", l.tilePool.Select(t => t.id)) + "|" + string.Join(",", l.placementPool) + "|" +
                    string.Join(",", l.edgePhases.Select(p => p.Key + p.Value[0].ToString())) + "|" + string.Join(",", l.nextTiles.Select(t => t.id));
         }

@@ -1,5 +1,6 @@
 namespace Brambleholt.Game.Tests.Map;
 
+[Collection(nameof(CameraTests))]
 public class CameraTests
 {
     [Theory]

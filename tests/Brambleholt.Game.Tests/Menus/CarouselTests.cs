@@ -1,5 +1,6 @@
 namespace Brambleholt.Game.Tests.Menus;
 
+[Collection(nameof(CarouselTests))]
 public class CarouselTests
 {
     [Theory]

@@ -3,6 +3,7 @@ using System.Numerics;
 
 namespace Brambleholt.Game.Tests.Menus;
 
+[Collection(nameof(PanelScalingTests))]
 public class PanelScalingTests
 {
     [Theory]

@@ -1,5 +1,6 @@
 namespace Brambleholt.Game.Tests.SpecialLevels;
 
+[Collection(nameof(RecordingTests))]
 public class RecordingTests
 {
     public static TheoryData<string, int, int[]> Counts => new()
@@ -87,6 +88,7 @@ public class RecordingTests
     }
 }
 
+[Collection(nameof(CurrentDemoTests))]
 public class CurrentDemoTests
 {
     [Fact]

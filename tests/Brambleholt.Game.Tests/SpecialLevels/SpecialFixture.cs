@@ -11,19 +11,13 @@ public class SpecialTestBase : AppTestBase
     protected SpecialTestBase()
     {
         Audio.Backend = new SilentAudioBackend();
-        var go = new SceneManager([]).CreateObject("services");
+        var go = NewScene().CreateObject("services");
         go.Add(new GameDataManager());
         go.Add(new DatabaseManager());
         Db = DatabaseManager.Instance!;
     }
 
-    protected LevelManager NewController() => new SceneManager([]).CreateObject("level").Add(new LevelManager());
-
-    public override void Dispose()
-    {
-        LevelManager.Instance = null;
-        base.Dispose();
-    }
+    protected LevelManager NewController() => NewScene().CreateObject("level").Add(new LevelManager());
 
     /// <summary>Plays every tile turn on the first open marked cell and passes every edge phase.</summary>
     protected static void PlayOut(LevelManager lm)

@@ -4,6 +4,7 @@ using Brambleholt.Platform.Ui;
 
 namespace Brambleholt.Platform.Tests.Ui;
 
+[Collection(nameof(RichTextSpacingTests))]
 public class RichTextSpacingTests
 {
     // Like a real font: 6 px a letter and 1 px of spacing between letters, so a string measures

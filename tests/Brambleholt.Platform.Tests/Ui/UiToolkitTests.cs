@@ -149,6 +149,7 @@ public class QueryTests
     }
 }
 
+[Collection(nameof(RichTextTests))]
 public class RichTextTests
 {
     [Fact]

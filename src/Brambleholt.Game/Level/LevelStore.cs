@@ -78,9 +78,9 @@ public abstract partial class LevelStore
     /// level while the unlock debug switch is on). A prerequisite without a record in the player
     /// record has no star, so it counts as not met, and the check adds no record for it.
     /// </summary>
-    public virtual bool MeetsUnlockRequirements(UserModel userModel)
+    public virtual bool MeetsUnlockRequirements(UserModel userModel, bool debugUnlocks)
     {
-        if (GameDataManager.Instance?.debugUnlocks ?? false) return true;
+        if (debugUnlocks) return true;
         if (userModel.earnedStars < starPreReq) return false;
         string? pre = levelPreReq;
         if (pre == null) return true;

@@ -1,46 +1,5 @@
 namespace Brambleholt.Game.Board;
 
-/// <summary>A cell, a corner dot or an edge-grid slot; which one is up to the caller.</summary>
-public readonly struct Position : IEquatable<Position>
-{
-    public readonly int x;
-    public readonly int y;
-
-    public Position(int x, int y) { this.x = x; this.y = y; }
-
-    public bool Equals(Position other) => x == other.x && y == other.y;
-    public override bool Equals(object? obj) => obj is Position p && Equals(p);
-    public override int GetHashCode() => unchecked((17 * 23 + x) * 23 + y);
-    public static bool operator ==(Position a, Position b) => a.Equals(b);
-    public static bool operator !=(Position a, Position b) => !a.Equals(b);
-    public override string ToString() => $"({x}, {y})";
-}
-
-/// <summary>An axis-aligned box of positions. An empty box has its minima above the grid and its
-/// maxima below it, so the first expansion takes the point itself.</summary>
-public readonly struct Bounds : IEquatable<Bounds>
-{
-    public readonly int minX, maxX, minY, maxY;
-
-    public Bounds(int minX, int maxX, int minY, int maxY)
-    {
-        this.minX = minX; this.maxX = maxX; this.minY = minY; this.maxY = maxY;
-    }
-
-    public static Bounds Empty => new(100, -1, 100, -1);
-
-    public Bounds ExpandBounds(Position p) =>
-        new(Math.Min(minX, p.x), Math.Max(maxX, p.x), Math.Min(minY, p.y), Math.Max(maxY, p.y));
-
-    public bool Equals(Bounds o) => minX == o.minX && maxX == o.maxX && minY == o.minY && maxY == o.maxY;
-    public override bool Equals(object? obj) => obj is Bounds b && Equals(b);
-    public override int GetHashCode() => HashCode.Combine(minX, maxX, minY, maxY);
-    public override string ToString() => $"[{minX}..{maxX}] x [{minY}..{maxY}]";
-}
-
-/// <summary>Board directions: up is +y, right is +x.</summary>
-public enum Direction { Up = 0, Right = 1, Down = 2, Left = 3 }
-
 /// <summary>
 /// Keys, conversions, bounds and distances of the three board grids: 9 × 9 cells, 10 × 10 corner
 /// dots and the 10 × 19 edge grid (even rows horizontal edges, odd rows vertical ones; slot 9 of
@@ -144,33 +103,4 @@ public static partial class GridUtils
         int dx = Math.Abs(position1.x - position2.x), dy = Math.Abs(position1.y - position2.y);
         return dx + dy == 1;
     }
-}
-
-public static partial class HelperUtils
-{
-    /// <summary>The neighbouring cell in a direction; no bounds test.</summary>
-    public static Position DirectionPosition(int x, int y, Direction direction) => direction switch
-    {
-        Direction.Up => new Position(x, y + 1),
-        Direction.Down => new Position(x, y - 1),
-        Direction.Left => new Position(x - 1, y),
-        _ => new Position(x + 1, y),
-    };
-
-    public static Direction OppositeDirection(Direction direction) => direction switch
-    {
-        Direction.Up => Direction.Down,
-        Direction.Down => Direction.Up,
-        Direction.Left => Direction.Right,
-        _ => Direction.Left,
-    };
-
-    /// <summary>Rotation in degrees of a picture that points along the direction.</summary>
-    public static float DirectionRotation(Direction direction) => direction switch
-    {
-        Direction.Up => 270f,
-        Direction.Down => 90f,
-        Direction.Left => 180f,
-        _ => 0f,
-    };
 }
