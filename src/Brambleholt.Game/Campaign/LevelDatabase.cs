@@ -50,7 +50,12 @@ public sealed partial class LevelDatabase
 
         foreach (string id in registrationOrder)
         {
-            if (!factories.Remove(id, out var create)) continue; // that kind is not built yet
+            if (!factories.Remove(id, out var create))
+            {
+                // A listed id without a kind would vanish from every chapter without a trace.
+                Log.Error("Level " + id + " is listed but has no kind");
+                continue;
+            }
             var kind = create();
             if (kind.id != id)
             {

@@ -76,7 +76,7 @@ public sealed class TitleChoices : Behaviour
         return true;
     }
 
-    /// <summary>A screen that is not built yet leaves its button silent and still.</summary>
+    /// <summary>A screen this title scene does not hold leaves its button silent and still.</summary>
     private static void GoTo(TitleScreen screen)
     {
         var sm = ScreenManager.Instance;

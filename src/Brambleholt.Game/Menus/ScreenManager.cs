@@ -69,7 +69,7 @@ public sealed class ScreenManager : Behaviour
         }
         else
         {
-            // A remembered screen that is not built yet falls back to the main menu.
+            // A remembered screen this title scene does not hold falls back to the main menu.
             if (RootOf(currentTitleScreen) == null) currentTitleScreen = TitleScreen.Title;
             _transition = StartRoutine(ScreenTransition(currentTitleScreen));
         }
