@@ -240,6 +240,34 @@ public class GuideTests
     }
 
     [Fact]
+    public void The_borders_tab_keeps_its_card_on_a_second_visit_and_when_the_guide_reopens_on_it()
+    {
+        using var h = new ScreenHarness(new FixtureLevel { turnCount = 20 });
+        h.level.edgePhases.Clear();
+        h.level.edgePhases[5] = [new EdgeGroup(EdgeType.Road, 8)];
+        h.host.StepSeconds(1f);
+        var g = h.guide;
+        var card = g.RootVisualElement.Q("active-card-container")!;
+        void Tap(string name) { h.Click(g, g.RootVisualElement.Q(name)!); h.host.Step(); }
+
+        h.Click(h.header, h.header.RootVisualElement.Q("guide-button")!);
+        h.host.Step();
+        Tap("edges-choice-label");
+        Assert.True(card.IsShown);
+        Tap("tiles-choice-label");
+        Tap("edges-choice-label");
+        Assert.True(card.IsShown, "second visit of the borders tab");
+        Assert.NotNull(g.activeEdge);
+        Tap("back-button");
+        Assert.False(g.isShowingLevelGuide);
+        h.Click(h.header, h.header.RootVisualElement.Q("guide-button")!);
+        h.host.Step();
+        Assert.False(g.isTilesActive);
+        Assert.True(card.IsShown, "guide reopened on the borders tab");
+        Assert.NotNull(g.activeEdge);
+    }
+
+    [Fact]
     public void Escape_in_the_guide_closes_it_and_does_not_open_the_settings()
     {
         using var h = new ScreenHarness(new FixtureLevel { turnCount = 20 });
