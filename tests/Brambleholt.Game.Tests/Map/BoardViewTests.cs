@@ -52,6 +52,31 @@ public class BoardViewTests
     }
 
     [Fact]
+    public void The_path_markers_are_drawn_on_the_ends_of_the_path()
+    {
+        var f = SampleBoard();
+        var cam = new LevelCamera();
+        var input = new InputState();
+        input.BeginFrame(1280, 800);
+        cam.Step(input, 0f);
+        var view = new BoardView(f.map, cam, TestAssets.Resources)
+        {
+            level = new ScriptedLevel
+            {
+                IsPlacingEdge = true, PathDotCount = 3, PathEdgeCount = 2,
+                StartingEdgePinPosition = new Position(1, 4), ActiveEdgePinPosition = new Position(3, 5),
+            },
+            headPoint = new EdgePoint(f.map.tileMapEdgeHighlight, false, TestAssets.Resources),
+            tailPoint = new EdgePoint(f.map.tileMapEdgeHighlight, true, TestAssets.Resources),
+        };
+        var r = new RecordingRenderer();
+        view.Draw(r);
+        // Dot (x, y) is the board corner at world (4x, 4y); each round marker is centred there.
+        Assert.Equal(new Vector2(4, 16), Assert.Single(r.DrawsOf(EdgePoint.TailSprite)).Center);
+        Assert.Equal(new Vector2(12, 20), Assert.Single(r.DrawsOf(EdgePoint.HeadSprite)).Center);
+    }
+
+    [Fact]
     public void Drawing_a_full_board_allocates_nothing()
     {
         var f = SampleBoard();

@@ -296,7 +296,8 @@ public class MarkerTests
 
         Assert.Equal(head, h.TryGetPosition(level, out var hp));
         Assert.Equal(tail, t.TryGetPosition(level, out var tp));
-        if (head) Assert.Equal(new Vector2(12f, 16.5f), hp);
-        if (tail) Assert.Equal(new Vector2(4f, 16.5f), tp);
+        // Each at its dot: dot (x, y) lies at world (4x, 4y), a corner shared by four cells.
+        if (head) Assert.Equal(new Vector2(12f, 16f), hp);
+        if (tail) Assert.Equal(new Vector2(4f, 16f), tp);
     }
 }
