@@ -36,7 +36,7 @@ public class BoardViewTests
         view.Draw(r);
 
         Assert.Equal(1, r.WorldPasses);
-        Assert.Equal(new CameraView(LevelCamera.CenterFor(1280, 800), 40f), r.World);
+        Assert.Equal(new CameraView(LevelCamera.CenterFor(1280, 800), LevelCamera.SizeFor(1280, 800, 40f)), r.World);
         // The tall part of the tower at (0, 0) covers the cell above it.
         var top = Assert.Single(r.DrawsOf("Tiles/TownHall1"), d => d.X == 0f);
         Assert.Equal(new RectF(0, 4, 4, 4), top);
