@@ -30,13 +30,14 @@ public sealed partial class LevelDeck
 
     // As with the tray, a show always wins over a hide still under way: a phase that opens right
     // after another one closed must not lose its panel, or the level could not go on.
+    // The panel stands in the left column beside the board and slides in from the window's edge.
     public void ShowEdgeInfo() =>
         AnimUtils.Show(this, edgeInfoContainer,
-            AnimUtils.SlideElement(edgeInfoContainer, Direction.Up, (0, -200), (0, 0), 0.5f, TweenType.easeOutCubic, LengthUnit.Pixel));
+            AnimUtils.SlideElement(edgeInfoContainer, Direction.Right, (-SideSlide, 0), (SideMargin, 0), 0.5f, TweenType.easeOutCubic, LengthUnit.Pixel));
 
     public void HideEdgeInfo() =>
         AnimUtils.Hide(this, edgeInfoContainer,
-            AnimUtils.SlideElement(edgeInfoContainer, Direction.Down, (0, 0), (0, -200), 0.5f, TweenType.easeOutCubic, LengthUnit.Pixel),
+            AnimUtils.SlideElement(edgeInfoContainer, Direction.Right, (SideMargin, 0), (-SideSlide, 0), 0.5f, TweenType.easeOutCubic, LengthUnit.Pixel),
             AnimUtils.SetDisplayAfter(edgeInfoContainer, 0.5f, DisplayStyle.None));
 
     public bool CanPass() => level is { } lm && lm.uiData.edgeDotsStack.Count == 0;

@@ -90,13 +90,18 @@ public sealed partial class LevelDeck
         if (any) Show(_errorInfo);
     }
 
+    /// <summary>The side columns' distance from the window edge (as in the stylesheet's
+    /// "side-left" and "side-right") and how far out a side panel slides to be out of view.</summary>
+    public const int SideMargin = 16, SideSlide = 420;
+
+    // The full panel stands in the right column beside the board and slides in from the right.
     public void ShowFullTileInfo() =>
         AnimUtils.Show(this, fullTileInfoContainer,
-            AnimUtils.SlideElement(fullTileInfoContainer, Direction.Up, (0, -400), (0, 0), 0.5f, TweenType.easeOutCubic, LengthUnit.Pixel));
+            AnimUtils.SlideElement(fullTileInfoContainer, Direction.Left, (-SideSlide, 0), (SideMargin, 0), 0.5f, TweenType.easeOutCubic, LengthUnit.Pixel));
 
     public void HideFullTileInfo() =>
         AnimUtils.Hide(this, fullTileInfoContainer,
-            AnimUtils.SlideElement(fullTileInfoContainer, Direction.Down, (0, 0), (0, -400), 0.5f, TweenType.easeOutCubic, LengthUnit.Pixel),
+            AnimUtils.SlideElement(fullTileInfoContainer, Direction.Left, (SideMargin, 0), (-SideSlide, 0), 0.5f, TweenType.easeOutCubic, LengthUnit.Pixel),
             AnimUtils.SetDisplayAfter(fullTileInfoContainer, 0.5f, DisplayStyle.None));
 
     public void ChangeInfoIcons(VisualElement panel, TileStore kind)

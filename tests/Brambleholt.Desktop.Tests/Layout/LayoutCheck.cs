@@ -49,7 +49,12 @@ public sealed class LayoutCheck
     private readonly List<LayoutOffence> _offences = new();
     private readonly HashSet<string> _exempt = new(StringComparer.Ordinal);
 
-    public LayoutCheck(LayoutContext context) => Context = context;
+    public LayoutCheck(LayoutContext context)
+    {
+        Context = context;
+        // A slider's dragger is centred on its value, so at either end it stands half out of the track.
+        Exempt("unity-dragger");
+    }
 
     public LayoutContext Context { get; set; }
     public IReadOnlyList<LayoutOffence> Offences => _offences;
