@@ -166,7 +166,8 @@ public sealed class LevelEnd : UiDocument
     {
         isShowing = true;
         StartRoutine(AnimUtils.FadeElement(_overlay, 0, 1, 0.6f, TweenType.notUsed));
-        StartRoutine(AnimUtils.SlideElement(_endContainer, Direction.Up, (0, -200), (0, 50), 0.8f, TweenType.easeOutQuart, LengthUnit.Pixel));
+        // The card stands in the left column beside the board and slides in from the window's edge.
+        StartRoutine(AnimUtils.SlideElement(_endContainer, Direction.Right, (-LevelDeck.SideSlide, 0), (LevelDeck.SideMargin, 0), 0.8f, TweenType.easeOutQuart, LengthUnit.Pixel));
         StartRoutine(AnimUtils.SlideElement(_bottomBar, Direction.Up, (0, -200), (0, 0), 0.8f, TweenType.easeOutQuart, LengthUnit.Pixel));
         yield break;
     }

@@ -159,8 +159,17 @@ public sealed class LevelLayoutTests
         var faults = game.CheckAtAllSizes("last turn", c => NoPanelOverlaps(game, c));
         PlayUntil(game, () => Lm.uiData.levelState == LevelState.EndScreen);
         game.Host.StepSeconds(3f);
-        faults.AddRange(game.CheckAtAllSizes("end screen"));
         var end = game.Scenes.Find<LevelEnd>()!;
+        var deck = game.Scenes.Find<LevelDeck>()!;
+        void CardBesideInfo(LayoutCheck c) =>
+            c.CheckNoOverlap("LevelEnd", end.Panel, end.RootVisualElement.Q("end-container"), "LevelFooter", deck.Panel, deck.fullTileInfoContainer);
+        faults.AddRange(game.CheckAtAllSizes("end screen", CardBesideInfo));
+        // A placed tile tapped on the finished board: its full panel beside the result card.
+        var placed = Lm.gridData.tileData.First(c => c.lowTile is { canInfoSelect: true });
+        Lm.SelectGridPosition(placed.position.x, placed.position.y);
+        game.Host.StepSeconds(0.8f);
+        Assert.True(Lm.uiData.activeInfo);
+        faults.AddRange(game.CheckAtAllSizes("end screen, tile info open", CardBesideInfo));
         end.SetScoreVisibility(false);
         game.Host.Step();
         faults.AddRange(game.CheckAtAllSizes("end screen, score hidden"));
