@@ -4,11 +4,14 @@ using SkiaSharp;
 namespace ArtBaker;
 
 /// <summary>Collects baked sprites by resource path and packs them into atlas pages with JSON manifests
-/// ("Atlases/&lt;group&gt;_&lt;n&gt;.png" and ".json": { "sprites": { path: { x, y, w, h } } }).</summary>
+/// ("Atlases/&lt;group&gt;_&lt;n&gt;.png" and ".json": { "sprites": { path: { x, y, w, h } } }).
+/// Each sprite sits in a frame of <see cref="Padding"/> pixels that repeat its own border pixels:
+/// a filtered draw at any zoom that samples past the sprite's edge reads the sprite's colour, not
+/// a neighbour or a transparent gap, so tiles laid edge to edge show no seam.</summary>
 public sealed class AtlasBuilder
 {
     public const int PageSize = 2048;
-    private const int Padding = 2;
+    public const int Padding = 2;
     private readonly List<(string Group, string Path, SKBitmap Bitmap)> _sprites = new();
 
     public IReadOnlyList<(string Group, string Path, SKBitmap Bitmap)> Sprites => _sprites;
@@ -41,17 +44,17 @@ public sealed class AtlasBuilder
                 for (; i < items.Count; i++)
                 {
                     var b = items[i].Bitmap;
-                    if (x + b.Width > PageSize) { x = 0; y += shelf + Padding; shelf = 0; }
-                    if (y + b.Height > PageSize) break;
-                    placed.Add((items[i].Path, b, x, y));
-                    x += b.Width + Padding;
-                    shelf = Math.Max(shelf, b.Height);
-                    usedH = Math.Max(usedH, y + b.Height);
+                    int slotW = b.Width + 2 * Padding, slotH = b.Height + 2 * Padding;
+                    if (x + slotW > PageSize) { x = 0; y += shelf; shelf = 0; }
+                    if (y + slotH > PageSize) break;
+                    placed.Add((items[i].Path, b, x + Padding, y + Padding));
+                    x += slotW;
+                    shelf = Math.Max(shelf, slotH);
+                    usedH = Math.Max(usedH, y + slotH);
                 }
                 int height = NextPow2(usedH);
                 using var sheet = Draw.NewBitmap(PageSize, height);
-                using (var c = new SKCanvas(sheet))
-                    foreach (var p in placed) Draw.Blit(c, p.Bmp, p.X, p.Y);
+                foreach (var p in placed) CopyWithBorder(p.Bmp, sheet, p.X, p.Y, Padding);
                 string name = $"{group.Key}_{page}";
                 Draw.SavePng(sheet, Path.Combine(dir, name + ".png"));
                 var json = new StringBuilder("{\n  \"sprites\": {\n");
@@ -70,6 +73,36 @@ public sealed class AtlasBuilder
                 page++;
             }
         }
+    }
+
+    /// <summary>Copies a sprite's pixels unfiltered to (x, y) of the page and fills the frame of
+    /// <paramref name="pad"/> pixels round it with the nearest border pixel of the sprite.</summary>
+    public static void CopyWithBorder(SKBitmap sprite, SKBitmap page, int x, int y, int pad)
+    {
+        // Pixel words straight across: both in the page's format, so nothing is re-filtered or
+        // re-premultiplied on the way.
+        using var converted = sprite.ColorType == page.ColorType && sprite.AlphaType == page.AlphaType ? null : Convert(sprite, page);
+        var src = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>((converted ?? sprite).GetPixelSpan());
+        var dst = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(page.GetPixelSpan());
+        int w = sprite.Width, h = sprite.Height, srcRow = (converted ?? sprite).RowBytes / 4, dstRow = page.RowBytes / 4;
+        for (int dy = -pad; dy < h + pad; dy++)
+        {
+            int sy = Math.Clamp(dy, 0, h - 1), py = y + dy;
+            if (py < 0 || py >= page.Height) continue;
+            for (int dx = -pad; dx < w + pad; dx++)
+            {
+                int px = x + dx;
+                if (px < 0 || px >= page.Width) continue;
+                dst[py * dstRow + px] = src[sy * srcRow + Math.Clamp(dx, 0, w - 1)];
+            }
+        }
+    }
+
+    private static SKBitmap Convert(SKBitmap sprite, SKBitmap like)
+    {
+        var copy = new SKBitmap(new SKImageInfo(sprite.Width, sprite.Height, like.ColorType, like.AlphaType));
+        using (var c = new SKCanvas(copy)) { c.Clear(SKColors.Transparent); Draw.Blit(c, sprite, 0, 0); }
+        return copy;
     }
 
     private static int NextPow2(int v) { int p = 64; while (p < v) p <<= 1; return p; }

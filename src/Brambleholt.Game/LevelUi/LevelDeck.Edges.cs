@@ -30,13 +30,14 @@ public sealed partial class LevelDeck
 
     // As with the tray, a show always wins over a hide still under way: a phase that opens right
     // after another one closed must not lose its panel, or the level could not go on.
+    // The panel stands in the left column beside the board and slides in from the window's edge.
     public void ShowEdgeInfo() =>
         AnimUtils.Show(this, edgeInfoContainer,
-            AnimUtils.SlideElement(edgeInfoContainer, Direction.Up, (0, -200), (0, 0), 0.5f, TweenType.easeOutCubic, LengthUnit.Pixel));
+            AnimUtils.SlideElement(edgeInfoContainer, Direction.Right, (-SideSlide, 0), (SideMargin, 0), 0.5f, TweenType.easeOutCubic, LengthUnit.Pixel));
 
     public void HideEdgeInfo() =>
         AnimUtils.Hide(this, edgeInfoContainer,
-            AnimUtils.SlideElement(edgeInfoContainer, Direction.Down, (0, 0), (0, -200), 0.5f, TweenType.easeOutCubic, LengthUnit.Pixel),
+            AnimUtils.SlideElement(edgeInfoContainer, Direction.Right, (SideMargin, 0), (-SideSlide, 0), 0.5f, TweenType.easeOutCubic, LengthUnit.Pixel),
             AnimUtils.SetDisplayAfter(edgeInfoContainer, 0.5f, DisplayStyle.None));
 
     public bool CanPass() => level is { } lm && lm.uiData.edgeDotsStack.Count == 0;
@@ -46,15 +47,15 @@ public sealed partial class LevelDeck
     private void RefreshEdgePanel()
     {
         var ui = level?.uiData;
-        if (ui != null && ui.levelState == LevelState.PlacingEdge && ui.edgesSelected.Count != lastEdgeAmount)
+        if (ui != null && ui.levelState == LevelState.PlacingEdge && ui.edgesSelected.Count != _lastEdgeAmount)
         {
             edgeCount.Text = Num(ui.edgeGroup.amount - ui.edgesSelected.Count);
             _pass.Style.Opacity = CanPass() ? 1 : Dimmed;
             _confirm.Style.Opacity = CanConfirm() ? 1 : Dimmed;
             _clear.Style.Opacity = CanReset() ? 1 : Dimmed;
-            lastEdgeAmount = ui.edgesSelected.Count;
+            _lastEdgeAmount = ui.edgesSelected.Count;
         }
-        else lastEdgeAmount = -1;
+        else _lastEdgeAmount = -1;
     }
 
     private void OnConfirm()
@@ -73,7 +74,7 @@ public sealed partial class LevelDeck
     {
         if (currentErrorLocaleText != null)
         {
-            errorTimeDisplay = 0;
+            _errorTimeDisplay = 0;
             HideErrorInfo();
         }
         UiSound.Play(SoundEffects.ClearEdge);
@@ -84,17 +85,17 @@ public sealed partial class LevelDeck
     {
         if (currentErrorLocaleText != null)
         {
-            errorTimeDisplay += dt;
-            if (errorTimeDisplay > ErrorSeconds)
+            _errorTimeDisplay += dt;
+            if (_errorTimeDisplay > ErrorSeconds)
             {
-                errorTimeDisplay = 0;
+                _errorTimeDisplay = 0;
                 HideErrorInfo();
             }
         }
         var ui = level?.uiData;
         if (ui?.currentErrorLocaleText is { } key)
         {
-            errorTimeDisplay = 0;
+            _errorTimeDisplay = 0;
             // A hide already under way is taken back when its error comes again.
             if (key != currentErrorLocaleText || !AnimUtils.IsShown(edgeErrorBox)) ShowError(key);
             currentErrorLocaleText = key;
@@ -112,7 +113,6 @@ public sealed partial class LevelDeck
     {
         AnimUtils.Show(this, edgeErrorBox,
             AnimUtils.SlideElement(edgeErrorBox, Direction.Up, (0, -40), (0, 0), 0.3f, TweenType.easeOutCubic, LengthUnit.Pixel));
-        errorTransitionCR = null;
     }
 
     public void HideErrorInfo()
@@ -127,7 +127,7 @@ public sealed partial class LevelDeck
         yield return new WaitForSeconds(0.2f);
         Hide(edgeErrorBox);
         currentErrorLocaleText = null;
-        errorTimeDisplay = 0;
+        _errorTimeDisplay = 0;
     }
 
     /// <summary>After a drag step changed the drawn path: an open tile information panel closes.</summary>

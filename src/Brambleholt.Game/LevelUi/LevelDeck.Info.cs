@@ -24,11 +24,11 @@ public sealed partial class LevelDeck
         _edgeLongPress.RegisterCallback<PointerDownEvent>(_ =>
         {
             var lm = level;
-            enlargedPressEdge = PressHeld ? lm?.edgeDatabase.Fetch(lm.uiData.edgeGroup.edge) : null;
+            _enlargedPressEdge = PressHeld ? lm?.edgeDatabase.Fetch(lm.uiData.edgeGroup.edge) : null;
         });
         fullTileInfoContainer.RegisterCallback<ClickEvent>(_ =>
         {
-            if (enlargedPressTile == null && releaseTimer == 0) level?.CloseFullTileInfo();
+            if (enlargedPressTile == null && _releaseTimer == 0) level?.CloseFullTileInfo();
         });
     }
 
@@ -66,7 +66,7 @@ public sealed partial class LevelDeck
         translationBox.UpdateElement(_fullTitle, kind.localeTitleKey, kind.title, null);
         translationBox.UpdateElement(_fullDescription, kind.localeDescriptionKey, kind.description, kind.descriptionArgs);
         ChangeInfoIcons(fullTileInfoContainer, kind);
-        UpdateTileIconBox(kind, Need(fullInfoContainer, "icon-box"));
+        UpdateTileIconBox(kind, Need(_fullInfoContainer, "icon-box"));
         if (ui.levelState == LevelState.EndScreen) SetFailedRuleMarks(lm.gridData, pos.x, pos.y);
         ShowFullTileInfo();
     }
@@ -93,13 +93,18 @@ public sealed partial class LevelDeck
         if (any) Show(_errorInfo);
     }
 
+    /// <summary>The side columns' distance from the window edge (as in the stylesheet's
+    /// "side-left" and "side-right") and how far out a side panel slides to be out of view.</summary>
+    public const int SideMargin = 16, SideSlide = 420;
+
+    // The full panel stands in the right column beside the board and slides in from the right.
     public void ShowFullTileInfo() =>
         AnimUtils.Show(this, fullTileInfoContainer,
-            AnimUtils.SlideElement(fullTileInfoContainer, Direction.Up, (0, -400), (0, 0), 0.5f, TweenType.easeOutCubic, LengthUnit.Pixel));
+            AnimUtils.SlideElement(fullTileInfoContainer, Direction.Left, (-SideSlide, 0), (SideMargin, 0), 0.5f, TweenType.easeOutCubic, LengthUnit.Pixel));
 
     public void HideFullTileInfo() =>
         AnimUtils.Hide(this, fullTileInfoContainer,
-            AnimUtils.SlideElement(fullTileInfoContainer, Direction.Down, (0, 0), (0, -400), 0.5f, TweenType.easeOutCubic, LengthUnit.Pixel),
+            AnimUtils.SlideElement(fullTileInfoContainer, Direction.Left, (SideMargin, 0), (-SideSlide, 0), 0.5f, TweenType.easeOutCubic, LengthUnit.Pixel),
             AnimUtils.SetDisplayAfter(fullTileInfoContainer, 0.5f, DisplayStyle.None));
 
     public void ChangeInfoIcons(VisualElement panel, TileStore kind)
@@ -127,53 +132,53 @@ public sealed partial class LevelDeck
 
     private void StepLongPress(float dt)
     {
-        if (releaseTimer > 0) releaseTimer = Math.Max(0, releaseTimer - dt);
+        if (_releaseTimer > 0) _releaseTimer = Math.Max(0, _releaseTimer - dt);
         var input = Input.Current;
         bool ended = input.GetButtonUp(PointerButton.Left) || !InputManager.MouseScreenCheck(input);
 
         if (enlargedPressTile != null)
         {
-            pressedTimer += dt;
-            Show(zoomContainers[0]);
-            Show(zoomContainers[1]);
-            var width = Length.Percent(ZoomPercent(pressedTimer));
+            _pressedTimer += dt;
+            Show(_zoomContainers[0]);
+            Show(_zoomContainers[1]);
+            var width = Length.Percent(ZoomPercent(_pressedTimer));
             _zoomBars[0].Style.Width = width;
             _zoomBars[1].Style.Width = width;
-            if (pressedTimer > LongPressSeconds && !IsShown(enlargedContainer)) ShowLargeInfoContainer(enlargedPressTile);
+            if (_pressedTimer > LongPressSeconds && !IsShown(enlargedContainer)) ShowLargeInfoContainer(enlargedPressTile);
             if (ended)
             {
                 enlargedPressTile = null;
-                if (IsShown(enlargedContainer)) releaseTimer = ReleaseGuardSeconds;
+                if (IsShown(enlargedContainer)) _releaseTimer = ReleaseGuardSeconds;
             }
         }
-        else if (pressedTimer > 0)
+        else if (_pressedTimer > 0)
         {
-            Hide(zoomContainers[0]);
-            Hide(zoomContainers[1]);
+            Hide(_zoomContainers[0]);
+            Hide(_zoomContainers[1]);
             _zoomBars[0].Style.Width = Length.Percent(0);
             _zoomBars[1].Style.Width = Length.Percent(0);
             HideLargeInfoContainer();
-            pressedTimer = 0;
+            _pressedTimer = 0;
         }
 
-        if (enlargedPressEdge != null)
+        if (_enlargedPressEdge != null)
         {
-            pressedEdgeTimer += dt;
-            Show(zoomContainers[2]);
-            _zoomBars[2].Style.Width = Length.Percent(ZoomPercent(pressedEdgeTimer));
-            if (pressedEdgeTimer > LongPressSeconds && !IsShown(enlargedContainer)) ShowLargeEdgeInfoContainer(enlargedPressEdge);
+            _pressedEdgeTimer += dt;
+            Show(_zoomContainers[2]);
+            _zoomBars[2].Style.Width = Length.Percent(ZoomPercent(_pressedEdgeTimer));
+            if (_pressedEdgeTimer > LongPressSeconds && !IsShown(enlargedContainer)) ShowLargeEdgeInfoContainer(_enlargedPressEdge);
             if (ended)
             {
-                enlargedPressEdge = null;
-                if (IsShown(enlargedContainer)) releaseTimer = ReleaseGuardSeconds;
+                _enlargedPressEdge = null;
+                if (IsShown(enlargedContainer)) _releaseTimer = ReleaseGuardSeconds;
             }
         }
-        else if (pressedEdgeTimer > 0)
+        else if (_pressedEdgeTimer > 0)
         {
-            Hide(zoomContainers[2]);
+            Hide(_zoomContainers[2]);
             _zoomBars[2].Style.Width = Length.Percent(0);
             HideLargeEdgeInfoContainer();
-            pressedEdgeTimer = 0;
+            _pressedEdgeTimer = 0;
         }
     }
 

@@ -14,31 +14,38 @@ public sealed partial class LevelDeck : UiDocument
 {
     public const string TemplatePath = "UI/LevelFooter";
     public const string SelectedClass = "tray-tile-selected";
+    public const string EdgeIconClass = "icon-edge";
 
-    public VisualElement rootVisualElement;
-    public VisualElement footerContainer;
-    public VisualElement tileTrayContainer;
-    public VisualElement tileInfoContainer;
-    public VisualElement fullTileInfoContainer;
-    public VisualElement fullInfoContainer;
-    public VisualElement edgeInfoContainer;
-    public VisualElement enlargedContainer;
-    public VisualElement edgeErrorBox;
-    public Routine? errorTransitionCR;
-    public Label edgeCount;
-    public int lastEdgeAmount = -1;
-    public string? currentErrorLocaleText;
-    public float errorTimeDisplay;
-    public float pressedTimer;
-    public float pressedEdgeTimer;
-    public float releaseTimer;
-    public TileStore? enlargedPressTile;
-    public EdgeStore? enlargedPressEdge;
+    // The panels other screens and the board input look at; set once, when the document is made.
+    public VisualElement rootVisualElement { get; }
+    public VisualElement footerContainer { get; }
+    public VisualElement tileTrayContainer { get; }
+    public VisualElement tileInfoContainer { get; }
+    public VisualElement fullTileInfoContainer { get; }
+    public VisualElement edgeInfoContainer { get; }
+    public VisualElement enlargedContainer { get; }
+    public VisualElement edgeErrorBox { get; }
+    public Label edgeCount { get; }
+    public Label turnLabel { get; }
+    public VisualElement hintContainer { get; }
+    public VisualElement edgeHintContainer { get; }
+    public IReadOnlyList<VisualElement> zoomContainers => _zoomContainers;
     public readonly TranslationBox translationBox = new(null);
-    public Label turnLabel;
-    public readonly VisualElement[] zoomContainers = new VisualElement[3];
-    public VisualElement hintContainer;
-    public VisualElement edgeHintContainer;
+
+    /// <summary>The edge error on show (its translation key), until its box has closed.</summary>
+    public string? currentErrorLocaleText { get; private set; }
+    /// <summary>The tile whose panel is being pressed and held, until the press ends.</summary>
+    public TileStore? enlargedPressTile { get; private set; }
+
+    // The footer's own state: only its handlers and frame steps change it.
+    private readonly VisualElement _fullInfoContainer;
+    private readonly VisualElement[] _zoomContainers = new VisualElement[3];
+    private int _lastEdgeAmount = -1;
+    private float _errorTimeDisplay;
+    private float _pressedTimer;
+    private float _pressedEdgeTimer;
+    private float _releaseTimer;
+    private EdgeStore? _enlargedPressEdge;
 
     private readonly VisualElement _windContainer, _windIcon, _edgeIconBox, _errorInfo, _edgeLongPress;
     private readonly VisualElement[] _zoomBars = new VisualElement[3];
@@ -59,16 +66,16 @@ public sealed partial class LevelDeck : UiDocument
         tileTrayContainer = Need(footerContainer, "tile-tray-container");
         tileInfoContainer = Need(doc, "tile-info-container");
         fullTileInfoContainer = Need(doc, "full-tile-info-container");
-        fullInfoContainer = Need(fullTileInfoContainer, "tile-info-container");
+        _fullInfoContainer = Need(fullTileInfoContainer, "tile-info-container");
         edgeInfoContainer = Need(doc, "edge-container");
         enlargedContainer = Need(doc, "enlarged-tile-info-container");
         edgeErrorBox = Need(edgeInfoContainer, "edge-error-box");
         edgeCount = Need<Label>(edgeInfoContainer, "edge-count");
         turnLabel = Need<Label>(doc, "turn-label");
-        zoomContainers[0] = Need(doc, "tile-zoom-container");
-        zoomContainers[1] = Need(doc, "full-zoom-container");
-        zoomContainers[2] = Need(doc, "edge-zoom-container");
-        for (int i = 0; i < 3; i++) _zoomBars[i] = Need(zoomContainers[i], "zoom-bar");
+        _zoomContainers[0] = Need(doc, "tile-zoom-container");
+        _zoomContainers[1] = Need(doc, "full-zoom-container");
+        _zoomContainers[2] = Need(doc, "edge-zoom-container");
+        for (int i = 0; i < 3; i++) _zoomBars[i] = Need(_zoomContainers[i], "zoom-bar");
         hintContainer = Need(doc, "hint-container");
         edgeHintContainer = Need(doc, "edge-hint-container");
 
@@ -79,8 +86,8 @@ public sealed partial class LevelDeck : UiDocument
         _edgeLongPress = Need(doc, "edge-info-container");
         _shortTitle = Need<Label>(tileInfoContainer, "title");
         _shortDescription = Need<Label>(tileInfoContainer, "description");
-        _fullTitle = Need<Label>(fullInfoContainer, "title");
-        _fullDescription = Need<Label>(fullInfoContainer, "description");
+        _fullTitle = Need<Label>(_fullInfoContainer, "title");
+        _fullDescription = Need<Label>(_fullInfoContainer, "description");
         _edgeTitle = Need<Label>(edgeInfoContainer, "title");
         _edgeDescription = Need<Label>(edgeInfoContainer, "description");
         _enlargedTitle = Need<Label>(enlargedContainer, "enlarged-title");
@@ -94,6 +101,13 @@ public sealed partial class LevelDeck : UiDocument
         string[] marks = ["requirements", "improper-wall-enclosement", "improper-pasture-enclosement", "improper-outside-of-pasture", "swamp-dislike"];
         for (int i = 0; i < marks.Length; i++) _marks[i] = Need<Label>(_errorInfo, marks[i]);
 
+        BindTexts();
+    }
+
+    /// <summary>The footer's fixed captions and the labels its panels fill, all in one box.</summary>
+    private void BindTexts()
+    {
+        var doc = RootVisualElement;
         var b = new List<TextHolder>
         {
             new(_confirm, "shared.confirm", "Confirm", null),
@@ -161,7 +175,7 @@ public sealed partial class LevelDeck : UiDocument
         _pass.Clicked += OnPass;
         _hint.Clicked += OnHint;
         _edgeHint.Clicked += OnHint;
-        foreach (var z in zoomContainers) Hide(z);
+        foreach (var z in _zoomContainers) Hide(z);
     }
 
     private bool _handlersRegistered;
@@ -289,13 +303,12 @@ public sealed partial class LevelDeck : UiDocument
             if (texture == null) { Log.Message(path + " Wrong asset name"); return; }
             Show(normal);
             Hide(tall);
-            normal.Style.Width = Length.Percent(100);
-            normal.Style.Height = Length.Percent(100);
+            // An edge icon fills its box; a tile picture keeps the box's margin (the stylesheet's sizes).
+            normal.EnableInClassList(EdgeIconClass, true);
             normal.Style.BackgroundImage = Background.FromTexture(texture);
             return;
         }
-        normal.Style.Width = Length.Percent(85);
-        normal.Style.Height = Length.Percent(85);
+        normal.EnableInClassList(EdgeIconClass, false);
         var low = string.IsNullOrEmpty(path) ? null : resources.LoadSprite(path);
         if (low == null) { Log.Message(path + " Wrong asset name"); return; }
         if (tallPath != null)

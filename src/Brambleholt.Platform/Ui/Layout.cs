@@ -126,7 +126,8 @@ internal sealed class LayoutEngine
             var cs = c.ResolvedStyle;
             if (!it.CrossKnown)
             {
-                var size = row ? Measure(c, it.Main, float.NaN, content.Width) : Measure(c, innerCross - it.C0 - it.C1, float.NaN, content.Width);
+                // In a row the item's width is settled (grown included): its height follows from it.
+                var size = row ? Measure(c, it.Main, float.NaN, content.Width, it.Main) : Measure(c, innerCross - it.C0 - it.C1, float.NaN, content.Width);
                 it.Cross = row ? size.Y : size.X;
             }
             it.Cross = Math.Max(it.Cross, (row ? cs.MinHeight : cs.MinWidth).Resolve(innerCross));
@@ -169,7 +170,8 @@ internal sealed class LayoutEngine
         else w = (measured ??= Measure(c, cb.Width, float.NaN, cb.Width)).X;
         if (!cs.Height.IsAuto) h = cs.Height.Resolve(cb.Height);
         else if (hasT && hasB) h = Math.Max(0, cb.Height - t - b - mT - mB);
-        else h = Measure(c, w, float.NaN, cb.Width).Y;
+        // Measured at the width just settled: a percent width must not be taken of itself again.
+        else h = Measure(c, w, float.NaN, cb.Width, w).Y;
         w = Math.Max(w, cs.MinWidth.Resolve(cb.Width));
         h = Math.Max(h, cs.MinHeight.Resolve(cb.Height));
         float x = hasL ? cb.X + l + mL : hasR ? cb.Right - r - w - mR : content.X + mL;
@@ -211,15 +213,18 @@ internal sealed class LayoutEngine
     }
 
     /// <summary>The border-box size an element would like, within an available width (for
-    /// percent widths and wrapping) and height (NaN or infinite when open).</summary>
-    internal Vector2 Measure(VisualElement e, float availW, float availH, float refWidth)
+    /// percent widths and wrapping) and height (NaN or infinite when open).
+    /// <paramref name="forceWidth"/>, when given, is the width a row has already settled for the
+    /// element (its grown share), which its content is measured at.</summary>
+    internal Vector2 Measure(VisualElement e, float availW, float availH, float refWidth, float forceWidth = float.NaN)
     {
         var rs = e.ResolvedStyle;
         float padX = rs.PaddingLeft.Resolve(refWidth) + rs.PaddingRight.Resolve(refWidth) + rs.BorderLeftWidth + rs.BorderRightWidth;
         float padY = rs.PaddingTop.Resolve(refWidth) + rs.PaddingBottom.Resolve(refWidth) + rs.BorderTopWidth + rs.BorderBottomWidth;
-        bool wKnown = !rs.Width.IsAuto && (rs.Width.Unit == LengthUnit.Pixel || float.IsFinite(availW));
+        bool forced = float.IsFinite(forceWidth);
+        bool wKnown = forced || (!rs.Width.IsAuto && (rs.Width.Unit == LengthUnit.Pixel || float.IsFinite(availW)));
         bool hKnown = !rs.Height.IsAuto && (rs.Height.Unit == LengthUnit.Pixel || float.IsFinite(availH));
-        float w = wKnown ? rs.Width.Resolve(availW) : 0, h = hKnown ? rs.Height.Resolve(availH) : 0;
+        float w = forced ? forceWidth : wKnown ? rs.Width.Resolve(availW) : 0, h = hKnown ? rs.Height.Resolve(availH) : 0;
         if (wKnown && hKnown) return new Vector2(w, h);
 
         float innerW = wKnown ? w - padX : float.IsFinite(availW) ? availW - padX : float.PositiveInfinity;
@@ -233,18 +238,40 @@ internal sealed class LayoutEngine
         if (e is not ScrollView)
         {
             bool row = rs.FlexDirection == FlexDirection.Row;
-            float sumMain = 0, maxCross = 0;
+            float sumMain = 0, maxCross = 0, growSum = 0;
+            float refW = float.IsFinite(innerW) ? innerW : 0;
             foreach (var c in e.HierarchyChildren)
             {
                 var cs = c.ResolvedStyle;
                 if (cs.Display == DisplayStyle.None || cs.Position == Position.Absolute) continue;
-                float refW = float.IsFinite(innerW) ? innerW : 0;
                 float mX = cs.MarginLeft.Resolve(refW) + cs.MarginRight.Resolve(refW);
                 float mY = cs.MarginTop.Resolve(refW) + cs.MarginBottom.Resolve(refW);
                 var s = Measure(c, float.IsFinite(innerW) ? innerW - mX : innerW, float.NaN, refW);
                 float cw = Math.Max(s.X, cs.MinWidth.Resolve(refW)) + mX, chh = Math.Max(s.Y, cs.MinHeight.Resolve(0)) + mY;
-                if (row) { sumMain += cw; maxCross = Math.Max(maxCross, chh); }
+                if (row)
+                {
+                    sumMain += cw;
+                    growSum += cs.FlexGrow;
+                    // A growing item's height is taken below, at the width it grows to.
+                    if (cs.FlexGrow <= 0 || !float.IsFinite(innerW)) maxCross = Math.Max(maxCross, chh);
+                }
                 else { sumMain += chh; maxCross = Math.Max(maxCross, cw); }
+            }
+            // A row that will grow its items: their heights are those at the widths they will
+            // be placed at, not at their own (a wrapping text grown into the free space).
+            if (row && growSum > 0 && float.IsFinite(innerW))
+            {
+                float free = Math.Max(0, innerW - sumMain);
+                foreach (var c in e.HierarchyChildren)
+                {
+                    var cs = c.ResolvedStyle;
+                    if (cs.Display == DisplayStyle.None || cs.Position == Position.Absolute || cs.FlexGrow <= 0) continue;
+                    float mX = cs.MarginLeft.Resolve(refW) + cs.MarginRight.Resolve(refW);
+                    float mY = cs.MarginTop.Resolve(refW) + cs.MarginBottom.Resolve(refW);
+                    float own = Math.Max(Measure(c, innerW - mX, float.NaN, refW).X, cs.MinWidth.Resolve(refW));
+                    var grown = Measure(c, innerW - mX, float.NaN, refW, own + free * cs.FlexGrow / growSum);
+                    maxCross = Math.Max(maxCross, Math.Max(grown.Y, cs.MinHeight.Resolve(0)) + mY);
+                }
             }
             contentW = Math.Max(contentW, row ? sumMain : maxCross);
             contentH = Math.Max(contentH, row ? maxCross : sumMain);

@@ -28,4 +28,19 @@ public class RichTextSpacingTests
         foreach (var run in layout.Runs)
             Assert.True(run.X + Spaced(run.Text.TrimEnd(' '), 16, FontWeight.Regular).X <= 300, "'" + run.Text + "' runs past the line");
     }
+
+    [Theory]
+    [InlineData(90f)]
+    [InlineData(123f)]
+    [InlineData(300f)]
+    public void A_wrapped_text_is_never_wider_than_the_width_it_was_wrapped_for(float width)
+    {
+        // The width counts ink only: a line's trailing space, or the spacing a merged run gains
+        // over its words measured apart, must not make the label wider than its box.
+        var runs = RichText.Parse("<b>Points:</b> for each occupied tile touching other than <b>houses</b> (+2), road connection (+2)");
+        var layout = new TextLayout();
+        RichText.Layout(runs, 16, false, width, Spaced, layout);
+        Assert.True(layout.Width <= width, $"{layout.Width} > {width}");
+        Assert.True(layout.Runs.Count > 1);
+    }
 }

@@ -14,6 +14,29 @@ public class LayoutTests
     }
 
     [Fact]
+    public void A_growing_wrapping_text_in_a_row_sizes_the_row_at_its_grown_width()
+    {
+        // An absolute panel 50 % wide, a 64 px icon and a text with no basis of its own that takes
+        // the rest: the panel is as tall as the text wrapped at the width it is placed at.
+        var sheet = StyleSheet.Parse(
+            ".panel { position: absolute; left: 0px; top: 0px; width: 50%; flex-direction: row; } " +
+            ".icon { width: 64px; height: 64px; } .texts { width: 0px; flex-grow: 1; } .text { font-size: 10px; white-space: normal; }");
+        var root = new VisualElement();
+        root.AddStyleSheet(sheet);
+        var panel = new VisualElement(); panel.AddToClassList("panel"); root.Add(panel);
+        var icon = new VisualElement(); icon.AddToClassList("icon"); panel.Add(icon);
+        var texts = new VisualElement(); texts.AddToClassList("texts"); panel.Add(texts);
+        var text = new Label(string.Join(' ', Enumerable.Repeat("word", 60))); text.AddToClassList("text"); texts.Add(text);
+        new UiPanel(root).UpdateLayout(800, 600);
+
+        Assert.Equal(400, panel.WorldBound.Width);
+        Assert.Equal(336, texts.WorldBound.Width);
+        // 60 words of 5 characters at 5.5 px: 12 to a 336 px line, 5 lines of 12 px.
+        Assert.Equal(60, text.WorldBound.Height, 1);
+        Assert.Equal(64, panel.WorldBound.Height, 1);
+    }
+
+    [Fact]
     public void DocumentLaysOutRowsGrowMarginsPercentAndAbsoluteOffsets()
     {
         var (_, root) = Load("UI/TestLayout");

@@ -1,0 +1,133 @@
+using System.Numerics;
+using Brambleholt.Game;
+using Brambleholt.Game.App;
+using Brambleholt.Game.Level;
+using Brambleholt.Game.LevelUi;
+using Brambleholt.Platform;
+using Brambleholt.Platform.Desktop;
+using Brambleholt.Platform.Ui;
+
+namespace Brambleholt.Desktop.Tests;
+
+/// <summary>
+/// The level's panels in the real window, in German: a tile picked and a placed tile's full
+/// panel open beside the board, then the end screen before and after Hide Score.
+/// </summary>
+[Collection("Desktop")]
+public sealed class LevelScreensWindowTests : IDisposable
+{
+    private readonly DisplayFixture _display;
+    private readonly string _data = Path.Combine(Path.GetTempPath(), "bh-screens-" + Guid.NewGuid().ToString("N"));
+
+    public LevelScreensWindowTests(DisplayFixture display)
+    {
+        _display = display;
+        Directory.CreateDirectory(_data);
+        AppPaths.DataDirectory = _data;
+        AppPaths.ConfigDirectory = Path.Combine(_data, "config");
+        UserSettings.Store = new MemoryPreferences();
+        Audio.Backend = new SilentAudioBackend();
+        Application.SystemLanguage = "de";
+        AtlasLoader.LoadAll(Resources.Shared);
+    }
+
+    public void Dispose()
+    {
+        Application.SystemLanguage = "en";
+        _display.Host.PointerScript = null;
+        _display.Host.TargetFps = 60;
+        try { Directory.Delete(_data, true); } catch (IOException) { }
+    }
+
+    [Fact]
+    public void Both_info_panels_stand_beside_the_board_and_hide_score_clears_the_board_in_german()
+    {
+        var host = _display.Host;
+        host.TargetFps = 0;
+        var mouse = new MouseScript();
+        host.PointerScript = mouse.Next;
+        var scenes = new SceneManager(GameScenes.BuildOrder());
+        var shots = new List<string>();
+        int step = 0;
+        bool cardShownBefore = false, cardHiddenAfter = false, boardFree = false;
+
+        Vector2 Centre(VisualElement e) => e.WorldBound.Center * ScreenKit.Settings.ScaleFor(host.Renderer.ScreenWidth, host.Renderer.ScreenHeight);
+
+        host.Run(scenes, GameScenes.Boot, maxFrames: 20000, fixedDelta: 1f / 60f, afterFrame: (frame, r) =>
+        {
+            if (mouse.DueShot is { } name) { DesktopHost.SaveScreenshot(r, Path.Combine(_display.ScreenshotDirectory, name + ".png")); shots.Add(name); }
+            if (!mouse.Idle) return true;
+            var lm = LevelManager.Instance;
+            // A tip that comes up on the way is read and closed, as a player does.
+            if (step >= 3 && scenes.Find<TipScreen>() is { activeTip: not null } tip)
+            {
+                mouse.Click(Centre(tip.RootVisualElement.Q("tip-proceed")!), 40);
+                return true;
+            }
+            switch (step)
+            {
+                case 0:
+                    if (scenes.ActiveSceneIndex != GameScenes.Title) return true;
+                    GameDataManager.Instance!.PrepNewLevel(new NewLevelData("StartingLevel", 5));
+                    GameDataManager.Instance.ChangeScene(GameScene.Level);
+                    step = 1;
+                    mouse.Wait(120);
+                    return true;
+                case 1:
+                    if (lm?.levelData == null) return true;
+                    var tips = scenes.Find<TipScreen>()!;
+                    if (tips.activeTip != null) { mouse.Click(Centre(tips.RootVisualElement.Q("tip-proceed")!), 40); return true; }
+                    // Place the first hand tile, then tap it for its full panel and pick the next.
+                    lm.SelectTile(0);
+                    var picked = lm.uiData.tileSelected!;
+                    var cell = lm.gridData.tileData.First(c => c.placement && c.IsOpen(picked));
+                    lm.SelectGridPosition(cell.position.x, cell.position.y);
+                    lm.SelectGridPosition(cell.position.x, cell.position.y);
+                    lm.SelectGridPosition(cell.position.x, cell.position.y);
+                    lm.SelectTile(0);
+                    mouse.Wait(50);
+                    mouse.Shot("level-de-info-panels");
+                    step = 2;
+                    return true;
+                case 2:
+                    // Neither panel lies over the board's middle cells.
+                    var camera = scenes.Find<LevelCamera>()!;
+                    boardFree = Enumerable.Range(0, 9).All(x =>
+                        !UiEvents.IsPointerOverUi(camera.View.WorldToScreen(new Vector2(4 * x + 2, 18), host.Renderer.ScreenWidth, host.Renderer.ScreenHeight)));
+                    step = 3;
+                    return true;
+                case 3:
+                    if (lm!.uiData.levelState == LevelState.EndScreen) { step = 4; mouse.Wait(240); mouse.Shot("end-screen-de"); return true; }
+                    if (lm.uiData.levelState == LevelState.PlacingEdge) lm.uiData.PassEdges();
+                    else if (lm.uiData.levelState == LevelState.PlacingTile)
+                    {
+                        if (lm.uiData.activeInfo) lm.CloseFullTileInfo();
+                        if (lm.uiData.tileSelected == null) lm.SelectTile(0);
+                        var t = lm.uiData.tileSelected!;
+                        var c = lm.gridData.tileData.First(c => c.placement && c.lowTile == null && c.IsOpen(t));
+                        lm.SelectGridPosition(c.position.x, c.position.y);
+                        lm.SelectGridPosition(c.position.x, c.position.y);
+                    }
+                    mouse.Wait(3);
+                    return true;
+                case 4:
+                    var end = scenes.Find<LevelEnd>()!;
+                    cardShownBefore = end.RootVisualElement.Q("end-container")!.IsShown;
+                    mouse.Click(Centre(end.hideScoreButton), 30);
+                    mouse.Shot("end-screen-de-score-hidden");
+                    step = 5;
+                    return true;
+                case 5:
+                    cardHiddenAfter = !scenes.Find<LevelEnd>()!.RootVisualElement.Q("end-container")!.IsShown;
+                    return false;
+            }
+            return false;
+        });
+
+        Assert.Equal(5, step);
+        Assert.Contains("level-de-info-panels", shots);
+        Assert.Contains("end-screen-de-score-hidden", shots);
+        Assert.True(boardFree, "a panel lies over the middle row of the board");
+        Assert.True(cardShownBefore && cardHiddenAfter);
+    }
+}
