@@ -25,11 +25,13 @@ public class SpriteCoverageTests
     // The kinds outside the catalogue are held against the art tool's table, which names what the
     // next bake puts in the atlases.
     [Fact]
-    public void Every_unregistered_kind_names_sprites_the_art_tool_bakes()
+    public void Every_unregistered_kind_names_sprites_the_art_tool_bakes_and_the_atlases_hold()
     {
         var baked = ArtBaker.TileKinds.SpritePaths().ToHashSet(StringComparer.Ordinal);
         var missing = UnregisteredTileKinds.All.SelectMany(k => MissingSprites(k, baked.Contains)).ToList();
         Assert.True(missing.Count == 0, "not baked: " + string.Join(", ", missing));
+        var absent = UnregisteredTileKinds.All.SelectMany(k => MissingSprites(k, TestAssets.Resources.HasSprite)).ToList();
+        Assert.True(absent.Count == 0, "not in the atlases (re-bake tiles ground edges): " + string.Join(", ", absent));
         Assert.All(UnregisteredTileKinds.All, k => Assert.False(string.IsNullOrEmpty(k.tileAsset.assetId), k.id));
     }
 
