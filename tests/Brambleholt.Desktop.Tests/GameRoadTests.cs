@@ -202,9 +202,9 @@ public sealed class GameRoadTests : IDisposable
         Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, camera[..4]);
         if (record.GetLevelHistoryModel("TutorialLevelOne").highStars > 0)
             Assert.True(record.GetLevelHistoryModel("TutorialLevelTwo").isUnlocked);
-        // A new profile has no cloud copy yet: reading it finds nothing, which the save service
-        // reports as it always does. Nothing else may go wrong on the way.
-        Assert.Equal([], _log.Lines.Errors.Where(e => e != "error reading game data").ToArray());
+        // A new profile has no cloud copy yet, which is not an error; nothing may go wrong on the way.
+        Assert.Contains("no saved game in the cloud yet", _log.Lines.Messages);
+        Assert.Equal([], _log.Lines.Errors.ToArray());
     }
 
     [Fact]
