@@ -242,6 +242,11 @@ public sealed class ChallengesUI : Behaviour
 
     public void SelectAsScreen()
     {
+        var tm = TitleManager.Instance;
+        int before = User?.currentChapter ?? 0;
+        // A record taken over since the title scene started (a cloud copy) brings its own chapter.
+        tm?.PlaceChapterForRecord();
+        if (User is { } user && user.currentChapter != before) ScreenManager.Instance?.UpdateChapterBackground();
         ReloadChapter();
         TitleHooks.Intro?.CheckIntro(this);
     }

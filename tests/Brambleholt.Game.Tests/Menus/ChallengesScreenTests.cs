@@ -213,4 +213,44 @@ public class ChallengesScreenTests : TitleTestBase
         Assert.False(string.IsNullOrEmpty(card.imageCaption.Text));
         Assert.Equal(card.title!.Text, card.imageCaption.Text);
     }
+
+    public static TheoryData<string, int, string, int> RelaunchCases() => new()
+    {
+        // case, highest open chapter, last level played (chapter, index), chapter shown
+        { "last played in the first, browsed to the locked third", 1, "0:3", 0 },
+        { "last played in the second", 1, "1:2", 1 },
+        { "nothing played in a chapter (the daily)", 1, "daily", 1 },
+        { "a fresh record", 0, "", 0 },
+        { "last played in a chapter not open (a damaged save)", 1, "2:0", 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(RelaunchCases))]
+    public void After_a_relaunch_the_screen_opens_on_the_chapter_last_played_or_the_highest_open(
+        string name, int highestOpen, string last, int expected)
+    {
+        var chapters = new ChapterStore[] { new ChapterOne(), new ChapterTwo(), new ChapterThree() };
+        string lastId = last switch
+        {
+            "" => "",
+            "daily" => "DailyLevel",
+            _ => chapters[last[0] - '0'].levelStoreIds[last[2] - '0'],
+        };
+        // Where the player last browsed is saved with the record: the locked third chapter.
+        var saved = new UserModel { currentChapter = 2, maxChapterUnlock = highestOpen, lastLevelPlayed = lastId };
+        saved.PrepSerialization();
+        SaveSystem.SaveLocalUserModel(saved, "local");
+
+        StartTitle();
+        GoToChallenges();
+        Assert.True(expected == User.currentChapter, name);
+        Assert.Equal(DisplayStyle.None, Challenges.rootElement!.Q("chapter-locked")!.Style.Display);
+        // Browsing on within the run is the player's own choice and stays.
+        User.currentChapter = 2;
+        Screens.ChangeToScreen(TitleScreen.Title);
+        Host.StepSeconds(0.6f);
+        Screens.ChangeToScreen(TitleScreen.Challenges);
+        Host.StepSeconds(0.6f);
+        Assert.Equal(2, User.currentChapter);
+    }
 }
