@@ -186,7 +186,6 @@ public class ChallengesScreenTests : TitleTestBase
         var root = Challenges.rootElement!;
         Assert.Equal(DisplayStyle.Flex, root.Q("chapter-locked")!.Style.Display);
         Assert.Equal(0.4f, root.Q("play-button")!.Style.Opacity);
-        Assert.Contains("/0", root.Q<Label>("chapter-locked-text")!.Text);
         Challenges.LoadLevel();
         Host.StepSeconds(0.3f);
         Assert.Equal(0, LevelLoads);
@@ -252,5 +251,25 @@ public class ChallengesScreenTests : TitleTestBase
         Screens.ChangeToScreen(TitleScreen.Challenges);
         Host.StepSeconds(0.6f);
         Assert.Equal(2, User.currentChapter);
+    }
+
+    [Theory]
+    [InlineData("en", "Score 301 points in Monastery to open this chapter.")]
+    [InlineData("de", "Erreiche 301 Punkte in Kloster, um dieses Kapitel freizuschalten.")]
+    public void A_locked_chapter_cover_says_in_readable_ink_which_level_opens_it(string locale, string expected)
+    {
+        StartTitle();
+        DatabaseManager.Instance!.i18nDatabase.ChangeLocale(locale);
+        User.currentChapter = 2;
+        GoToChallenges();
+        var cover = Challenges.rootElement!.Q("chapter-locked")!;
+        var text = cover.Q<Label>("chapter-locked-text")!;
+        Assert.Equal(DisplayStyle.Flex, cover.Style.Display);
+        var runs = RichText.Parse(text.Text);
+        Assert.Equal(expected, string.Concat(runs.Select(r => r.Text)));
+        foreach (var run in runs)
+            Assert.True(Contrast.Ratio(run.Color ?? text.ResolvedStyle.Color, cover.ResolvedStyle.BackgroundColor) >= 4.5, run.Text);
+        // The cover sits above the row of cards, not over them.
+        Assert.True(cover.WorldBound.Bottom <= Challenges.scrollView!.WorldBound.Y);
     }
 }
