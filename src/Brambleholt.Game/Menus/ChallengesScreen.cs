@@ -137,6 +137,7 @@ public sealed class ChallengesUI : Behaviour
                 {
                     var card = cardBoxTemplate.CloneTree(content);
                     card.AddToClassList("card-box");
+                    card.AddToClassList("clickable");
                     _cards.Add(new CardView(card));
                 }
             scrollView.RegisterCallback<PointerDownEvent>(OnPointerDown, TrickleDown.TrickleDown);
