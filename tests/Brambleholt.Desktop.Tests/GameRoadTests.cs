@@ -158,7 +158,7 @@ public sealed class GameRoadTests : IDisposable
                         levelId = LevelManager.Instance.levelData.currentLevel.id;
                         mouse.Wait(90); // the loading pane fades and the tray slides in
                         mouse.Shot("level");
-                        ScreenshotManager.Instance!.TakeScreenShot(host.Renderer.ScreenWidth, host.Renderer.ScreenHeight);
+                        ScreenshotManager.Instance!.TakeScreenShot(640, 360);
                         stage = Stage.Playing;
                     }
                     return true;
@@ -200,6 +200,9 @@ public sealed class GameRoadTests : IDisposable
         // The map camera's picture, taken once in the level, lies beside the save as a PNG.
         var camera = File.ReadAllBytes(Path.Combine(_data, "CameraScreenshot.png"));
         Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, camera[..4]);
+        // Exactly the size asked for, not the window's.
+        Assert.Equal((640, 360), (System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(camera.AsSpan(16)),
+            System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(camera.AsSpan(20))));
         if (record.GetLevelHistoryModel("TutorialLevelOne").highStars > 0)
             Assert.True(record.GetLevelHistoryModel("TutorialLevelTwo").isUnlocked);
         // A new profile has no cloud copy yet, which is not an error; nothing may go wrong on the way.
