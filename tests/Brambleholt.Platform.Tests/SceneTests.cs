@@ -37,6 +37,16 @@ sealed class Service : Behaviour
 sealed class RoutineOwner : Behaviour
 {
     public readonly List<string> Events = new();
+    /// <summary>Set to start a routine from inside the next Update, as screens do.</summary>
+    public Func<IEnumerator>? startInUpdate;
+    protected override void Update()
+    {
+        if (startInUpdate is { } start) { startInUpdate = null; StartRoutine(start()); }
+    }
+    public IEnumerator Count(int to)
+    {
+        for (int i = 0; i <= to; i++) { Events.Add("f" + Clock.Current.FrameCount + "=" + i); yield return null; }
+    }
     public IEnumerator WaitThenMark(float seconds, string mark)
     {
         yield return new WaitForSeconds(seconds);
@@ -126,6 +136,20 @@ public class SceneTests
         host.StepFrames(5);
         Assert.False(ticker.IsRunning);
         Assert.Equal(ticks, owner.Events.Count(e => e == "tick"));
+    }
+
+    [Fact]
+    public void A_routine_started_inside_a_frame_shows_each_step_for_one_frame_from_its_first()
+    {
+        RoutineOwner owner = null!;
+        var host = new HeadlessHost([new SceneDefinition("A", s => owner = s.CreateObject("o").Add(new RoutineOwner()))]);
+        host.LoadScene(0);
+        host.Step();
+        long started = host.Clock.FrameCount + 1;
+        owner.startInUpdate = () => owner.Count(3);
+        host.StepFrames(5);
+        // Step 0 in the frame it was started, then one step a frame: the count shows 0 first.
+        Assert.Equal(Enumerable.Range(0, 4).Select(i => "f" + (started + i) + "=" + i), owner.Events);
     }
 
     [Fact]

@@ -15,6 +15,7 @@ public sealed class LevelEnd : UiDocument
     public const string EndingTemplatePath = "UI/LevelEnding";
     public const string KrakenLevelId = "KrakenLevel";
     public const string CreativeLevelId = "CreativeLevel";
+    public const string UnlitStarClass = "star-unlit";
 
     public static readonly Color FailBackground = Rgb(161, 65, 71), FailBorder = Rgb(207, 111, 102);
     public static readonly Color SuccessBackground = Rgb(110, 156, 116), SuccessBorder = Rgb(156, 192, 155);
@@ -45,6 +46,8 @@ public sealed class LevelEnd : UiDocument
     private readonly VisualElement _overlay, _endContainer, _bottomBar, _goalBox, _successBox;
     private readonly Label _titleBar, _goalValue, _successText;
     private readonly Label[] _pages = new Label[4];
+    private readonly VisualElement _starRow;
+    private readonly VisualElement[] _stars = new VisualElement[3];
     private readonly VisualElement _endImage;
     // Set by a replay press until the replay has reloaded the level, so a second press cannot
     // start a second reload on top of the first.
@@ -69,6 +72,8 @@ public sealed class LevelEnd : UiDocument
         _goalValue = Need<Label>(successContainer, "goal-label-value");
         _successText = Need<Label>(successContainer, "success-text");
         _titleBar = Need<Label>(doc, "title-bar-label");
+        _starRow = Need(doc, "stars-container");
+        for (int i = 0; i < _stars.Length; i++) _stars[i] = Need(_starRow, "star-" + (i + 1));
         Hide(rootVisualElement);
 
         endScreenDocument = ending;
@@ -106,6 +111,7 @@ public sealed class LevelEnd : UiDocument
         hideScoreButton.Clicked += () => { UiSound.Click(); SetScoreVisibility(!isShowingScore); };
         endScreenElement.RegisterCallback<PointerDownEvent>(_ => StartRoutine(NextEnd()));
         level?.RegisterCallback(ReloadScreen, LevelEvents.ChangeLevelState);
+        level?.RegisterCallback(CheckEnding, LevelEvents.ScoringComplete);
     }
 
     private void OnReplay()
@@ -130,8 +136,16 @@ public sealed class LevelEnd : UiDocument
         Show(rootVisualElement);
         SetShown(_goalBox, lm.levelData?.currentLevel.scoringType == ScoringType.Challenge);
         StartRoutine(Opening());
-        var data = lm.levelData;
-        if (data != null && data.currentLevel.id == KrakenLevelId && data.StarsEarned() >= 1 && !lm.userModel.hasSeenEnding)
+    }
+
+    /// <summary>The ending after the last level: decided once the points are in, since the end
+    /// state opens this screen before the board is scored.</summary>
+    public void CheckEnding()
+    {
+        var lm = level;
+        var data = lm?.levelData;
+        if (lm == null || data == null || lm.uiData.levelState != LevelState.EndScreen || lm.isShowingEnding) return;
+        if (data.currentLevel.id == KrakenLevelId && data.StarsEarned() >= 1 && !lm.userModel.hasSeenEnding)
         {
             lm.SetShowingEnding(true);
             ShowEnding();
@@ -191,11 +205,14 @@ public sealed class LevelEnd : UiDocument
         lastLevel = current;
         bool menuKind = current.id == CreativeLevelId || current.id == LevelData.DailyLevelId;
         translationBox.UpdateElement(menuButton, menuKind ? "end.menu" : "end.continue", "", null);
-        if (current.scoringType != ScoringType.Challenge) { Hide(_successBox); return; }
+        // Stars are earned on challenge levels only; elsewhere the row would promise what is not there.
+        if (current.scoringType != ScoringType.Challenge) { Hide(_successBox); Hide(_starRow); return; }
         Show(_successBox);
         var stars = current.starLevels;
         _goalValue.Text = stars.Length > 0 ? Num(stars[0]) : "0";
         int earned = data.StarsEarned();
+        Show(_starRow);
+        for (int i = 0; i < _stars.Length; i++) _stars[i].EnableInClassList(UnlitStarClass, i >= earned);
         translationBox.UpdateElement(_successText, VerdictKey(earned), "", null);
         var (bg, border) = earned == 0 ? (FailBackground, FailBorder) : (SuccessBackground, SuccessBorder);
         _successBox.Style.BackgroundColor = bg;
@@ -216,6 +233,8 @@ public sealed class LevelEnd : UiDocument
         translationBox.UpdateElement(hideScoreButton, visible ? "end.hideScore" : "end.showScore", visible ? "Hide Score" : "Show Score", null);
         setScoreLayer?.Invoke(visible);
         SetShown(_overlay, visible);
+        // The result card goes with the overlay: hiding the score is for seeing the whole board.
+        SetShown(_endContainer, visible);
     }
 
     // ---- the ending ----

@@ -143,7 +143,10 @@ public sealed class LevelGuideUI : UiDocument
         activeTile = null;
         activeEdge = null;
         Hide(_card);
+        // Both lists: a selection left standing would make the next "select the first entry"
+        // a no-op that fires nothing, and the card would stay hidden.
         tileListView.ClearSelection();
+        edgeListView.ClearSelection();
     }
 
     public IReadOnlyList<TileGuide> tileEntries => _tiles;

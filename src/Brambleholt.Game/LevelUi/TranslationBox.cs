@@ -109,19 +109,44 @@ public sealed class TranslationBox
     {
         t = t.Replace("[RE]", "<b>" + I18nUtil.T("tileAssist.required") + ":</b>", StringComparison.Ordinal)
              .Replace("[PO]", "<b>" + I18nUtil.T("tileAssist.points") + ":</b>", StringComparison.Ordinal)
-             .Replace("[EX]", "<b>" + I18nUtil.T("tileAssist.extras") + ":</b>", StringComparison.Ordinal)
-             .Replace("[EXT1]", I18nUtil.T("tileAssist.oneExtraTile"), StringComparison.Ordinal)
-             .Replace("[EXT2]", I18nUtil.T("tileAssist.twoExtrasTiles"), StringComparison.Ordinal)
-             .Replace("[EXP1]", I18nUtil.T("tileAssist.oneExtraPlacement"), StringComparison.Ordinal)
-             .Replace("[EXP2]", I18nUtil.T("tileAssist.twoExtraPlacements"), StringComparison.Ordinal)
-             .Replace("[EXP3]", I18nUtil.T("tileAssist.threeExtraPlacements"), StringComparison.Ordinal)
-             .Replace("[NL]", "\n", StringComparison.Ordinal);
+             .Replace("[EX]", "<b>" + I18nUtil.T("tileAssist.extras") + ":</b>", StringComparison.Ordinal);
+        t = ReplacePhrase(t, "[EXT1]", I18nUtil.T("tileAssist.oneExtraTile"));
+        t = ReplacePhrase(t, "[EXT2]", I18nUtil.T("tileAssist.twoExtrasTiles"));
+        t = ReplacePhrase(t, "[EXP1]", I18nUtil.T("tileAssist.oneExtraPlacement"));
+        t = ReplacePhrase(t, "[EXP2]", I18nUtil.T("tileAssist.twoExtraPlacements"));
+        t = ReplacePhrase(t, "[EXP3]", I18nUtil.T("tileAssist.threeExtraPlacements"));
+        t = t.Replace("[NL]", "\n", StringComparison.Ordinal);
         if (args is { Length: > 0 })
         {
             t = ReplaceTags(t, "{", '}', inner => PointTag(inner, args));
             t = ReplaceTags(t, "[C:", ']', inner => CountTag(inner, args));
         }
-        return ReplaceTags(t, "[T:", ']', inner => "<b>" + inner + "</b>");
+        return ReplaceTags(t, "[T:", ']', inner => "<b>" + TermOf(inner) + "</b>");
+    }
+
+    /// <summary>A tile name written inside a rule text, in the current language: the rule texts
+    /// name tiles in English, and the German table gives each such name as "ruleTerms.<name>".</summary>
+    private static string TermOf(string inner) =>
+        I18nUtil.Lookup("ruleTerms." + inner.ToLowerInvariant()) is { Length: > 0 } term ? term : inner;
+
+    /// <summary>Expands a stock phrase. The phrases are whole sentences with their own full stop,
+    /// so a comma or stop that the rule text puts right after the tag is dropped, not doubled.</summary>
+    private static string ReplacePhrase(string t, string tag, string phrase)
+    {
+        int at = t.IndexOf(tag, StringComparison.Ordinal);
+        if (at < 0) return t;
+        bool closed = phrase.Length > 0 && phrase[^1] is '.' or '!' or '?';
+        var sb = new StringBuilder(t.Length + phrase.Length);
+        int copied = 0;
+        while (at >= 0)
+        {
+            sb.Append(t, copied, at - copied).Append(phrase);
+            copied = at + tag.Length;
+            if (closed && copied < t.Length && t[copied] is '.' or ',' or ';') copied++;
+            at = t.IndexOf(tag, copied, StringComparison.Ordinal);
+        }
+        sb.Append(t, copied, t.Length - copied);
+        return sb.ToString();
     }
 
     private static string PointTag(string indexText, string[] args)

@@ -38,10 +38,11 @@ public abstract class Behaviour
     internal void CallOnDisable() => OnDisable();
     internal void CallOnDestroy() => OnDestroy();
 
-    /// <summary>Starts a routine and runs it up to its first wait at once.</summary>
+    /// <summary>Starts a routine and runs it up to its first wait at once; its next step comes
+    /// with the next frame's routines, wherever in this frame it was started.</summary>
     public Routine StartRoutine(IEnumerator body)
     {
-        var r = new Routine(this, body);
+        var r = new Routine(this, body) { StartedInFrame = Clock.Current.FrameCount };
         if (Destroyed) { r.Stop(); return r; }
         if (r.Step(Clock.Time)) _routines.Add(r);
         return r;
@@ -57,13 +58,15 @@ public abstract class Behaviour
 
     internal void StepRoutines(double now)
     {
-        // Routines started during this pass run their first step in StartRoutine; the count
-        // is fixed first so they are not stepped twice in one frame.
+        // A routine ran its first step in StartRoutine: one started during this frame (in an
+        // Update, a Start or another routine) waits for the next frame's pass, or its first wait
+        // would be skipped. The count is fixed first for those started during this pass.
+        long frame = Clock.Current.FrameCount;
         int count = _routines.Count;
         for (int i = 0; i < count && i < _routines.Count; i++)
         {
             var r = _routines[i];
-            if (r.IsRunning && r.Step(now)) continue;
+            if (r.IsRunning && (r.StartedInFrame == frame || r.Step(now))) continue;
             // A step may have destroyed this behaviour (a scene load) and emptied the list.
             if (Destroyed) return;
             int at = _routines.IndexOf(r);

@@ -37,6 +37,8 @@ public sealed class Routine
 
     public Behaviour Owner { get; }
     public bool IsRunning { get; private set; } = true;
+    /// <summary>The frame whose code started it; its owner steps it from the frame after.</summary>
+    internal long StartedInFrame = -1;
 
     public void Stop() { IsRunning = false; _stack.Clear(); }
 

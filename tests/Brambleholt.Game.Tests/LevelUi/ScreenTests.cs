@@ -101,13 +101,50 @@ public class EndScreenTests
         h.host.StepSeconds(1f);
         var overlay = h.end.RootVisualElement.Q("overlay")!;
         Assert.True(overlay.IsShown);
+        var card = h.end.RootVisualElement.Q("end-container")!;
         h.Click(h.end, h.end.hideScoreButton);
         Assert.False(h.end.isShowingScore);
         Assert.False(overlay.IsShown);
+        // The result card goes too, so nothing of the screen but its buttons covers the board.
+        Assert.False(card.IsShown);
         Assert.Null(h.screens.board!.view.popups);
         h.Click(h.end, h.end.hideScoreButton);
         Assert.True(overlay.IsShown);
+        Assert.True(card.IsShown);
         Assert.NotNull(h.screens.board!.view.popups);
+    }
+
+    [Theory]
+    [InlineData(0, new[] { false, false, false })]
+    [InlineData(1, new[] { true, false, false })]
+    [InlineData(2, new[] { true, true, false })]
+    [InlineData(3, new[] { true, true, true })]
+    public void One_star_is_lit_for_each_star_earned(int earned, bool[] lit)
+    {
+        // Three turns of one point each: 3 points against thresholds set to give the stars wanted.
+        int[] thresholds = earned switch { 0 => [4, 5, 6], 1 => [3, 5, 6], 2 => [2, 3, 6], _ => [1, 2, 3] };
+        using var h = new ScreenHarness(new FixtureLevel { turnCount = 3, stars = thresholds });
+        h.PlayToEnd();
+        h.host.StepSeconds(1f);
+        Assert.Equal(earned, h.level.StarsEarned());
+        var row = h.end.RootVisualElement.Q("stars-container")!;
+        Assert.True(row.IsShown);
+        Assert.Equal(lit, row.Children().Select(s => !s.ClassListContains(LevelEnd.UnlitStarClass)).ToArray());
+    }
+
+    [Fact]
+    public void The_count_up_starts_its_first_frame_at_zero()
+    {
+        using var h = new ScreenHarness(new FixtureLevel { turnCount = 3 });
+        h.PlayToEnd();
+        h.host.StepSeconds(2.5f);
+        // A new score arrives while the screen is open: it is counted up again from 0, and the
+        // frame that starts the count shows the 0.
+        h.level.currentScore = 1000;
+        h.host.Step();
+        Assert.Equal("0", h.end.scoreLabel.Text);
+        h.host.Step();
+        Assert.NotEqual("0", h.end.scoreLabel.Text);
     }
 
     [Fact]
@@ -127,7 +164,26 @@ public class EndScreenTests
         Assert.Equal(1, h.titleChanges);
     }
 
-    private sealed class Kraken : FixtureLevel { public Kraken() { levelId = LevelEnd.KrakenLevelId; turnCount = 2; stars = [0, 5000, 9000]; } }
+    // The last level as it is played: its first star needs points, which come only with scoring
+    // (two turns of one point each).
+    private sealed class Kraken : FixtureLevel { public Kraken() { levelId = LevelEnd.KrakenLevelId; turnCount = 2; stars = [2, 5000, 9000]; } }
+
+    [Fact]
+    public void The_ending_waits_for_the_points_and_a_last_level_without_a_star_shows_none()
+    {
+        using (var h = new ScreenHarness(new Kraken()))
+        {
+            h.PlayToEnd();
+            Assert.Equal(2, h.level.currentScore);
+            Assert.True(h.lm.isShowingEnding);
+        }
+        using (var h = new ScreenHarness(new Kraken { stars = [3, 5000, 9000] }))
+        {
+            h.PlayToEnd();
+            Assert.False(h.lm.isShowingEnding);
+            Assert.False(h.db.userModel.hasSeenEnding);
+        }
+    }
 
     [Fact]
     public void The_ending_plays_its_pages_once_and_is_remembered()
@@ -181,6 +237,34 @@ public class GuideTests
         Assert.False(h.guide.RootVisualElement.Q("active-card-container")!.IsShown);
         Assert.False(h.guide.tileListView.IsShown);
         Assert.True(h.guide.edgeListView.IsShown);
+    }
+
+    [Fact]
+    public void The_borders_tab_keeps_its_card_on_a_second_visit_and_when_the_guide_reopens_on_it()
+    {
+        using var h = new ScreenHarness(new FixtureLevel { turnCount = 20 });
+        h.level.edgePhases.Clear();
+        h.level.edgePhases[5] = [new EdgeGroup(EdgeType.Road, 8)];
+        h.host.StepSeconds(1f);
+        var g = h.guide;
+        var card = g.RootVisualElement.Q("active-card-container")!;
+        void Tap(string name) { h.Click(g, g.RootVisualElement.Q(name)!); h.host.Step(); }
+
+        h.Click(h.header, h.header.RootVisualElement.Q("guide-button")!);
+        h.host.Step();
+        Tap("edges-choice-label");
+        Assert.True(card.IsShown);
+        Tap("tiles-choice-label");
+        Tap("edges-choice-label");
+        Assert.True(card.IsShown, "second visit of the borders tab");
+        Assert.NotNull(g.activeEdge);
+        Tap("back-button");
+        Assert.False(g.isShowingLevelGuide);
+        h.Click(h.header, h.header.RootVisualElement.Q("guide-button")!);
+        h.host.Step();
+        Assert.False(g.isTilesActive);
+        Assert.True(card.IsShown, "guide reopened on the borders tab");
+        Assert.NotNull(g.activeEdge);
     }
 
     [Fact]

@@ -105,3 +105,44 @@ public class TextBindingTests : IDisposable
         Assert.All(runs, r => Assert.False(r.Bold));
     }
 }
+
+/// <summary>Every rule text of the shipped tables, expanded as the info panels show it.</summary>
+public class ShippedRuleTextTests : IDisposable
+{
+    public ShippedRuleTextTests() => new I18nDatabase().LoadData();
+
+    public void Dispose() { I18nUtil.SetLocale("en"); I18nUtil.SetTables(new(), new()); }
+
+    private static IEnumerable<(string Key, string Text)> Shown(string locale)
+    {
+        I18nUtil.SetLocale(locale);
+        var table = new Dictionary<string, string>();
+        I18nDatabase.PopulateData(locale == "de" ? I18nDatabase.GermanResource : I18nDatabase.EnglishResource, table);
+        foreach (var (key, raw) in table)
+            if (raw.Contains('[')) yield return (key, TranslationBox.ParseText(I18nUtil.T(key), ["1", "2", "3", "4", "5"]));
+    }
+
+    [Theory]
+    [InlineData("en")]
+    [InlineData("de")]
+    public void Joined_phrases_carry_no_doubled_punctuation(string locale)
+    {
+        var doubled = Shown(locale).Where(s => System.Text.RegularExpressions.Regex.IsMatch(s.Text, @"[.!?][.,;](?!\.)")
+                                               && !s.Text.Contains("...")).Select(s => s.Key + ": " + s.Text).ToList();
+        Assert.Empty(doubled);
+    }
+
+    [Fact]
+    public void German_rule_texts_name_tiles_in_german()
+    {
+        // The rule texts write tile names in English inside [T:…]; a name left in English shows
+        // as a lower-case word in bold, where German writes its nouns capitalised.
+        var english = Shown("de").SelectMany(s => System.Text.RegularExpressions.Regex.Matches(s.Text, "<b>([a-z][a-z ]*)</b>")
+            .Select(m => s.Key + ": " + m.Groups[1].Value)).ToList();
+        Assert.Empty(english);
+        I18nUtil.SetLocale("de");
+        Assert.Contains("außer <b>Häuser</b>", TranslationBox.ParseText("außer [T:houses] {0}", ["2"]));
+        I18nUtil.SetLocale("en");
+        Assert.Contains("except <b>houses</b>", TranslationBox.ParseText("except [T:houses] {0}", ["2"]));
+    }
+}

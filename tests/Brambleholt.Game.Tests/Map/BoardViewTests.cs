@@ -36,7 +36,7 @@ public class BoardViewTests
         view.Draw(r);
 
         Assert.Equal(1, r.WorldPasses);
-        Assert.Equal(new CameraView(LevelCamera.CenterFor(1280, 800), 40f), r.World);
+        Assert.Equal(new CameraView(LevelCamera.CenterFor(1280, 800), LevelCamera.SizeFor(1280, 800, 40f)), r.World);
         // The tall part of the tower at (0, 0) covers the cell above it.
         var top = Assert.Single(r.DrawsOf("Tiles/TownHall1"), d => d.X == 0f);
         Assert.Equal(new RectF(0, 4, 4, 4), top);
@@ -49,6 +49,31 @@ public class BoardViewTests
         Assert.Equal(0, firstGround);
         Assert.True(lastLow < firstHigh);
         Assert.Equal(9, r.DrawsOf("GroundTiles/earth_spritesheet_18").Count);
+    }
+
+    [Fact]
+    public void The_path_markers_are_drawn_on_the_ends_of_the_path()
+    {
+        var f = SampleBoard();
+        var cam = new LevelCamera();
+        var input = new InputState();
+        input.BeginFrame(1280, 800);
+        cam.Step(input, 0f);
+        var view = new BoardView(f.map, cam, TestAssets.Resources)
+        {
+            level = new ScriptedLevel
+            {
+                IsPlacingEdge = true, PathDotCount = 3, PathEdgeCount = 2,
+                StartingEdgePinPosition = new Position(1, 4), ActiveEdgePinPosition = new Position(3, 5),
+            },
+            headPoint = new EdgePoint(f.map.tileMapEdgeHighlight, false, TestAssets.Resources),
+            tailPoint = new EdgePoint(f.map.tileMapEdgeHighlight, true, TestAssets.Resources),
+        };
+        var r = new RecordingRenderer();
+        view.Draw(r);
+        // Dot (x, y) is the board corner at world (4x, 4y); each round marker is centred there.
+        Assert.Equal(new Vector2(4, 16), Assert.Single(r.DrawsOf(EdgePoint.TailSprite)).Center);
+        Assert.Equal(new Vector2(12, 20), Assert.Single(r.DrawsOf(EdgePoint.HeadSprite)).Center);
     }
 
     [Fact]

@@ -60,11 +60,12 @@ public sealed class InputDriver
         Input = new InputManager(map, cam, Level) { pointerOverUi = () => OverUi };
     }
 
-    public static Vector2 Cell(int x, int y) => new(640 + (4 * x + 2 - 18) * 10, 400 - (4 * y + 2 - Center.Y) * 10);
-    public static Vector2 Dot(int x, int y) => new(640 + (4 * x - 18) * 10, 400 - (4 * y - Center.Y) * 10);
+    public static Vector2 Cell(int x, int y) => new(640 + (4 * x + 2 - 18) * Scale, 400 - (4 * y + 2 - Center.Y) * Scale);
+    public static Vector2 Dot(int x, int y) => new(640 + (4 * x - 18) * Scale, 400 - (4 * y - Center.Y) * Scale);
 
-    // At 1280 × 800 the board sits a little above the middle of the window.
+    // At 1280 × 800 the board sits a little above the middle of the window, at the camera's framing.
     private static readonly Vector2 Center = LevelCamera.CenterFor(1280, 800);
+    private static readonly float Scale = 800 / (2 * LevelCamera.SizeFor(1280, 800, 40f));
 
     public void Step(Vector2 pointer, bool left = false, bool right = false, params Key[] keys)
     {
@@ -296,7 +297,8 @@ public class MarkerTests
 
         Assert.Equal(head, h.TryGetPosition(level, out var hp));
         Assert.Equal(tail, t.TryGetPosition(level, out var tp));
-        if (head) Assert.Equal(new Vector2(12f, 16.5f), hp);
-        if (tail) Assert.Equal(new Vector2(4f, 16.5f), tp);
+        // Each at its dot: dot (x, y) lies at world (4x, 4y), a corner shared by four cells.
+        if (head) Assert.Equal(new Vector2(12f, 16f), hp);
+        if (tail) Assert.Equal(new Vector2(4f, 16f), tp);
     }
 }

@@ -38,6 +38,9 @@ public class SettingsOverlayTitleTests : TitleTestBase
         ClickElement(Screens.titleRootElement!.Q("settings-button")!);
         Assert.True(Overlay.settingsOpen);
         Assert.True(Overlay.rootElement.IsShown);
+        // The fade shows its first step, 0, in the frame of the click, and is under way by the next.
+        Assert.Equal(0f, Overlay.rootElement.Style.Opacity ?? 0);
+        Host.Step();
         Assert.InRange(Overlay.rootElement.Style.Opacity ?? 0, 0.01f, 0.99f);
         // No level to abandon on the title scene.
         Assert.False(ScreenKit.IsShown(El("end-container")));

@@ -53,7 +53,8 @@ public sealed class EdgePoint
         if (!level.IsPlacingEdge || level.HideVisuals) return false;
         if (isTail ? level.PathEdgeCount < 1 : level.PathDotCount < 1) return false;
         var dot = isTail ? level.StartingEdgePinPosition : level.ActiveEdgePinPosition;
-        position = tileMapEdge.CellToWorld(dot.x, dot.y) + new Vector2(2f, 2.5f);
+        // The dot itself: the centre of its cell on the dot grid, where the drawn path ends.
+        position = tileMapEdge.CellCenterToWorld(dot.x, dot.y);
         return true;
     }
 }

@@ -65,8 +65,8 @@ public sealed class BoardView : Behaviour, IDrawable
         if (level != null)
         {
             if (placePoint != null && placePoint.TryGetPosition(level, time, out var p)) DrawMarker(renderer, placePoint.sprite, p);
-            if (tailPoint != null && tailPoint.TryGetPosition(level, out var t)) DrawMarker(renderer, tailPoint.sprite, t);
-            if (headPoint != null && headPoint.TryGetPosition(level, out var h)) DrawMarker(renderer, headPoint.sprite, h);
+            if (tailPoint != null && tailPoint.TryGetPosition(level, out var t)) DrawPin(renderer, tailPoint.sprite, t);
+            if (headPoint != null && headPoint.TryGetPosition(level, out var h)) DrawPin(renderer, headPoint.sprite, h);
         }
         if (birds != null) DrawBirds(renderer, birds.birdPooler);
         if (popups != null) DrawPopups(renderer, popups.pooler);
@@ -78,6 +78,13 @@ public sealed class BoardView : Behaviour, IDrawable
     {
         if (sprite == null) return;
         renderer.DrawTexture(sprite.Texture, sprite.Source, new RectF(at.X - MarkerSize / 2, at.Y, MarkerSize, MarkerSize), Color.White);
+    }
+
+    // A path marker is a round pin on the path's end dot: centred on its point both ways.
+    private static void DrawPin(IRenderer renderer, Sprite? sprite, Vector2 at)
+    {
+        if (sprite == null) return;
+        renderer.DrawTexture(sprite.Texture, sprite.Source, new RectF(at.X - MarkerSize / 2, at.Y - MarkerSize / 2, MarkerSize, MarkerSize), Color.White);
     }
 
     private static void DrawBirds(IRenderer renderer, BirdPooler pool)

@@ -4,8 +4,9 @@ namespace Brambleholt.Game.Level;
 
 /// <summary>
 /// The level's orthographic camera. Its size (half the visible height in world units) is framed
-/// from the window's aspect so a narrow portrait screen still shows the whole board, and the
-/// minus and equals keys zoom. The zoom stays inside a range in which the board is always drawn
+/// from the window: on a portrait screen from its aspect, so a narrow one still shows the whole
+/// board; on a landscape window so the board fills the band between header and tray. The minus
+/// and equals keys zoom. The zoom stays inside a range in which the board is always drawn
 /// at a sensible scale, and the view is framed again whenever the window changes size.
 /// </summary>
 public sealed class LevelCamera : Behaviour
@@ -25,19 +26,44 @@ public sealed class LevelCamera : Behaviour
 
     public CameraView View => new(center, orthographicSize);
 
-    /// <summary>The framed size for a screen: wider views for screens narrower than 0.6 : 1.</summary>
+    /// <summary>The level screens' header bar and hand tray (with its bottom margin) in the
+    /// screens' logical pixels, as the level stylesheet lays them out.</summary>
+    public const float HeaderHeight = 96f, TrayHeight = 126f;
+    /// <summary>The share of the height free between header and tray that the board fills on a landscape window.</summary>
+    public const float LandscapeFill = 0.92f;
+    private const float BoardSpan = 36f, BoardMiddle = 18f;
+
+    /// <summary>The framed size for a screen. Portrait: wider views for screens narrower than
+    /// 0.6 : 1. Landscape: the board fills most of the band between the header and the tray.</summary>
     public static float SizeFor(int width, int height, float rootSize)
     {
         if (width <= 0 || height <= 0) return rootSize;
+        if (width > height && LandscapeBand(width, height) is { } band)
+            return height / (2f * band.pixelsPerUnit);
         int a = (int)Math.Floor((double)width / height * 800.0);
         float size = rootSize;
         if (a < 480) size += (480 - a) / 110f * 3f;
         return size;
     }
 
-    /// <summary>On a window wider than tall the tray and the tile panel take the lower part of the
-    /// screen, so the board sits higher there: its centre, not its size, moves.</summary>
-    public static Vector2 CenterFor(int width, int height) => width > height ? new(18f, 10f) : new(18f, 18f);
+    /// <summary>The world point at the screen centre. On a window wider than tall the board sits
+    /// in the middle of the band between header and tray; on a portrait one, in the middle.</summary>
+    public static Vector2 CenterFor(int width, int height)
+    {
+        if (width > height && LandscapeBand(width, height) is { } band)
+            return new Vector2(BoardMiddle, BoardMiddle + (band.middle - height / 2f) / band.pixelsPerUnit);
+        return new Vector2(BoardMiddle, BoardMiddle);
+    }
+
+    // The free band of a landscape window in screen pixels: its middle and the board's scale in it.
+    private static (float middle, float pixelsPerUnit)? LandscapeBand(int width, int height)
+    {
+        float scale = LevelUi.ScreenKit.Settings.ScaleFor(width, height);
+        float top = HeaderHeight * scale, free = height - (HeaderHeight + TrayHeight) * scale;
+        if (free <= 0) return null;
+        float pixelsPerUnit = Math.Min(LandscapeFill * free, 0.96f * width) / BoardSpan;
+        return (top + free / 2f, pixelsPerUnit);
+    }
 
     public void Resize(int width, int height)
     {

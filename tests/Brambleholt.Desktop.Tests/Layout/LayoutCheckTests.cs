@@ -1,0 +1,77 @@
+using Brambleholt.Platform;
+using Brambleholt.Platform.Ui;
+
+namespace Brambleholt.Desktop.Tests.Layout;
+
+/// <summary>The layout check itself, on small documents whose faults are known.</summary>
+[Collection("Desktop")]
+public sealed class LayoutCheckTests
+{
+    private readonly DisplayFixture _display;
+    public LayoutCheckTests(DisplayFixture display) => _display = display;
+
+    private UiPanel LaidOut(string uss, string body, int width = 800, int height = 600)
+    {
+        var sheet = StyleSheet.Parse(uss);
+        var root = new VisualElement { Name = "root" };
+        root.AddStyleSheet(sheet);
+        root.Style.Width = Length.Percent(100);
+        root.Style.Height = Length.Percent(100);
+        foreach (var part in body.Split(';', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var bits = part.Split(':');
+            var box = new VisualElement { Name = bits[0] };
+            box.AddToClassList(bits[0]);
+            root.Add(box);
+            if (bits.Length > 1) { var l = new Label(bits[1]) { Name = bits[0] + "-text" }; l.AddToClassList("text"); box.Add(l); }
+        }
+        var panel = new UiPanel(root);
+        panel.UseMeasurer(new RealFontRenderer(_display.Host.Renderer, width, height));
+        panel.UpdateLayout(width, height);
+        return panel;
+    }
+
+    private static LayoutCheck Check(UiPanel panel, int width = 800, int height = 600)
+    {
+        var check = new LayoutCheck(new LayoutContext("en", "test", width, height));
+        check.CheckPanel("Doc", panel);
+        return check;
+    }
+
+    [Fact]
+    public void Text_wider_than_its_fixed_box_is_reported_with_its_path_and_text()
+    {
+        var panel = LaidOut(".box { width: 60px; height: 30px; } .text { font-size: 20px; }", "box:A caption far too long");
+        var faults = Check(panel).Offences;
+        Assert.All(faults, o => Assert.Equal("#root/#box/#box-text", o.Path));
+        var text = Assert.Single(faults, o => o.Fault.Contains("\"A caption far too long\""));
+        Assert.Contains("en test 800x600", text.ToString());
+        // Wrapped, the label grows taller than its box: that is a fault of its own.
+        Assert.Contains(faults, o => o.Fault == "leaves its parent's box");
+    }
+
+    [Fact]
+    public void A_child_past_its_parent_or_the_window_is_reported_and_a_hidden_or_slid_out_one_is_not()
+    {
+        var panel = LaidOut(
+            ".wide { width: 900px; height: 20px; } .fits { width: 100px; height: 20px; } " +
+            ".gone { width: 900px; height: 20px; display: none; } .away { position: absolute; left: 2000px; width: 900px; height: 20px; }",
+            "wide;fits;gone;away");
+        var faults = Check(panel).Offences;
+        var o = Assert.Single(faults);
+        Assert.Equal("#root/#wide", o.Path);
+    }
+
+    [Fact]
+    public void Two_shown_panels_that_overlap_are_reported_and_neighbours_are_not()
+    {
+        var panel = LaidOut(".a { position: absolute; left: 0px; top: 0px; width: 100px; height: 100px; } " +
+                            ".b { position: absolute; left: 50px; top: 50px; width: 100px; height: 100px; } " +
+                            ".c { position: absolute; left: 100px; top: 0px; width: 100px; height: 50px; }", "a;b;c");
+        var check = new LayoutCheck(new LayoutContext("en", "test", 800, 600));
+        check.CheckNoOverlap("Doc", panel, panel.Root.Q("a"), "Doc", panel, panel.Root.Q("b"));
+        check.CheckNoOverlap("Doc", panel, panel.Root.Q("a"), "Doc", panel, panel.Root.Q("c"));
+        var o = Assert.Single(check.Offences);
+        Assert.Contains("overlaps Doc #root/#b by 50x50", o.Fault);
+    }
+}
