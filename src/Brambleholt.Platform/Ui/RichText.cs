@@ -94,16 +94,18 @@ public static class RichText
         into.Runs.Clear(); into.LineWidths.Clear(); into.LineStarts.Clear();
         float lineHeight = measure("Ag", size, FontWeight.Regular).Y;
         into.LineHeight = lineHeight;
-        float x = 0, y = 0, widest = 0;
+        // x is where the next piece goes; ink is where the line's last letter ends (the spaces
+        // after it take room only when something follows on the same line).
+        float x = 0, ink = 0, y = 0, widest = 0;
         into.LineStarts.Add(0);
         var pending = new StringBuilder();
         bool wrap = !float.IsPositiveInfinity(maxWidth);
 
         void NewLine()
         {
-            into.LineWidths.Add(x);
-            widest = Math.Max(widest, x);
-            x = 0; y += lineHeight;
+            into.LineWidths.Add(ink);
+            widest = Math.Max(widest, ink);
+            x = 0; ink = 0; y += lineHeight;
             into.LineStarts.Add(into.Runs.Count);
         }
 
@@ -117,6 +119,7 @@ public static class RichText
                 float w = measure(run.Text, size, weight).X;
                 into.Runs.Add(new PlacedRun(run.Text, x, y, bold, run.Color));
                 x += w;
+                ink = x;
                 continue;
             }
             // Words with their following spaces; a run keeps its pieces merged while they fit.
@@ -130,27 +133,27 @@ public static class RichText
                 while (end < t.Length && t[end] != ' ') end++;
                 while (end < t.Length && t[end] == ' ') end++;
                 string piece = t[p..end];
-                float w = measure(piece, size, weight).X;
-                float inkW = measure(piece.TrimEnd(' '), size, weight).X;
-                if (x > 0 && x + inkW > maxWidth)
+                // The run is drawn as one string, and a font's spacing between letters makes the
+                // whole wider than the sum of its measured words: measure what will be drawn.
+                float inkEnd = pendingX + measure((pending + piece).TrimEnd(' '), size, weight).X;
+                if (x > 0 && inkEnd > maxWidth)
                 {
                     if (pending.Length > 0) into.Runs.Add(new PlacedRun(pending.ToString(), pendingX, y, bold, run.Color));
                     pending.Clear();
                     NewLine();
                     pendingX = 0;
-                    string trimmed = piece.TrimStart(' ');
-                    if (trimmed.Length != piece.Length) { piece = trimmed; w = measure(piece, size, weight).X; }
+                    piece = piece.TrimStart(' ');
+                    inkEnd = measure(piece.TrimEnd(' '), size, weight).X;
                 }
                 pending.Append(piece);
-                // The run is drawn as one string, and a font's spacing between letters makes the
-                // whole wider than the sum of its measured words: measure what will be drawn.
                 x = pendingX + measure(pending.ToString(), size, weight).X;
+                if (piece.TrimEnd(' ').Length > 0) ink = inkEnd;
                 p = end;
             }
             if (pending.Length > 0) into.Runs.Add(new PlacedRun(pending.ToString(), pendingX, y, bold, run.Color));
         }
-        into.LineWidths.Add(x);
-        widest = Math.Max(widest, x);
+        into.LineWidths.Add(ink);
+        widest = Math.Max(widest, ink);
         into.Width = widest;
         into.Height = y + lineHeight;
     }
