@@ -126,11 +126,17 @@ public class UiEventTests : IDisposable
         float? changed = null;
         slider.ValueChanged += v => changed = v;
         _host.Step();
-        _host.PointerDown(new Vector2(550, 310)); _host.Step();
+        // The knob's centre travels from 8 px in at one end to 8 px in at the other.
+        _host.PointerDown(new Vector2(508 + 46, 310)); _host.Step();
         Assert.Equal(2.5f, slider.Value, 3);
+        var knob = slider.Q("unity-dragger")!;
+        _host.Step();
+        Assert.Equal(554f, knob.WorldBound.Center.X, 2);
         _host.PointerMove(new Vector2(800, 310)); _host.Step(); // past the end: clamped
         _host.PointerUp(new Vector2(800, 310)); _host.Step();
         Assert.Equal(10, changed);
+        _host.Step();
+        Assert.Equal(700f, knob.WorldBound.Right, 2); // inside the slider's box, not half past it
     }
 
     [Fact]
