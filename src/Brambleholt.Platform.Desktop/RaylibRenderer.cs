@@ -21,8 +21,12 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private bool _fontsLoaded, _hasFonts;
     private CameraView? _world;
 
-    public int ScreenWidth => Raylib.GetScreenWidth();
-    public int ScreenHeight => Raylib.GetScreenHeight();
+    public int ScreenWidth => TargetSize?.Width ?? Raylib.GetScreenWidth();
+    public int ScreenHeight => TargetSize?.Height ?? Raylib.GetScreenHeight();
+
+    /// <summary>Set while drawing into an off-screen target (the camera capture), whose size then
+    /// stands for the screen's.</summary>
+    internal (int Width, int Height)? TargetSize { get; set; }
 
     public string FontDirectory { get; set; } = Path.Combine(AppContext.BaseDirectory, "assets", "Fonts");
 

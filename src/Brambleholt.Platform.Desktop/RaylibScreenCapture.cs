@@ -1,14 +1,69 @@
+using Raylib_cs;
+
 namespace Brambleholt.Platform.Desktop;
 
-/// <summary>The window's back buffer as the map camera's picture: read once the map is drawn,
-/// before the screens are drawn over it.</summary>
+/// <summary>The map camera's picture on the desktop: the map is drawn once more, into a render
+/// texture of exactly the size asked for, and read back from there.</summary>
 public sealed class RaylibScreenCapture : IScreenCapture
 {
+    private static readonly Color Background = new(0.09f, 0.12f, 0.1f);
     private readonly RaylibRenderer _renderer;
+    private RenderTexture2D _target;
+    private bool _hasTarget;
+
     public RaylibScreenCapture(RaylibRenderer renderer) => _renderer = renderer;
 
-    // The window already draws at its own size; the picture is what it shows.
-    public void BeginCapture(int width, int height) { }
-    public (int Width, int Height, byte[] Rgba) ReadCapture() => _renderer.ReadScreen();
-    public void EndCapture() { }
+    public bool BeginCapture(int width, int height)
+    {
+        EndCapture();
+        if (!ScreenCaptures.IsValidSize(width, height)) return false;
+        // Comes with a depth buffer, as a camera's target does.
+        _target = Raylib.LoadRenderTexture(width, height);
+        _hasTarget = _target.Id != 0;
+        if (_hasTarget && (_target.Texture.Width != width || _target.Texture.Height != height)) EndCapture();
+        return _hasTarget;
+    }
+
+    public void Render(IRenderer renderer, Action<IRenderer> draw)
+    {
+        if (!_hasTarget) return;
+        // What the frame has drawn so far belongs to the window, not to the picture.
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginTextureMode(_target);
+        _renderer.TargetSize = (_target.Texture.Width, _target.Texture.Height);
+        try
+        {
+            _renderer.Clear(Background);
+            draw(_renderer);
+        }
+        finally
+        {
+            _renderer.TargetSize = null;
+            Raylib.EndTextureMode();
+        }
+    }
+
+    public (int Width, int Height, byte[] Rgba) ReadCapture()
+    {
+        if (!_hasTarget) throw new InvalidOperationException("No capture target");
+        var img = Raylib.LoadImageFromTexture(_target.Texture);
+        try
+        {
+            // A texture's rows run bottom to top.
+            Raylib.ImageFlipVertical(ref img);
+            Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
+            int w = img.Width, h = img.Height;
+            var bytes = new byte[w * h * 4];
+            unsafe { new ReadOnlySpan<byte>(img.Data, bytes.Length).CopyTo(bytes); }
+            return (w, h, bytes);
+        }
+        finally { Raylib.UnloadImage(img); }
+    }
+
+    public void EndCapture()
+    {
+        if (!_hasTarget) return;
+        Raylib.UnloadRenderTexture(_target);
+        _hasTarget = false;
+    }
 }

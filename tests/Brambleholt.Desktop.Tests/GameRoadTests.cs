@@ -56,6 +56,7 @@ public sealed class GameRoadTests : IDisposable
         var shots = new List<string>();
         var stage = Stage.Boot;
         int placements = 0, passes = 0;
+        var tried = new HashSet<int>();
         string? levelId = null;
         UserModel? record = null; // taken before the run ends: its end destroys the services
 
@@ -92,22 +93,32 @@ public sealed class GameRoadTests : IDisposable
                     return;
                 case LevelState.PlacingTile:
                     var hand = manager.playerData!.tileDemands;
-                    for (int t = 0; t < hand.Count; t++)
+                    int picked = manager.uiData.phaseTileSelected;
+                    // A player taps the cells they can see: not those under the tile panel, which
+                    // shows once a tile is picked.
+                    if (picked >= 0 && picked < hand.Count)
                         foreach (var cell in manager.gridData.tileData)
                         {
-                            if (!cell.placement || cell.lowTile != null || !cell.IsOpen(hand[t])) continue;
-                            // A player taps the cells they can see: not those under the tile panel.
-                            if (UiEvents.IsPointerOverUi(CellOnScreen(cell.position.x, cell.position.y))) continue;
-                            var slot = deck.RootVisualElement.Q("tile-tray-container")!.ElementAt(t);
-                            mouse.Click(Centre(slot, ScreenKit.Settings), 20);
-                            if (placements == 0) mouse.Shot("tray-with-a-tile-picked");
+                            if (!cell.placement || cell.lowTile != null || !cell.IsOpen(hand[picked])) continue;
                             var at = CellOnScreen(cell.position.x, cell.position.y);
+                            if (UiEvents.IsPointerOverUi(at)) continue;
                             mouse.Click(at, 10);
                             if (placements == 0) mouse.Shot("tentative-placement");
                             mouse.Click(at, 40);
                             placements++;
+                            tried.Clear();
                             return;
                         }
+                    // Nothing in sight for the tile picked: pick the next one not yet tried this turn.
+                    if (picked >= 0) tried.Add(picked);
+                    for (int t = 0; t < hand.Count; t++)
+                    {
+                        if (tried.Contains(t) || t == picked) continue;
+                        var slot = deck.RootVisualElement.Q("tile-tray-container")!.ElementAt(t);
+                        mouse.Click(Centre(slot, ScreenKit.Settings), 20);
+                        if (placements == 0) mouse.Shot("tray-with-a-tile-picked");
+                        return;
+                    }
                     var blocker = UiEvents.Pick(CellOnScreen(4, 4));
                     throw new InvalidOperationException("No legal placement in sight; over the board's middle: " + (blocker?.Name ?? "nothing") + " in " + (blocker?.Parent?.Name ?? "-"));
                 default:
@@ -159,7 +170,7 @@ public sealed class GameRoadTests : IDisposable
                         levelId = LevelManager.Instance.levelData.currentLevel.id;
                         mouse.Wait(90); // the loading pane fades and the tray slides in
                         mouse.Shot("level");
-                        ScreenshotManager.Instance!.TakeScreenShot(host.Renderer.ScreenWidth, host.Renderer.ScreenHeight);
+                        ScreenshotManager.Instance!.TakeScreenShot(640, 360);
                         stage = Stage.Playing;
                     }
                     return true;
@@ -202,11 +213,14 @@ public sealed class GameRoadTests : IDisposable
         // The map camera's picture, taken once in the level, lies beside the save as a PNG.
         var camera = File.ReadAllBytes(Path.Combine(_data, "CameraScreenshot.png"));
         Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, camera[..4]);
+        // Exactly the size asked for, not the window's.
+        Assert.Equal((640, 360), (System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(camera.AsSpan(16)),
+            System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(camera.AsSpan(20))));
         if (record.GetLevelHistoryModel("TutorialLevelOne").highStars > 0)
             Assert.True(record.GetLevelHistoryModel("TutorialLevelTwo").isUnlocked);
-        // A new profile has no cloud copy yet: reading it finds nothing, which the save service
-        // reports as it always does. Nothing else may go wrong on the way.
-        Assert.Equal([], _log.Lines.Errors.Where(e => e != "error reading game data").ToArray());
+        // A new profile has no cloud copy yet, which is not an error; nothing may go wrong on the way.
+        Assert.Contains("no saved game in the cloud yet", _log.Lines.Messages);
+        Assert.Equal([], _log.Lines.Errors.ToArray());
     }
 
     [Fact]
@@ -248,8 +262,11 @@ public sealed class GameRoadTests : IDisposable
                 case LevelState.PlacingEdge:
                     if (phase == 0)
                     {
-                        // Drag along the board's bottom edge, corner by corner, as a player draws a road.
-                        var path = new[] { DotOnScreen(0, 0), DotOnScreen(1, 0), DotOnScreen(2, 0), DotOnScreen(3, 0) };
+                        // Drag along a row of corners in sight (the panels cover part of the board),
+                        // corner by corner, as a player draws a road.
+                        int row = Enumerable.Range(0, 10).Reverse().First(y =>
+                            Enumerable.Range(0, 4).All(x => !UiEvents.IsPointerOverUi(DotOnScreen(x, y))));
+                        var path = new[] { DotOnScreen(0, row), DotOnScreen(1, row), DotOnScreen(2, row), DotOnScreen(3, row) };
                         mouse.Press(path);
                         mouse.Wait(20);
                         mouse.Shot("edge-phase");
@@ -271,9 +288,14 @@ public sealed class GameRoadTests : IDisposable
                         foreach (var cell in manager.gridData.tileData)
                         {
                             if (!cell.placement || cell.lowTile != null || !cell.IsOpen(hand[t])) continue;
+                            // The tile is picked first: its panel then covers part of the board.
+                            if (manager.uiData.phaseTileSelected != t)
+                            {
+                                mouse.Click(Centre(deck.RootVisualElement.Q("tile-tray-container")!.ElementAt(t)), 15);
+                                return true;
+                            }
                             var at = scenes.Find<LevelCamera>()!.View.WorldToScreen(new Vector2(4 * cell.position.x + 2, 4 * cell.position.y + 2), host.Renderer.ScreenWidth, host.Renderer.ScreenHeight);
                             if (UiEvents.IsPointerOverUi(at)) continue;
-                            mouse.Click(Centre(deck.RootVisualElement.Q("tile-tray-container")!.ElementAt(t)), 15);
                             mouse.Click(at, 10);
                             mouse.Click(at, 40);
                             return true;

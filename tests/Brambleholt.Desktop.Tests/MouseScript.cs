@@ -33,6 +33,13 @@ public sealed class MouseScript
         _frames.Enqueue((new ScriptedPointer(path[^1], false), null));
     }
 
+    /// <summary>The pointer moves to a point with the buttons up and rests there a few frames.</summary>
+    public void MoveTo(Vector2 at, int settleFrames = 4)
+    {
+        _frames.Enqueue((new ScriptedPointer(at, false), null));
+        Wait(settleFrames);
+    }
+
     public void Wait(int frames) { for (int i = 0; i < frames; i++) _frames.Enqueue((null, null)); }
 
     public void Shot(string name) => _frames.Enqueue((null, name));

@@ -225,9 +225,16 @@ public sealed class SaveSystem
                 auth.service.ReadSavedGame(game, (read, data) =>
                 {
                     Log.Message("binary data read complete");
-                    if (!read || data.Length == 0)
+                    if (!read)
                     {
                         Log.Error("error reading game data");
+                        loadGameCallback?.Invoke(null);
+                        return;
+                    }
+                    if (data.Length == 0)
+                    {
+                        // A profile that has never saved to the service yet: nothing went wrong.
+                        Log.Message("no saved game in the cloud yet");
                         loadGameCallback?.Invoke(null);
                         return;
                     }

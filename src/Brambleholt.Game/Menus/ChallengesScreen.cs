@@ -137,6 +137,7 @@ public sealed class ChallengesUI : Behaviour
                 {
                     var card = cardBoxTemplate.CloneTree(content);
                     card.AddToClassList("card-box");
+                    card.AddToClassList("clickable");
                     _cards.Add(new CardView(card));
                 }
             scrollView.RegisterCallback<PointerDownEvent>(OnPointerDown, TrickleDown.TrickleDown);
@@ -242,6 +243,11 @@ public sealed class ChallengesUI : Behaviour
 
     public void SelectAsScreen()
     {
+        var tm = TitleManager.Instance;
+        int before = User?.currentChapter ?? 0;
+        // A record taken over since the title scene started (a cloud copy) brings its own chapter.
+        tm?.PlaceChapterForRecord();
+        if (User is { } user && user.currentChapter != before) ScreenManager.Instance?.UpdateChapterBackground();
         ReloadChapter();
         TitleHooks.Intro?.CheckIntro(this);
     }
@@ -279,8 +285,7 @@ public sealed class ChallengesUI : Behaviour
         if (IsChapterLocked())
         {
             Show(_chapterLocked);
-            string stars = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", user.earnedStars, chapter.starPreReq);
-            translationBox.UpdateElement(_chapterLockedText, "challenges.lockedText", "Chapter is locked [0]", [stars]);
+            BindLockCover(translationBox, _chapterLockedText, chapter, db.levelDatabase);
         }
         else Hide(_chapterLocked);
 
@@ -333,12 +338,8 @@ public sealed class ChallengesUI : Behaviour
         translationBox.UpdateElement(card.description, level.localeDescriptionKey, level.description, null);
         translationBox.UpdateElement(card.imageCaption, level.localeTitleKey, level.title, null);
         if (level.levelPreReq is { } preId && levels.Fetch(preId) is { } pre)
-        {
-            string preTitle = I18nUtil.T(pre.localeTitleKey);
-            if (string.IsNullOrEmpty(preTitle)) preTitle = pre.title;
             translationBox.UpdateElement(card.lockedDescription, "challenges.lockedDescription", "",
-                [pre.starLevels[0].ToString(CultureInfo.InvariantCulture), preTitle]);
-        }
+                [pre.starLevels[0].ToString(CultureInfo.InvariantCulture), LevelTitle(pre)]);
         if (card.highScoreValue != null) card.highScoreValue.Text = record.highScore.ToString(CultureInfo.InvariantCulture);
         if (card.litContainer != null)
         {
@@ -346,6 +347,23 @@ public sealed class ChallengesUI : Behaviour
             for (int j = 0; j < stars.Count; j++) SetShown(stars[j], j < record.highStars);
         }
         card.ShowPicture(level.levelImageResource, chapterIndex, k);
+    }
+
+    /// <summary>The locked chapter's cover text: a chapter opens with its first level, so it
+    /// names what opens that level (the first star of its prerequisite).</summary>
+    internal static void BindLockCover(TranslationBox box, Label? label, ChapterStore chapter, LevelDatabase levels)
+    {
+        var first = chapter.levelStoreIds.Count > 0 ? levels.Fetch(chapter.levelStoreIds[0]) : null;
+        if (first?.levelPreReq is { } preId && levels.Fetch(preId) is { } pre)
+            box.UpdateElement(label, "challenges.lockedText", "Score [C:0] points in [C:1] to open this chapter.",
+                [pre.starLevels[0].ToString(CultureInfo.InvariantCulture), LevelTitle(pre)]);
+        else box.UpdateElement(label, "challenges.chapterLockedText", "This chapter is locked", null);
+    }
+
+    private static string LevelTitle(LevelStore level)
+    {
+        string title = I18nUtil.T(level.localeTitleKey);
+        return string.IsNullOrEmpty(title) ? level.title : title;
     }
 
     // ---- "new" markers ----

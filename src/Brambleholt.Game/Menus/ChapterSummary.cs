@@ -133,8 +133,7 @@ public sealed class LevelsUI : Behaviour, IChapterSummary
         if (IsChapterLocked())
         {
             SetShown(_chapterLocked, true);
-            string stars = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", user.earnedStars, chapter.starPreReq);
-            translationBox.UpdateElement(_chapterLockedText, "challenges.lockedText", "Chapter is locked [0]", [stars]);
+            ChallengesUI.BindLockCover(translationBox, _chapterLockedText, chapter, db.levelDatabase);
         }
         else SetShown(_chapterLocked, false);
         if (nextChapterButton != null) nextChapterButton.Style.Opacity = tm.CanChangeChapter(1) ? 1f : 0.4f;

@@ -69,12 +69,33 @@ public sealed class ToggleSet
     public readonly string prefix;
     public Button? toggleElement;
 
+    public const float OffIconOpacity = 0.35f;
+
     public ToggleSet(string prefix) => this.prefix = prefix;
+
+    /// <summary>The edge kind each switch stands for, whose icon it shows.</summary>
+    public EdgeType EdgeKind => prefix switch
+    {
+        "river" => EdgeType.River,
+        "fence" => EdgeType.Fence,
+        "wall" => EdgeType.Wall,
+        "lake" => EdgeType.Lakeshore,
+        "plateau" => EdgeType.Plateau,
+        "shorelines" => EdgeType.Shoreline,
+        _ => EdgeType.None,
+    };
+
+    /// <summary>The edge kind's picture inside the switch; dimmed while the switch is off.</summary>
+    public VisualElement? icon;
 
     public void Enable(VisualElement rootElement, TranslationBox translationBox)
     {
         var label = rootElement.Q<Label>(prefix + "-label");
         toggleElement = rootElement.Q<Button>(prefix + "-toggle");
+        icon = toggleElement?.Q("switch-icon");
+        if (icon != null && DatabaseManager.Instance?.edgeDatabase.Fetch(EdgeKind)?.iconPath is { } path
+            && Resources.Shared.LoadSprite(path) is { } sprite)
+            icon.Style.BackgroundImage = Background.FromSprite(sprite);
         if (toggleElement != null) toggleElement.Clicked += () => { SoundEffects.Click(false); ToggleSelection(); };
         // Flipped twice: the flag stays and the mark shows it.
         ToggleSelection();
@@ -98,6 +119,7 @@ public sealed class ToggleSet
             }
         var mark = toggleElement?.Q("toggle-active");
         if (mark != null) mark.Style.Display = on ? DisplayStyle.Flex : DisplayStyle.None;
+        if (icon != null) icon.Style.Opacity = on ? 1f : OffIconOpacity;
     }
 }
 

@@ -175,10 +175,13 @@ public sealed class DailyUI : Behaviour
 
     public void Play()
     {
-        if (lastAttempts >= GameDataManager.maxDailies) return;
         var sm = ScreenManager.Instance;
         var db = DatabaseManager.Instance;
         if (sm == null || db == null || sm.IsLoadingLevel) return;
+        // The record, not the count last seen by a frame: after a return from the level no
+        // frame may have run yet, and today's attempt must still count.
+        db.userModel.SyncDaily();
+        if (db.userModel.GetLevelHistoryModel(DailyLevel.sid).attempts >= GameDataManager.maxDailies) return;
         SoundEffects.Click(false);
         int seed = GameDataManager.GetDateSeed(0);
         // Every player draws today's host level from the same date seed.

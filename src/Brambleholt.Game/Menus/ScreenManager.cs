@@ -73,6 +73,7 @@ public sealed class ScreenManager : Behaviour
             if (RootOf(currentTitleScreen) == null) currentTitleScreen = TitleScreen.Title;
             _transition = StartRoutine(ScreenTransition(currentTitleScreen));
         }
+        TitleManager.Instance?.PlaceChapterForRecord();
         UpdateChapterBackground();
         AudioManager.Instance?.StartMenuMusic();
     }

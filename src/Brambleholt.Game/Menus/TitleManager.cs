@@ -63,6 +63,31 @@ public sealed partial class TitleManager : Behaviour
         return 0;
     }
 
+    private UserModel? _chapterPlacedFor;
+
+    /// <summary>
+    /// Once for each record the run meets (the one loaded at start, a cloud copy taken over, a
+    /// fresh one after a reset): the chapter shown becomes the one of the last level played, or
+    /// the highest open one. The stored chapter is only where the player last browsed, and a
+    /// relaunch must not open on a chapter that cannot be played yet.
+    /// </summary>
+    public void PlaceChapterForRecord()
+    {
+        var db = DatabaseManager.Instance;
+        if (db == null || ReferenceEquals(db.userModel, _chapterPlacedFor)) return;
+        _chapterPlacedFor = db.userModel;
+        db.userModel.currentChapter = StartChapter(db.userModel, db.chapterStores);
+    }
+
+    internal static int StartChapter(UserModel user, ChapterStore?[] chapters)
+    {
+        if (chapters.Length == 0) return 0;
+        int highestOpen = Math.Clamp(user.maxChapterUnlock, 0, chapters.Length - 1);
+        for (int c = 0; c <= highestOpen; c++)
+            if (chapters[c] is { } chapter && chapter.levelStoreIds.Contains(user.lastLevelPlayed)) return c;
+        return highestOpen;
+    }
+
     public bool CanChangeChapter(int direction)
     {
         var db = DatabaseManager.Instance;

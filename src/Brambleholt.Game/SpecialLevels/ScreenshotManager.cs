@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Brambleholt.Game.SpecialLevels;
 
 /// <summary>
@@ -23,11 +25,29 @@ public sealed class ScreenshotManager : Behaviour
     protected override void Awake() => Instance = this;
     protected override void OnDestroy() { if (Instance == this) Instance = null; }
 
-    /// <summary>Arms a capture of the next frame at width × height pixels.</summary>
+    /// <summary>Arms a capture of the next frame at width × height pixels. A size of no pixels, or
+    /// one beyond <see cref="ScreenCaptures.MaxSide"/> on a side, is refused and logged.</summary>
     public void TakeScreenShot(int width, int height)
     {
-        mapCamera.BeginCapture(width, height);
-        takeScreenshotOnNextFrame = true;
+        if (!ScreenCaptures.IsValidSize(width, height))
+        {
+            Log.Warning("Screenshot of " + width.ToString(CultureInfo.InvariantCulture) + " x " + height.ToString(CultureInfo.InvariantCulture)
+                + " refused: each side must be 1 to " + ScreenCaptures.MaxSide.ToString(CultureInfo.InvariantCulture) + " pixels");
+            return;
+        }
+        // Armed twice before a frame: the later size is the one taken.
+        if (takeScreenshotOnNextFrame) mapCamera.EndCapture();
+        takeScreenshotOnNextFrame = mapCamera.BeginCapture(width, height);
+        if (!takeScreenshotOnNextFrame) Log.Error("Screenshot failed: no picture of that size can be made");
+    }
+
+    /// <summary>Called as the map view draws: an armed capture gets this frame's map drawn into
+    /// its own picture, then written.</summary>
+    public void RenderCamera(IRenderer renderer, Action<IRenderer> draw)
+    {
+        if (!takeScreenshotOnNextFrame) return;
+        mapCamera.Render(renderer, draw);
+        OnCameraRendered();
     }
 
     /// <summary>Called once the map camera has drawn a frame; writes the armed capture, if any.</summary>

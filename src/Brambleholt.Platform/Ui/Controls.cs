@@ -307,9 +307,12 @@ public class ListView : ScrollView
     }
 }
 
-/// <summary>A horizontal slider over a float range; dragging the pointer along it sets the value.</summary>
+/// <summary>A horizontal slider over a float range; dragging the pointer along it sets the value.
+/// The knob travels inside the slider's box: its centre runs from half a knob in from one end to
+/// half a knob in from the other.</summary>
 public class Slider : VisualElement
 {
+    private const float Knob = 16;
     private float _low, _high = 1, _value;
     private readonly VisualElement _tracker = new() { Name = "unity-tracker", PickingMode = PickingMode.Ignore };
     private readonly VisualElement _dragger = new() { Name = "unity-dragger", PickingMode = PickingMode.Ignore };
@@ -323,13 +326,13 @@ public class Slider : VisualElement
         _tracker.AddToClassList("slider-tracker");
         _dragger.AddToClassList("slider-dragger");
         _tracker.Style.Position = Ui.Position.Absolute;
-        _tracker.Style.Left = 0; _tracker.Style.Right = 0;
+        _tracker.Style.Left = Knob / 2; _tracker.Style.Right = Knob / 2;
         _tracker.Style.Top = Length.Percent(50); _tracker.Style.Height = 4; _tracker.Style.MarginTop = -2;
         _tracker.Style.BackgroundColor = new Color(0.6f, 0.6f, 0.6f);
         _dragger.Style.Position = Ui.Position.Absolute;
-        _dragger.Style.Width = 16; _dragger.Style.Height = 16; _dragger.Style.Top = Length.Percent(50);
-        _dragger.Style.MarginTop = -8; _dragger.Style.MarginLeft = -8;
-        _dragger.Style.BorderRadius = 8;
+        _dragger.Style.Width = Knob; _dragger.Style.Height = Knob; _dragger.Style.Top = Length.Percent(50);
+        _dragger.Style.MarginTop = -Knob / 2;
+        _dragger.Style.BorderRadius = Knob / 2;
         _dragger.Style.BackgroundColor = new Color(0.95f, 0.95f, 0.95f);
         HierarchyInsert(0, _tracker);
         HierarchyInsert(1, _dragger);
@@ -361,7 +364,9 @@ public class Slider : VisualElement
     {
         float span = _high - _low;
         float f = span == 0 ? 0 : (_value - _low) / span;
+        // Left edge at f × (width − knob): a percent of the width less f knobs.
         _dragger.Style.Left = Length.Percent(f * 100);
+        _dragger.Style.MarginLeft = -Knob * f;
     }
 
     protected override void HandleEventDefault(EventBase evt)
@@ -385,7 +390,8 @@ public class Slider : VisualElement
     private void SetFromPointer(Vector2 p)
     {
         var r = WorldBound;
-        float f = r.Width <= 0 ? 0 : Math.Clamp((p.X - r.X) / r.Width, 0, 1);
+        float travel = r.Width - Knob;
+        float f = travel <= 0 ? 0 : Math.Clamp((p.X - r.X - Knob / 2) / travel, 0, 1);
         Value = _low + (_high - _low) * f;
     }
 }

@@ -65,7 +65,7 @@ public enum StyleProperty
     FlexDirection, FlexGrow, AlignItems, AlignSelf, JustifyContent, FontSize, FontBold, WhiteSpace,
     // Paint only
     Opacity, BackgroundColor, BackgroundImage, BackgroundTint, BorderLeftColor, BorderRightColor, BorderTopColor,
-    BorderBottomColor, BorderRadius, Color, TextAlign, Rotate, TranslateX, TranslateY, Overflow,
+    BorderBottomColor, BorderRadius, Color, TextAlign, Rotate, TranslateX, TranslateY, Overflow, OverlayColor,
     Count,
 }
 
@@ -151,6 +151,8 @@ public sealed class Style
     public float? TranslateX { get => GetS<float>(StyleProperty.TranslateX); set => Set(StyleProperty.TranslateX, value); }
     public float? TranslateY { get => GetS<float>(StyleProperty.TranslateY); set => Set(StyleProperty.TranslateY, value); }
     public Overflow? Overflow { get => GetS<Overflow>(StyleProperty.Overflow); set => Set(StyleProperty.Overflow, value); }
+    /// <summary>A colour laid over the element and everything drawn inside it (a hover light).</summary>
+    public Color? OverlayColor { get => GetS<Color>(StyleProperty.OverlayColor); set => Set(StyleProperty.OverlayColor, value); }
 
     public void SetMargin(Length all) { MarginLeft = MarginRight = MarginTop = MarginBottom = all; }
     public void SetPadding(Length all) { PaddingLeft = PaddingRight = PaddingTop = PaddingBottom = all; }
@@ -187,6 +189,7 @@ public sealed class ResolvedStyle
     public TextAlign TextAlign;
     public float Rotate, TranslateX, TranslateY;
     public Overflow Overflow;
+    public Color OverlayColor = Color.Clear;
 
     internal void Fill(object?[] v, ResolvedStyle? parent)
     {
@@ -225,5 +228,6 @@ public sealed class ResolvedStyle
         Rotate = Or(StyleProperty.Rotate, 0f);
         TranslateX = Or(StyleProperty.TranslateX, 0f); TranslateY = Or(StyleProperty.TranslateY, 0f);
         Overflow = Or(StyleProperty.Overflow, Ui.Overflow.Visible);
+        OverlayColor = Or(StyleProperty.OverlayColor, Platform.Color.Clear);
     }
 }

@@ -4,8 +4,9 @@ namespace Brambleholt.Platform.Ui;
 
 /// <summary>
 /// A small stylesheet: rules of the form <c>selector, selector { property: value; }</c>, where a
-/// selector is one compound of an element kind, classes and a name (<c>Button.primary#ok</c>).
-/// There are no descendant selectors or pseudo-classes. Rules apply to the subtree of the element
+/// selector is one compound of an element kind, classes and a name (<c>Button.primary#ok</c>),
+/// optionally ending in the pseudo-class <c>:hover</c> (the pointer is over the element or over
+/// something inside it). There are no descendant selectors. Rules apply to the subtree of the element
 /// the sheet is attached to; a later or more specific rule wins, and inline style wins over all.
 /// </summary>
 public sealed class StyleSheet
@@ -14,6 +15,7 @@ public sealed class StyleSheet
     {
         public string? Kind, Name;
         public string[] Classes = [];
+        public PseudoStates States;
         public int Specificity;
         public int Order;
         public Style Style = new();
@@ -22,6 +24,7 @@ public sealed class StyleSheet
         {
             if (Name != null && e.Name != Name) return false;
             if (Kind != null && !e.IsKind(Kind)) return false;
+            if ((e.PseudoStates & States) != States) return false;
             foreach (var c in Classes) if (!e.ClassListContains(c)) return false;
             return true;
         }
@@ -81,6 +84,14 @@ public sealed class StyleSheet
     {
         if (sel.Length == 0 || sel.Contains(' ')) return null;
         var rule = new Rule();
+        if (sel.EndsWith(":hover", StringComparison.Ordinal))
+        {
+            rule.States = PseudoStates.Hover;
+            rule.Specificity += 10;
+            sel = sel[..^":hover".Length];
+            if (sel.Length == 0) return null;
+        }
+        if (sel.Contains(':')) return null;
         var classes = new List<string>();
         int i = 0;
         while (i < sel.Length)
@@ -181,6 +192,7 @@ public static class StyleParser
                     s.TranslateX = x; s.TranslateY = y; return true;
                 }
             case "overflow": return Enum(value, v => s.Overflow = v, ("visible", Overflow.Visible), ("hidden", Overflow.Hidden));
+            case "overlay-color": return Col(value, v => s.OverlayColor = v);
             default: return false;
         }
     }

@@ -34,11 +34,17 @@ public static class UiEvents
         Panels.Remove(panel);
         if (_pressed != null && _pressed.Root == panel.Root) _pressed = null;
         if (_captured != null && _captured.Root == panel.Root) _captured = null;
-        if (_hovered != null && _hovered.Root == panel.Root) _hovered = null;
+        if (_hovered != null && _hovered.Root == panel.Root) { MoveHover(_hovered, null); _hovered = null; }
     }
 
     /// <summary>Forgets every panel and pointer state (between tests and scene loads).</summary>
-    public static void Reset() { Panels.Clear(); _hovered = _pressed = _captured = null; _lastFrame = -1; }
+    public static void Reset()
+    {
+        Panels.Clear();
+        MoveHover(_hovered, null);
+        _hovered = _pressed = _captured = null;
+        _lastFrame = -1;
+    }
 
     public static void CapturePointer(VisualElement e) => _captured = e;
     public static void ReleasePointer(VisualElement e) { if (_captured == e) _captured = null; }
@@ -95,6 +101,7 @@ public static class UiEvents
         {
             var old = _hovered;
             _hovered = picked;
+            MoveHover(old, picked);
             if (old != null) Send(Leave, old, screen, input, 0);
             if (picked != null) Send(Enter, picked, screen, input, 0);
         }
@@ -128,6 +135,15 @@ public static class UiEvents
         if (_captured != null) _captured = null;
         if (_pressed != null && _pressed == picked) Send(Click, picked, screen, input, b);
         _pressed = null;
+    }
+
+    /// <summary>The hover state follows the pointer: the element under it and every element that
+    /// holds it, as a stylesheet's <c>:hover</c> expects.</summary>
+    private static void MoveHover(VisualElement? from, VisualElement? to)
+    {
+        for (var e = from; e != null; e = e.Parent)
+            if (to == null || !e.Contains(to)) e.SetPseudoState(PseudoStates.Hover, false);
+        for (var e = to; e != null; e = e.Parent) e.SetPseudoState(PseudoStates.Hover, true);
     }
 
     /// <summary>Ends a press without a click (a document closing under the pointer).</summary>

@@ -26,12 +26,15 @@ internal static class UiPainter
         if (e is Label label) PaintText(label, rs, r, scale, opacity);
 
         var children = e.HierarchyChildren;
-        if (children.Count == 0) return;
-        bool clip = rs.Overflow == Overflow.Hidden;
-        if (clip) r.PushClip(rect);
-        // Indexing, not foreach: enumerating through the interface would allocate every frame.
-        for (int i = 0; i < children.Count; i++) Paint(children[i], r, scale, opacity);
-        if (clip) r.PopClip();
+        if (children.Count > 0)
+        {
+            bool clip = rs.Overflow == Overflow.Hidden;
+            if (clip) r.PushClip(rect);
+            // Indexing, not foreach: enumerating through the interface would allocate every frame.
+            for (int i = 0; i < children.Count; i++) Paint(children[i], r, scale, opacity);
+            if (clip) r.PopClip();
+        }
+        if (rs.OverlayColor.A > 0) r.FillRect(rect, Fade(rs.OverlayColor, opacity), radius);
     }
 
     private static Color Fade(Color c, float opacity) => opacity >= 1f ? c : c with { A = c.A * opacity };

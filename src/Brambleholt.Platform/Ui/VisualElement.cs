@@ -1,5 +1,9 @@
 namespace Brambleholt.Platform.Ui;
 
+/// <summary>States of an element that stylesheet rules can ask for (<c>:hover</c>).</summary>
+[Flags]
+public enum PseudoStates { None = 0, Hover = 1 }
+
 /// <summary>
 /// A node of a UI document: a box laid out by its style (a small flexbox), drawn with its
 /// background, borders and picture, with named lookup, style classes and pointer events.
@@ -147,6 +151,17 @@ public class VisualElement
 
     internal virtual bool IsKind(string kind) => GetType().Name == kind;
 
+    /// <summary>The states <c>:hover</c> rules match against; set by the pointer dispatch.</summary>
+    public PseudoStates PseudoStates { get; private set; }
+
+    internal void SetPseudoState(PseudoStates state, bool on)
+    {
+        var next = on ? PseudoStates | state : PseudoStates & ~state;
+        if (next == PseudoStates) return;
+        PseudoStates = next;
+        OnSelectorChanged();
+    }
+
     private void OnSelectorChanged()
     {
         _matched = null;
@@ -226,6 +241,11 @@ public class VisualElement
         int i = _handlers.FindIndex(h => h.type == typeof(T) && h.handler.Equals(handler) && h.trickle == t);
         if (i >= 0) _handlers.RemoveAt(i);
     }
+
+    /// <summary>Whether a press or a click on this element does something: it is a button, or a
+    /// handler for clicks or presses is registered on it.</summary>
+    public bool AnswersPointer => this is Button || (_handlers?.Exists(h =>
+        h.type == typeof(ClickEvent) || h.type == typeof(PointerDownEvent) || h.type == typeof(PointerUpEvent)) ?? false);
 
     internal void Invoke(EventBase evt, bool trickle)
     {

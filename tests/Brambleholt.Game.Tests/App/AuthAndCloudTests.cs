@@ -48,7 +48,17 @@ public class AuthAndCloudTests : AppTestBase
 
     [Theory]
     [MemberData(nameof(MergeCases))]
-    public void Merge_decision(string name, string storageId, int localTime, int? cloudTime, bool signedIn, bool cloudWins)
+    public void Merge_decision(string name, string storageId, int localTime, int? cloudTime, bool signedIn, bool cloudWins) =>
+        Merge(name, storageId, localTime, cloudTime, signedIn, cloudWins, failRead: false);
+
+    [Fact]
+    public void A_read_that_fails_keeps_the_local_record_and_is_an_error()
+    {
+        Merge("read fails", "local", 500, 900, true, false, failRead: true);
+        Assert.Contains("error reading game data", Lines.Errors);
+    }
+
+    private void Merge(string name, string storageId, int localTime, int? cloudTime, bool signedIn, bool cloudWins, bool failRead)
     {
         UserSettings.Store.SetString("storageId", storageId);
         UserSettings.Store.SetInt("musicMuted", 0);
@@ -56,13 +66,19 @@ public class AuthAndCloudTests : AppTestBase
         var host = ServiceHost.Create();
         var fake = ServiceHost.Service;
         fake.Online = signedIn;
+        fake.FailRead = failRead;
         fake.CloudBytes = cloudTime is int t ? Bytes(new UserModel { overallTimePlayed = t, introProgression = 2 }) : [];
         host.StepSeconds(1.5f);
         var db = DatabaseManager.Instance!;
         Assert.True(db.userModel.introProgression == (cloudWins ? 2 : 1), name);
         bool adopted = cloudWins && storageId == "local";
         Assert.Equal(adopted ? "gPlayer42" : storageId, db.userSettings.storageId);
-        if (cloudTime == null) Assert.Contains("error reading game data", Lines.Errors);
+        if (cloudTime == null)
+        {
+            // A profile that never saved to the service has nothing there: not a failure.
+            Assert.Contains("no saved game in the cloud yet", Lines.Messages);
+            Assert.Empty(Lines.Errors);
+        }
         // Same id: the winning copy reaches the file only at the next save point.
         if (storageId == "gPlayer42") Assert.Equal(1, SaveSystem.LoadLocalUserModel(storageId)!.introProgression);
         if (adopted) Assert.Equal(2, SaveSystem.LoadLocalUserModel("gPlayer42")!.introProgression);

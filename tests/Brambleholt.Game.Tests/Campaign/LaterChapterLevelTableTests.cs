@@ -275,13 +275,15 @@ public class LaterChapterLevelTableTests : IClassFixture<LaterChapterLevelTableT
             english[level.localeDescriptionKey] = level.description;
         }
         foreach (var (k, v) in new TipDatabase().ExportTranslations()) english[k] = v;
-        foreach (var (k, v) in new QueueEventDatabase().ExportTranslations()) english[k] = v;
+        // An announcement's English text in code is only the fallback; the resource names the chapter.
+        var announcements = new QueueEventDatabase().ExportTranslations();
+        foreach (var (k, v) in announcements) english[k] = v;
 
         foreach (var (key, text) in english)
         {
             Assert.True(table.TryGetValue(key, out var found), key);
             Assert.False(string.IsNullOrWhiteSpace(found), key);
-            if (resource.EndsWith("enGlobal")) Assert.Equal(text, found);
+            if (resource.EndsWith("enGlobal") && !announcements.ContainsKey(key)) Assert.Equal(text, found);
         }
     }
 }

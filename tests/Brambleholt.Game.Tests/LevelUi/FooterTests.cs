@@ -265,4 +265,22 @@ public class TileInfoTests
         Assert.True(errors.Q("swamp-dislike")!.IsShown);
         Assert.False(errors.Q("requirements")!.IsShown);
     }
+
+    [Fact]
+    public void Tray_tiles_and_the_level_buttons_light_up_under_the_pointer()
+    {
+        using var h = new ScreenHarness(new FixtureLevel { turnCount = 20 });
+        h.host.StepSeconds(1.5f);
+        var controls = new List<VisualElement> { h.deck.tileTrayContainer[0] };
+        controls.AddRange(h.deck.RootVisualElement.Query().Where(e => e is Button && e.IsShown));
+        foreach (var control in controls)
+        {
+            var at = ScreenHarness.Center(h.deck, control);
+            if (UiEvents.Pick(at) is not { } top || !control.Contains(top)) continue;
+            h.host.PointerMove(at); h.host.Step();
+            Assert.True(control.ResolvedStyle.OverlayColor.A > 0, control.ToString());
+            h.host.PointerMove(new System.Numerics.Vector2(2, 2)); h.host.Step();
+            Assert.Equal(0f, control.ResolvedStyle.OverlayColor.A);
+        }
+    }
 }

@@ -92,4 +92,26 @@ public class AnnouncementBannerTests : TitleTestBase
         Assert.Equal(Expected("events.ChapterUnlock2.text", "Chapter Unlocked!", ["2"]), Banner.eventText.Text);
         Assert.NotEqual(english, Banner.eventText.Text);
     }
+
+    [Theory]
+    [InlineData("en", "Chapter 2 Unlocked!", "Chapter 3 Unlocked!")]
+    [InlineData("de", "Kapitel 2 freigeschaltet!", "Kapitel 3 freigeschaltet!")]
+    public void Each_chapter_opening_names_its_chapter_in_both_languages(string locale, string second, string third)
+    {
+        StartTitle();
+        DatabaseManager.Instance!.i18nDatabase.ChangeLocale(locale);
+        var shown = new List<string>();
+        foreach (var id in new[] { "ChapterUnlock2", "ChapterUnlock3" })
+        {
+            Banner.ShowEvent(new QueueEventDatabase().Fetch(id)!);
+            Host.StepFrames(3);
+            var runs = RichText.Parse(Banner.eventText.Text);
+            shown.Add(string.Concat(runs.Select(r => r.Text)));
+            // The chapter number is a coloured run of its own: it must read on the strip too.
+            foreach (var run in runs)
+                Assert.True(Contrast.Ratio(run.Color ?? Banner.eventText.ResolvedStyle.Color, Strip.ResolvedStyle.BackgroundColor) >= 4.5, run.Text);
+            Host.StepSeconds(6f);
+        }
+        Assert.Equal([second, third], shown);
+    }
 }

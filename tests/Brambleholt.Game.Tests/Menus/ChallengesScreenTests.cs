@@ -186,7 +186,6 @@ public class ChallengesScreenTests : TitleTestBase
         var root = Challenges.rootElement!;
         Assert.Equal(DisplayStyle.Flex, root.Q("chapter-locked")!.Style.Display);
         Assert.Equal(0.4f, root.Q("play-button")!.Style.Opacity);
-        Assert.Contains("/0", root.Q<Label>("chapter-locked-text")!.Text);
         Challenges.LoadLevel();
         Host.StepSeconds(0.3f);
         Assert.Equal(0, LevelLoads);
@@ -212,5 +211,65 @@ public class ChallengesScreenTests : TitleTestBase
         Assert.Equal(DisplayStyle.Flex, card.imageCaption.Style.Display);
         Assert.False(string.IsNullOrEmpty(card.imageCaption.Text));
         Assert.Equal(card.title!.Text, card.imageCaption.Text);
+    }
+
+    public static TheoryData<string, int, string, int> RelaunchCases() => new()
+    {
+        // case, highest open chapter, last level played (chapter, index), chapter shown
+        { "last played in the first, browsed to the locked third", 1, "0:3", 0 },
+        { "last played in the second", 1, "1:2", 1 },
+        { "nothing played in a chapter (the daily)", 1, "daily", 1 },
+        { "a fresh record", 0, "", 0 },
+        { "last played in a chapter not open (a damaged save)", 1, "2:0", 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(RelaunchCases))]
+    public void After_a_relaunch_the_screen_opens_on_the_chapter_last_played_or_the_highest_open(
+        string name, int highestOpen, string last, int expected)
+    {
+        var chapters = new ChapterStore[] { new ChapterOne(), new ChapterTwo(), new ChapterThree() };
+        string lastId = last switch
+        {
+            "" => "",
+            "daily" => "DailyLevel",
+            _ => chapters[last[0] - '0'].levelStoreIds[last[2] - '0'],
+        };
+        // Where the player last browsed is saved with the record: the locked third chapter.
+        var saved = new UserModel { currentChapter = 2, maxChapterUnlock = highestOpen, lastLevelPlayed = lastId };
+        saved.PrepSerialization();
+        SaveSystem.SaveLocalUserModel(saved, "local");
+
+        StartTitle();
+        GoToChallenges();
+        Assert.True(expected == User.currentChapter, name);
+        Assert.Equal(DisplayStyle.None, Challenges.rootElement!.Q("chapter-locked")!.Style.Display);
+        // Browsing on within the run is the player's own choice and stays.
+        User.currentChapter = 2;
+        Screens.ChangeToScreen(TitleScreen.Title);
+        Host.StepSeconds(0.6f);
+        Screens.ChangeToScreen(TitleScreen.Challenges);
+        Host.StepSeconds(0.6f);
+        Assert.Equal(2, User.currentChapter);
+    }
+
+    [Theory]
+    [InlineData("en", "Score 301 points in Monastery to open this chapter.")]
+    [InlineData("de", "Erreiche 301 Punkte in Kloster, um dieses Kapitel freizuschalten.")]
+    public void A_locked_chapter_cover_says_in_readable_ink_which_level_opens_it(string locale, string expected)
+    {
+        StartTitle();
+        DatabaseManager.Instance!.i18nDatabase.ChangeLocale(locale);
+        User.currentChapter = 2;
+        GoToChallenges();
+        var cover = Challenges.rootElement!.Q("chapter-locked")!;
+        var text = cover.Q<Label>("chapter-locked-text")!;
+        Assert.Equal(DisplayStyle.Flex, cover.Style.Display);
+        var runs = RichText.Parse(text.Text);
+        Assert.Equal(expected, string.Concat(runs.Select(r => r.Text)));
+        foreach (var run in runs)
+            Assert.True(Contrast.Ratio(run.Color ?? text.ResolvedStyle.Color, cover.ResolvedStyle.BackgroundColor) >= 4.5, run.Text);
+        // The cover sits above the row of cards, not over them.
+        Assert.True(cover.WorldBound.Bottom <= Challenges.scrollView!.WorldBound.Y);
     }
 }

@@ -111,4 +111,38 @@ public class CreativeScreenTests : TitleTestBase
         Host.StepSeconds(0.6f);
         Assert.Equal(TitleScreen.Title, Screens.currentTitleScreen);
     }
+
+    [Theory]
+    [InlineData("en")]
+    [InlineData("de")]
+    public void Options_and_switches_keep_to_their_own_boxes_and_each_switch_shows_its_edge_kind(string locale)
+    {
+        StartTitle();
+        DatabaseManager.Instance!.i18nDatabase.ChangeLocale(locale);
+        OpenCreative();
+        // Rows stand clear of one another, each holding its buttons, with room between them
+        // for borders drawn around the boxes.
+        var rows = Creative.Cyclers.Select(c => Q(c.root + "-selection").Parent!).ToArray();
+        for (int i = 0; i < rows.Length; i++)
+        {
+            foreach (var child in rows[i].Children())
+                Assert.True(child.WorldBound.Y >= rows[i].WorldBound.Y && child.WorldBound.Bottom <= rows[i].WorldBound.Bottom, child.ToString());
+            if (i > 0)
+                Assert.True(rows[i].Q(Creative.Cyclers[i].root + "-selection")!.WorldBound.Y
+                    - rows[i - 1].Q(Creative.Cyclers[i - 1].root + "-selection")!.WorldBound.Bottom >= 4, rows[i].ToString());
+        }
+        var edges = DatabaseManager.Instance!.edgeDatabase;
+        foreach (var sw in Creative.Switches)
+        {
+            var button = sw.toggleElement!;
+            var label = (Label)Q(sw.prefix + "-label");
+            // The label's letters (umlaut dots included) sit below the button and its border.
+            Assert.True(label.WorldBound.Y >= button.WorldBound.Bottom + 4, sw.prefix);
+            Assert.True(label.LastTextLayout!.Width <= label.Parent!.WorldBound.Width, sw.prefix);
+            Assert.Equal(edges.Fetch(sw.EdgeKind)!.iconPath, sw.icon!.Style.BackgroundImage!.Value.Sprite!.Name);
+            bool on = button.Q("toggle-active")!.Style.Display == DisplayStyle.Flex;
+            Assert.Equal(on ? 1f : ToggleSet.OffIconOpacity, sw.icon.Style.Opacity);
+        }
+        Assert.Equal(6, Creative.Switches.Select(s => s.EdgeKind).Distinct().Count(k => k != EdgeType.None));
+    }
 }

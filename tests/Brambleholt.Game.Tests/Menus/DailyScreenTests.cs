@@ -115,4 +115,19 @@ public class DailyScreenTests : TitleTestBase
         Host.StepSeconds(0.6f);
         Assert.Equal(TitleScreen.Title, Screens.currentTitleScreen);
     }
+
+    [Fact]
+    public void Back_from_todays_daily_a_play_before_the_first_frame_starts_no_second_one()
+    {
+        // The title scene is loaded again after the level; today's attempt is in the record.
+        StartTitle(preset: _ =>
+        {
+            User.GetLevelHistoryModel("DailyLevel").customData0 = GameDataManager.GetDateSeed(0);
+            User.GetLevelHistoryModel("DailyLevel").attempts = 1;
+            Daily.Play();
+        });
+        Host.StepSeconds(0.5f);
+        Assert.Equal(0, LevelLoads);
+        Assert.Equal(1, Record.attempts);
+    }
 }

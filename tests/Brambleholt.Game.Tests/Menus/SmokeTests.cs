@@ -7,8 +7,8 @@ public class TitleSmokeTests : TitleTestBase
     {
         StartTitle();
         Host.StepSeconds(3f);
-        // The fake game service has no cloud copy to read; everything else must be quiet.
-        Assert.DoesNotContain(Lines.Errors, e => e != "error reading game data");
+        // The fake game service has no cloud copy to read, which is not a fault: all must be quiet.
+        Assert.Empty(Lines.Errors);
         Assert.Empty(Lines.Warnings);
         Assert.Equal(1f, Screens.titleRootElement!.Style.Opacity);
     }

@@ -8,7 +8,8 @@ internal sealed class FakeCapture : IScreenCapture
     public readonly List<string> calls = new();
     public int width, height;
     public bool wrongSize;
-    public void BeginCapture(int w, int h) { width = w; height = h; calls.Add("Begin " + w + "x" + h); }
+    public bool BeginCapture(int w, int h) { width = w; height = h; calls.Add("Begin " + w + "x" + h); return true; }
+    public void Render(IRenderer renderer, Action<IRenderer> draw) { calls.Add("Render"); draw(new NullRenderer(width, height)); }
     public (int Width, int Height, byte[] Rgba) ReadCapture()
     {
         calls.Add("Read");
@@ -87,5 +88,35 @@ public class ScreenshotTests : AppTestBase
         tool.OnCameraRendered();
         Assert.Equal(2, Lines.Errors.Count(l => l.StartsWith("Screenshot failed")));
         Assert.Equal("End", capture.calls[^1]);
+    }
+
+    [Theory]
+    [InlineData(0, 200)]
+    [InlineData(320, 0)]
+    [InlineData(-5, 10)]
+    [InlineData(8193, 10)]
+    [InlineData(10, 100000)]
+    public void A_size_of_no_pixels_or_beyond_reason_is_refused_and_nothing_is_armed(int width, int height)
+    {
+        var (tool, capture) = Make();
+        tool.TakeScreenShot(width, height);
+        Assert.False(tool.takeScreenshotOnNextFrame);
+        Assert.Empty(capture.calls);
+        Assert.Contains(Lines.Warnings, l => l.StartsWith("Screenshot of") && l.Contains("refused"));
+        tool.RenderCamera(new NullRenderer(), _ => capture.calls.Add("drawn"));
+        Assert.Empty(capture.calls);
+    }
+
+    [Fact]
+    public void The_map_view_draws_an_armed_capture_into_its_own_target_then_to_the_screen()
+    {
+        var (tool, capture) = Make();
+        tool.TakeScreenShot(64, 48);
+        var drawnAt = new List<(int, int)>();
+        tool.RenderCamera(new NullRenderer(1280, 800), r => drawnAt.Add((r.ScreenWidth, r.ScreenHeight)));
+        Assert.Equal([(64, 48)], drawnAt);
+        Assert.Equal(["Begin 64x48", "Render", "Read", "End"], capture.calls);
+        tool.RenderCamera(new NullRenderer(1280, 800), r => drawnAt.Add((r.ScreenWidth, r.ScreenHeight)));
+        Assert.Single(drawnAt); // one frame per arming
     }
 }

@@ -43,4 +43,22 @@ public class RichTextSpacingTests
         Assert.True(layout.Width <= width, $"{layout.Width} > {width}");
         Assert.True(layout.Runs.Count > 1);
     }
+
+    [Theory]
+    [InlineData("<b>Touching</b>: the four cells beside a cell, up, down, left and right of it", 150)]
+    [InlineData("Score <b>301</b> points in <b>Monastery</b> to open this chapter.", 120)]
+    [InlineData("one two three four five six seven eight nine ten", 97)]
+    public void No_line_is_wider_than_the_box_nor_counts_the_spaces_it_ends_with(string text, float width)
+    {
+        var layout = new TextLayout();
+        RichText.Layout(RichText.Parse(text), 16, false, width, Spaced, layout);
+        Assert.True(layout.LineStarts.Count > 1, "the text should wrap");
+        Assert.True(layout.Width <= width, "layout " + layout.Width + " > " + width);
+        for (int line = 0; line < layout.LineWidths.Count; line++)
+        {
+            int last = (line + 1 < layout.LineStarts.Count ? layout.LineStarts[line + 1] : layout.Runs.Count) - 1;
+            var run = layout.Runs[last];
+            Assert.Equal(run.X + Spaced(run.Text.TrimEnd(' '), 16, FontWeight.Regular).X, layout.LineWidths[line], 3);
+        }
+    }
 }

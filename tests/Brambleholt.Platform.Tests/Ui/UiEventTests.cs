@@ -152,10 +152,48 @@ public class UiEventTests : IDisposable
         float? changed = null;
         slider.ValueChanged += v => changed = v;
         _host.Step();
-        _host.PointerDown(new Vector2(550, 310)); _host.Step();
+        // The knob's centre travels from 8 px in at one end to 8 px in at the other.
+        _host.PointerDown(new Vector2(508 + 46, 310)); _host.Step();
         Assert.Equal(2.5f, slider.Value, 3);
+        var knob = slider.Q("unity-dragger")!;
+        _host.Step();
+        Assert.Equal(554f, knob.WorldBound.Center.X, 2);
         _host.PointerMove(new Vector2(800, 310)); _host.Step(); // past the end: clamped
         _host.PointerUp(new Vector2(800, 310)); _host.Step();
         Assert.Equal(10, changed);
+        _host.Step();
+        Assert.Equal(700f, knob.WorldBound.Right, 2); // inside the slider's box, not half past it
+    }
+
+    [Fact]
+    public void A_hover_rule_follows_the_pointer_onto_an_element_and_everything_holding_it_and_off_again()
+    {
+        _root.AddStyleSheet(StyleSheet.Parse("#back:hover { background-color: #ff0000; } Button:hover { overlay-color: #ffffff40; }"));
+        var back = _root.Q("back")!;
+        var button = _root.Q("button")!;
+        _host.PointerMove(new Vector2(60, 35)); _host.Step(); // on the button, on the card
+        Assert.Equal(PseudoStates.Hover, button.PseudoStates);
+        Assert.True(button.ResolvedStyle.OverlayColor.A > 0);
+        Assert.Equal(new Color(1, 0, 0), back.ResolvedStyle.BackgroundColor);
+
+        _host.PointerMove(new Vector2(150, 300)); _host.Step(); // the card only
+        Assert.Equal(PseudoStates.None, button.PseudoStates);
+        Assert.Equal(Color.Clear, button.ResolvedStyle.OverlayColor);
+        Assert.Equal(new Color(1, 0, 0), back.ResolvedStyle.BackgroundColor);
+
+        _host.PointerMove(new Vector2(300, 100)); _host.Step(); // the front card covers the back one here
+        Assert.Equal(PseudoStates.None, back.PseudoStates);
+        Assert.Equal(Color.Clear, back.ResolvedStyle.BackgroundColor);
+    }
+
+    [Theory]
+    [InlineData("Button:hover", true)]
+    [InlineData(".a:hover", true)]
+    [InlineData(":hover", false)]
+    [InlineData("Button:active", false)]
+    public void Only_the_hover_pseudo_class_is_read(string selector, bool read)
+    {
+        var sheet = StyleSheet.Parse(selector + " { opacity: 0.5; }");
+        Assert.Equal(read ? 1 : 0, sheet.Rules.Count);
     }
 }

@@ -16,11 +16,13 @@ public sealed class BoardView : Behaviour, IDrawable
 
     private readonly Tilemap[] _layers;
     private readonly Sprite? _popupBackground;
+    private readonly Action<IRenderer> _drawMap;
 
     public BoardView(MapManager map, LevelCamera camera, Resources? resources = null)
     {
         this.map = map;
         this.camera = camera;
+        _drawMap = DrawMap;
         resources ??= Resources.Shared;
         _popupBackground = resources.HasSprite(PopupBackground) ? resources.LoadSprite(PopupBackground) : null;
         // Plateau rims lie on the ground cover; highlights under edges so roads stay readable;
@@ -48,6 +50,13 @@ public sealed class BoardView : Behaviour, IDrawable
 
     public void Draw(IRenderer renderer)
     {
+        // An armed camera picture gets this frame's map in a target of its own first.
+        ScreenshotManager.Instance?.RenderCamera(renderer, _drawMap);
+        DrawMap(renderer);
+    }
+
+    private void DrawMap(IRenderer renderer)
+    {
         double time = Clock.Time;
         renderer.BeginWorld(camera.View);
         for (int i = 0; i < _layers.Length; i++)
@@ -62,8 +71,6 @@ public sealed class BoardView : Behaviour, IDrawable
         if (birds != null) DrawBirds(renderer, birds.birdPooler);
         if (popups != null) DrawPopups(renderer, popups.pooler);
         renderer.EndWorld();
-        // The map is drawn and the screens are not yet: the moment for the map camera's picture.
-        ScreenshotManager.Instance?.OnCameraRendered();
     }
 
     // A marker stands on its point: centred across, its foot at the point.
