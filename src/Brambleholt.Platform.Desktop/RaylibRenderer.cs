@@ -10,8 +10,11 @@ namespace Brambleholt.Platform.Desktop;
 /// on their <see cref="TextureRef"/>; text uses the shipped TrueType faces baked at a few sizes,
 /// choosing the nearest larger one so that type stays crisp at any panel scale. World drawing is
 /// converted to screen pixels here (the game's world has y pointing up).
+/// Between <see cref="BeginFrame"/> and <see cref="EndFrame"/> the calls are recorded rather
+/// than drawn, and the frame is composed from a kept picture of the last one, redrawing only
+/// where the calls differ (see the frame cache part of this class).
 /// </summary>
-public sealed class RaylibRenderer : IRenderer, IDisposable
+public sealed partial class RaylibRenderer : IRenderer, IDisposable
 {
     private static readonly int[] FontSizes = [16, 24, 36, 56, 88];
     private readonly Dictionary<string, Texture2D> _textures = new(StringComparer.Ordinal);
@@ -26,40 +29,47 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     public string FontDirectory { get; set; } = Path.Combine(AppContext.BaseDirectory, "assets", "Fonts");
 
-    public void Clear(PColor color) => Raylib.ClearBackground(ToRaylib(color));
+    public void Clear(PColor color)
+    {
+        var c = new DrawCommand { Op = DrawOp.Clear, Color = ToRaylib(color) };
+        Submit(ref c);
+    }
 
     public void FillRect(RectF rect, PColor color, float cornerRadius = 0f)
     {
         var r = ToScreen(rect);
-        if (cornerRadius <= 0f) { Raylib.DrawRectangleRec(r, ToRaylib(color)); return; }
-        Raylib.DrawRectangleRounded(r, Roundness(r, ScaleLength(cornerRadius)), 8, ToRaylib(color));
+        var c = new DrawCommand { Op = DrawOp.Rect, Dest = r, Color = ToRaylib(color) };
+        if (cornerRadius > 0f) { c.Op = DrawOp.RoundRect; c.A = Roundness(r, ScaleLength(cornerRadius)); }
+        Submit(ref c);
     }
 
     public void StrokeRect(RectF rect, PColor color, float thickness, float cornerRadius = 0f)
     {
         var r = ToScreen(rect);
-        float t = ScaleLength(thickness);
-        if (cornerRadius <= 0f) { Raylib.DrawRectangleLinesEx(r, t, ToRaylib(color)); return; }
-        Raylib.DrawRectangleRoundedLinesEx(r, Roundness(r, ScaleLength(cornerRadius)), 8, t, ToRaylib(color));
+        var c = new DrawCommand { Op = DrawOp.Stroke, Dest = r, Color = ToRaylib(color), B = ScaleLength(thickness) };
+        if (cornerRadius > 0f) { c.Op = DrawOp.RoundStroke; c.A = Roundness(r, ScaleLength(cornerRadius)); }
+        Submit(ref c);
     }
 
-    public void DrawLine(Vector2 from, Vector2 to, PColor color, float thickness) =>
-        Raylib.DrawLineEx(ToScreen(from), ToScreen(to), ScaleLength(thickness), ToRaylib(color));
+    public void DrawLine(Vector2 from, Vector2 to, PColor color, float thickness)
+    {
+        var a = ToScreen(from); var b = ToScreen(to);
+        var c = new DrawCommand { Op = DrawOp.Line, Dest = new Rectangle(a.X, a.Y, b.X, b.Y), Color = ToRaylib(color), B = ScaleLength(thickness) };
+        Submit(ref c);
+    }
 
     public void DrawTexture(TextureRef texture, RectF source, RectF dest, PColor tint, float rotationDegrees = 0f)
     {
         if (!TryGetTexture(texture, out var tex)) return;
         var d = ToScreen(dest);
-        var src = new Rectangle(source.X, source.Y, source.Width, source.Height);
-        if (rotationDegrees == 0f)
+        var c = new DrawCommand
         {
-            Raylib.DrawTexturePro(tex, src, d, Vector2.Zero, 0f, ToRaylib(tint));
-            return;
-        }
+            Op = DrawOp.Texture, Texture = tex, Source = new Rectangle(source.X, source.Y, source.Width, source.Height),
+            Dest = d, Color = ToRaylib(tint), A = rotationDegrees,
+        };
         // Raylib rotates about the origin given in destination space: use the centre.
-        var origin = new Vector2(d.Width / 2, d.Height / 2);
-        var centred = new Rectangle(d.X + origin.X, d.Y + origin.Y, d.Width, d.Height);
-        Raylib.DrawTexturePro(tex, src, centred, origin, rotationDegrees, ToRaylib(tint));
+        if (rotationDegrees != 0f) c.Dest = new Rectangle(d.X + d.Width / 2, d.Y + d.Height / 2, d.Width, d.Height);
+        Submit(ref c);
     }
 
     public void DrawText(string text, Vector2 position, float size, PColor color, FontWeight weight = FontWeight.Regular)
@@ -67,14 +77,15 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         if (string.IsNullOrEmpty(text)) return;
         var p = ToScreen(position);
         float s = ScaleLength(size);
-        var font = PickFont(s, weight);
-        Raylib.DrawTextEx(font, text, p, s, Spacing(s), ToRaylib(color));
+        int font = PickFontIndex(s, weight);
+        var c = new DrawCommand { Op = DrawOp.Text, Text = text, Font = font, Dest = new Rectangle(p.X, p.Y, 0, 0), A = s, B = Spacing(s), Color = ToRaylib(color) };
+        Submit(ref c);
     }
 
     public Vector2 MeasureText(string text, float size, FontWeight weight = FontWeight.Regular)
     {
         if (string.IsNullOrEmpty(text)) return new Vector2(0, size * 1.2f);
-        var font = PickFont(size, weight);
+        var font = FontAt(PickFontIndex(size, weight));
         var m = Raylib.MeasureTextEx(font, text, size, Spacing(size));
         return m;
     }
@@ -85,14 +96,17 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         var clip = new RectF(r.X, r.Y, r.Width, r.Height);
         if (_clips.Count > 0) clip = Intersect(_clips.Peek(), clip);
         _clips.Push(clip);
-        ApplyClip();
+        var c = _clips.Peek();
+        _clip = new ClipRect((int)c.X, (int)c.Y, (int)MathF.Max(0, c.Width), (int)MathF.Max(0, c.Height));
     }
 
     public void PopClip()
     {
         if (_clips.Count == 0) return;
         _clips.Pop();
-        if (_clips.Count == 0) Raylib.EndScissorMode(); else ApplyClip();
+        if (_clips.Count == 0) { _clip = ClipRect.None; return; }
+        var c = _clips.Peek();
+        _clip = new ClipRect((int)c.X, (int)c.Y, (int)MathF.Max(0, c.Width), (int)MathF.Max(0, c.Height));
     }
 
     public void BeginWorld(CameraView camera) => _world = camera;
@@ -101,7 +115,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>The current frame as RGBA pixels, rows top to bottom.</summary>
     public (int Width, int Height, byte[] Rgba) ReadScreen()
     {
-        // Draw calls are batched until the frame ends; flush them so the read sees the whole frame.
+        // A frame being recorded is drawn now, so the read sees everything drawn so far; draw
+        // calls are batched until the frame ends, so flush them too.
+        EnsureOnScreen();
         Rlgl.DrawRenderBatchActive();
         var img = Raylib.LoadImageFromScreen();
         try
@@ -117,6 +133,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     public void Dispose()
     {
+        ReleaseCache();
         foreach (var t in _textures.Values) Raylib.UnloadTexture(t);
         _textures.Clear();
         if (_hasFonts)
@@ -139,14 +156,19 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         return tex.Id != 0;
     }
 
-    private Font PickFont(float pixelSize, FontWeight weight)
+    /// <summary>The face for a pixel size: an index into the baked faces (bold ones after the
+    /// regular ones), or -1 for Raylib's built-in font when the faces are missing.</summary>
+    private int PickFontIndex(float pixelSize, FontWeight weight)
     {
         EnsureFonts();
-        if (!_hasFonts) return Raylib.GetFontDefault();
+        if (!_hasFonts) return -1;
         int i = 0;
         while (i < FontSizes.Length - 1 && FontSizes[i] < pixelSize) i++;
-        return weight == FontWeight.Bold ? _bold[i] : _regular[i];
+        return weight == FontWeight.Bold ? FontSizes.Length + i : i;
     }
+
+    private Font FontAt(int index) =>
+        index < 0 ? Raylib.GetFontDefault() : index < FontSizes.Length ? _regular[index] : _bold[index - FontSizes.Length];
 
     private void EnsureFonts()
     {
@@ -186,12 +208,6 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     {
         float shorter = MathF.Min(r.Width, r.Height);
         return shorter <= 0 ? 0 : Math.Clamp(2f * radius / shorter, 0f, 1f);
-    }
-
-    private void ApplyClip()
-    {
-        var c = _clips.Peek();
-        Raylib.BeginScissorMode((int)c.X, (int)c.Y, (int)MathF.Max(0, c.Width), (int)MathF.Max(0, c.Height));
     }
 
     private static RectF Intersect(RectF a, RectF b)
