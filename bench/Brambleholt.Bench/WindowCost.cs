@@ -157,6 +157,24 @@ public static class WindowCost
                 Console.WriteLine(stats.Report());
                 return 0;
             }
+            case "alloc":
+            {
+                // Bytes the game allocates a frame once the scene has settled (no window needed).
+                var sc = Scenes[scene]()!;
+                var nul = new NullRenderer(Width, Height);
+                for (int i = 0; i < 300; i++) { Step(sc); sc.Draw(nul); }
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                for (int i = 0; i < 120; i++) { Step(sc); sc.Draw(nul); }
+                double perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / 120.0;
+                if (Environment.GetEnvironmentVariable("BH_ALLOC_TYPES") == "1")
+                {
+                    using var listener = new AllocationTypes();
+                    for (int i = 0; i < 20000; i++) { Step(sc); sc.Draw(nul); }
+                    foreach (var (t, n) in listener.Counts.OrderByDescending(k => k.Value).Take(12)) Console.WriteLine($"  {n} × {t}");
+                }
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"alloc {scene} bytes_a_frame={perFrame:0.0}"));
+                return 0;
+            }
             case "compare": return Compare(rest.Count > 1 ? rest.Skip(1).ToArray() : ["title", "level", "level-tip", "level-full"], repeat);
             default:
                 Console.Error.WriteLine("usage: window [compare [--size WxH] [--repeat N] [--no-cache] [scenes…] | frames <scene> | paced <scene> | startup <scene> | stats <scene>]");
@@ -344,5 +362,23 @@ public static class WindowCost
     {
         var s = v.Order().ToList();
         return s.Count % 2 == 1 ? s[s.Count / 2] : (s[s.Count / 2 - 1] + s[s.Count / 2]) / 2;
+    }
+}
+
+/// <summary>Samples the types the runtime allocates (one event about every 100 kB).</summary>
+internal sealed class AllocationTypes : System.Diagnostics.Tracing.EventListener
+{
+    public readonly Dictionary<string, int> Counts = new();
+    protected override void OnEventSourceCreated(System.Diagnostics.Tracing.EventSource source)
+    {
+        if (source.Name == "Microsoft-Windows-DotNETRuntime")
+            EnableEvents(source, System.Diagnostics.Tracing.EventLevel.Verbose, (System.Diagnostics.Tracing.EventKeywords)0x1);
+    }
+    protected override void OnEventWritten(System.Diagnostics.Tracing.EventWrittenEventArgs e)
+    {
+        if (e.EventName == null || !e.EventName.StartsWith("GCAllocationTick", StringComparison.Ordinal) || e.Payload == null) return;
+        int i = e.PayloadNames!.IndexOf("TypeName");
+        string t = i >= 0 ? e.Payload[i]?.ToString() ?? "?" : "?";
+        lock (Counts) Counts[t] = Counts.GetValueOrDefault(t) + 1;
     }
 }
