@@ -150,6 +150,10 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
             // Bilinear without mipmaps: pictures are drawn near their baked size, and on a
             // software renderer trilinear filtering costs twice the texel reads for no visible gain.
             if (tex.Id != 0) Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+            // Rows never wrap: filtering at a picture's top row must not pick up its bottom row
+            // (a backdrop band's top edge would show a line). Across, backdrops do wrap.
+            const int WrapT = 0x2803, ClampToEdge = 0x812F;
+            if (tex.Id != 0) Rlgl.TextureParameters(tex.Id, WrapT, ClampToEdge);
             _textures[texture.Path] = tex;
         }
         texture.BackendHandle = tex;
