@@ -23,7 +23,7 @@ public sealed partial class RaylibRenderer
     /// <summary>Pixels of slack around a call's area: filtering and glyph overhang.</summary>
     private const int Pad = 2;
     /// <summary>Above this share of the screen a frame is drawn whole.</summary>
-    private const float WholeShare = 0.5f;
+    private const float WholeShare = 0.75f;
     /// <summary>Whole frames in a row after which the picture is given up for direct drawing.</summary>
     private const int DirectAfter = 2;
     private const int MaxAreas = 24;
@@ -78,6 +78,8 @@ public sealed partial class RaylibRenderer
     private RenderTexture2D _picture;
     private bool _pictureValid, _recording, _direct, _composed;
     private int _lastWidth, _lastHeight, _wholeStreak;
+    /// <summary>After <see cref="ClearHidden"/> said yes: the first call after the covering pictures.</summary>
+    private int _coverEnd;
 
     /// <summary>Off: every call is drawn straight away, as it comes (the reference a test holds the cache to).</summary>
     public bool CachesEnabled { get; set; } = true;
@@ -302,7 +304,15 @@ public sealed partial class RaylibRenderer
     private void DrawAll()
     {
         int from = ClearHidden(ScreenWidth, ScreenHeight) ? 1 : 0;
-        for (int i = from; i < _frameCount; i++) Execute(ref _frame[i], ClipRect.None);
+        // The opaque pictures that hide the clear replace what is under them: no blending needed.
+        if (from == 1) { Rlgl.DrawRenderBatchActive(); Rlgl.DisableColorBlend(); }
+        bool blending = from == 0;
+        for (int i = from; i < _frameCount; i++)
+        {
+            if (!blending && i >= _coverEnd) { Rlgl.DrawRenderBatchActive(); Rlgl.EnableColorBlend(); blending = true; }
+            Execute(ref _frame[i], ClipRect.None);
+        }
+        if (!blending) { Rlgl.DrawRenderBatchActive(); Rlgl.EnableColorBlend(); }
         SetScissor(ClipRect.None);
     }
 
@@ -312,13 +322,17 @@ public sealed partial class RaylibRenderer
         int w = ScreenWidth, h = ScreenHeight;
         var area = new ClipRect(a.X0, a.Y0, a.X1 - a.X0, a.Y1 - a.Y0);
         int from = ClearHidden(w, h) ? 1 : 0;
+        if (from == 1) { Rlgl.DrawRenderBatchActive(); Rlgl.DisableColorBlend(); }
+        bool blending = from == 0;
         for (int i = from; i < _frameCount; i++)
         {
             ref var c = ref _frame[i];
+            if (!blending && i >= _coverEnd) { Rlgl.DrawRenderBatchActive(); Rlgl.EnableColorBlend(); blending = true; }
             Box(ref c, w, h);
             if (c.X1 <= a.X0 || c.X0 >= a.X1 || c.Y1 <= a.Y0 || c.Y0 >= a.Y1) continue;
             Execute(ref c, area);
         }
+        if (!blending) { Rlgl.DrawRenderBatchActive(); Rlgl.EnableColorBlend(); }
         SetScissor(ClipRect.None);
     }
 
@@ -328,7 +342,8 @@ public sealed partial class RaylibRenderer
     {
         if (_frameCount == 0 || _frame[0].Op != DrawOp.Clear) return false;
         float covered = 0;
-        for (int i = 1; i < _frameCount && covered < w; i++)
+        _coverEnd = 1;
+        for (int i = 1; i < _frameCount && covered < w; i++, _coverEnd = i)
         {
             ref var c = ref _frame[i];
             var d = c.Dest;

@@ -72,8 +72,10 @@ public sealed class Parallax : Behaviour, IDrawable
         // side by side from the first one that reaches the left border.
         float left = (x - cam) * scale + r.ScreenWidth / 2f;
         float first = left - MathF.Ceiling(left / widthPx) * widthPx;
+        // Whole pixels: a layer drifting a fraction of a pixel a step would otherwise make the
+        // window fill it anew every frame for a shift nobody sees.
         for (float at = first; at < r.ScreenWidth; at += widthPx)
-            r.DrawTexture(sprite.Texture, sprite.Source, new RectF(at, top, widthPx + 1, band), Color.White);
+            r.DrawTexture(sprite.Texture, sprite.Source, new RectF(MathF.Floor(at), top, widthPx + 1, band), Color.White);
     }
 }
 
