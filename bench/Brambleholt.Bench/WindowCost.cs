@@ -220,6 +220,7 @@ public static class WindowCost
 
     private static (SceneManager?, RaylibRenderer, ManualClock, InputState) Prepare(string name)
     {
+        if (name != "bare") DesktopHost.DecodeAhead(Resources.Shared);
         Open();
         var scenes = Scenes[name]();
         var renderer = new RaylibRenderer { CachesEnabled = Caches };
@@ -287,10 +288,39 @@ public static class WindowCost
 
     private static void Startup(string name)
     {
-        var (scenes, renderer, clock, input) = Prepare(name);
-        long shown = 0;
-        OneFrame(scenes, renderer, clock, input, 1f / 60f, ref shown);
-        if (scenes != null) renderer.Present(force: true);
+        var start = Process.GetCurrentProcess().StartTime;
+        string Since() => string.Create(CultureInfo.InvariantCulture, $"{(DateTime.Now - start).TotalSeconds:0.000}");
+        var steps = new List<string> { "main " + Since() };
+        // As the game's own start does: the pictures decode while the window opens.
+        if (name != "bare") DesktopHost.DecodeAhead(Resources.Shared);
+        Open();
+        steps.Add("window " + Since());
+        var scenes = Scenes[name]();
+        steps.Add("scenes " + Since());
+        var renderer = new RaylibRenderer { CachesEnabled = Caches };
+        var clock = new ManualClock();
+        Clock.Current = clock;
+        var input = new InputState();
+        Input.Current = input;
+        if (scenes != null)
+        {
+            clock.Advance(1f / 60f);
+            input.BeginFrame(Width, Height);
+            scenes.Frame();
+            steps.Add("update " + Since());
+            renderer.BeginFrame(Background);
+            scenes.Draw(renderer);
+            steps.Add("calls " + Since());
+            renderer.EndFrame();
+            renderer.Present(force: true);
+        }
+        else
+        {
+            long shown = 0;
+            OneFrame(scenes, renderer, clock, input, 1f / 60f, ref shown);
+        }
+        steps.Add("frame " + Since());
+        Console.Error.WriteLine(name + ": " + string.Join(", ", steps));
         double seconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"startup {name} s={seconds:0.000}"));
         renderer.Dispose();

@@ -104,6 +104,17 @@ public sealed class DesktopHost : IDisposable
             NativeEnvironment.Set("LP_NUM_THREADS", SoftwareRasterizerThreads.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
+    /// <summary>Starts decoding, on other threads, the pictures the first screens draw: the
+    /// atlases, the backdrops and the loose textures (tip and glossary cards come later, as they
+    /// are shown). Call it before the window opens, so that decoding overlaps the start-up.</summary>
+    public static void DecodeAhead(Resources resources)
+    {
+        static IEnumerable<string> Pictures(string dir) => Directory.Exists(dir) ? Directory.GetFiles(dir, "*.png") : [];
+        RaylibRenderer.DecodeAhead(Pictures(Path.Combine(resources.Root, "Textures", "Backdrops"))
+            .Concat(Pictures(Path.Combine(resources.Root, "Textures")))
+            .Concat(Pictures(Path.Combine(resources.Root, AtlasLoader.Folder))));
+    }
+
     private static readonly Color Background = new(0.09f, 0.12f, 0.1f);
 
     /// <summary>Waits out the rest of the frame's time at the target rate.</summary>

@@ -354,32 +354,15 @@ public sealed partial class RaylibRenderer
         return covered >= w;
     }
 
-    private bool IsOpaque(Texture2D tex)
+    private bool IsOpaque(Texture2D tex) => _opaque.TryGetValue(tex.Id, out bool known) && known;
+
+    private static unsafe bool Opaque(Image img)
     {
-        if (_opaque.TryGetValue(tex.Id, out bool known)) return known;
-        bool opaque = false;
-        string? path = null;
-        foreach (var (p, t) in _textures) if (t.Id == tex.Id) { path = p; break; }
-        if (path != null)
-        {
-            var img = Raylib.LoadImage(path);
-            try
-            {
-                if (img.Format is PixelFormat.UncompressedR8G8B8 or PixelFormat.UncompressedGrayscale or PixelFormat.UncompressedR5G6B5) opaque = true;
-                else if (img.Format == PixelFormat.UncompressedR8G8B8A8)
-                {
-                    opaque = true;
-                    unsafe
-                    {
-                        var bytes = new ReadOnlySpan<byte>(img.Data, img.Width * img.Height * 4);
-                        for (int i = 3; i < bytes.Length && opaque; i += 4) opaque = bytes[i] == 255;
-                    }
-                }
-            }
-            finally { Raylib.UnloadImage(img); }
-        }
-        _opaque[tex.Id] = opaque;
-        return opaque;
+        if (img.Format is PixelFormat.UncompressedR8G8B8 or PixelFormat.UncompressedGrayscale or PixelFormat.UncompressedR5G6B5) return true;
+        if (img.Format != PixelFormat.UncompressedR8G8B8A8) return false;
+        var bytes = new ReadOnlySpan<byte>(img.Data, img.Width * img.Height * 4);
+        for (int i = 3; i < bytes.Length; i += 4) if (bytes[i] != 255) return false;
+        return true;
     }
 
     private void Execute(ref DrawCommand c, ClipRect area)

@@ -18,8 +18,10 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
 {
     private static readonly int[] FontSizes = [16, 24, 36, 56, 88];
     private readonly Dictionary<string, Texture2D> _textures = new(StringComparer.Ordinal);
-    private readonly Font[] _regular = new Font[FontSizes.Length];
-    private readonly Font[] _bold = new Font[FontSizes.Length];
+    /// <summary>The faces by index: regular ones by size, then bold ones; each baked on first use.</summary>
+    private readonly Font[] _faces = new Font[2 * FontSizes.Length];
+    private readonly bool[] _baked = new bool[2 * FontSizes.Length];
+    private int[]? _codepoints;
     private readonly Stack<RectF> _clips = new();
     private bool _fontsLoaded, _hasFonts;
     private CameraView? _world;
@@ -136,8 +138,8 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         ReleaseCache();
         foreach (var t in _textures.Values) Raylib.UnloadTexture(t);
         _textures.Clear();
-        if (_hasFonts)
-            for (int i = 0; i < FontSizes.Length; i++) { Raylib.UnloadFont(_regular[i]); Raylib.UnloadFont(_bold[i]); }
+        for (int i = 0; i < _faces.Length; i++)
+            if (_baked[i]) { Raylib.UnloadFont(_faces[i]); _baked[i] = false; }
         _hasFonts = false; _fontsLoaded = false;
     }
 
@@ -146,7 +148,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         if (texture.BackendHandle is Texture2D cached) { tex = cached; return tex.Id != 0; }
         if (!_textures.TryGetValue(texture.Path, out tex))
         {
-            tex = File.Exists(texture.Path) ? Raylib.LoadTexture(texture.Path) : default;
+            tex = LoadTexture(texture.Path);
             // Bilinear without mipmaps: pictures are drawn near their baked size, and on a
             // software renderer trilinear filtering costs twice the texel reads for no visible gain.
             if (tex.Id != 0) Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
@@ -171,29 +173,62 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         return weight == FontWeight.Bold ? FontSizes.Length + i : i;
     }
 
-    private Font FontAt(int index) =>
-        index < 0 ? Raylib.GetFontDefault() : index < FontSizes.Length ? _regular[index] : _bold[index - FontSizes.Length];
+    private Font FontAt(int index)
+    {
+        if (index < 0) return Raylib.GetFontDefault();
+        if (_baked[index]) return _faces[index];
+        // Only the sizes a screen uses are baked, when first drawn or measured: baking all of
+        // them held up the first frame.
+        bool bold = index >= FontSizes.Length;
+        string file = Path.Combine(FontDirectory, bold ? "DejaVuSans-Bold.ttf" : "DejaVuSans.ttf");
+        _codepoints ??= Codepoints();
+        var font = Raylib.LoadFontEx(file, FontSizes[index % FontSizes.Length], _codepoints, _codepoints.Length);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        _faces[index] = font;
+        _baked[index] = true;
+        return font;
+    }
 
     private void EnsureFonts()
     {
         if (_fontsLoaded) return;
         _fontsLoaded = true;
-        string regular = Path.Combine(FontDirectory, "DejaVuSans.ttf");
-        string bold = Path.Combine(FontDirectory, "DejaVuSans-Bold.ttf");
-        if (!File.Exists(regular) || !File.Exists(bold))
+        if (!File.Exists(Path.Combine(FontDirectory, "DejaVuSans.ttf")) || !File.Exists(Path.Combine(FontDirectory, "DejaVuSans-Bold.ttf")))
         {
             Log.Warning("Fonts not found in " + FontDirectory + "; using the built-in font");
             return;
         }
-        int[] codepoints = Codepoints();
-        for (int i = 0; i < FontSizes.Length; i++)
-        {
-            _regular[i] = Raylib.LoadFontEx(regular, FontSizes[i], codepoints, codepoints.Length);
-            _bold[i] = Raylib.LoadFontEx(bold, FontSizes[i], codepoints, codepoints.Length);
-            Raylib.SetTextureFilter(_regular[i].Texture, TextureFilter.Bilinear);
-            Raylib.SetTextureFilter(_bold[i].Texture, TextureFilter.Bilinear);
-        }
         _hasFonts = true;
+    }
+
+    // ---- pictures decoded ahead ----
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Task<Image>> Decoding = new(StringComparer.Ordinal);
+
+    /// <summary>Starts decoding picture files on other threads, so that the first frame that
+    /// draws them only has to upload them. Call it early (before the window opens); files that
+    /// are never drawn cost only their memory.</summary>
+    public static void DecodeAhead(IEnumerable<string> files)
+    {
+        foreach (var file in files)
+            Decoding.GetOrAdd(file, f => Task.Run(() => Raylib.LoadImage(f)));
+    }
+
+    private Texture2D LoadTexture(string file)
+    {
+        Image img;
+        if (Decoding.TryRemove(file, out var pending)) img = pending.Result;
+        else if (File.Exists(file)) img = Raylib.LoadImage(file);
+        else return default;
+        try
+        {
+            if (img.Width == 0) return default;
+            var tex = Raylib.LoadTextureFromImage(img);
+            // The pixels are at hand now: whether the picture is opaque is known for free.
+            if (tex.Id != 0) _opaque[tex.Id] = Opaque(img);
+            return tex;
+        }
+        finally { Raylib.UnloadImage(img); }
     }
 
     /// <summary>Latin-1 (German umlauts and ß included) plus the typographic marks the texts use.</summary>
