@@ -53,6 +53,7 @@ public static class WindowCost
         Brambleholt.Game.App.GameDataManager.Instance!.PrepNewLevel(new Brambleholt.Game.App.NewLevelData("StartingLevel", 7));
         s.LoadScene(GameScenes.Level);
         for (int i = 0; i < 5; i++) Step(s);
+        if (!playToEnd && !closeTip) for (int i = 0; i < 120; i++) Step(s); // the tip has come in
         if (closeTip)
         {
             for (int i = 0; i < 30; i++) Step(s);
@@ -191,6 +192,8 @@ public static class WindowCost
     }
 
     private static readonly Color Background = new(0.09f, 0.12f, 0.1f);
+    /// <summary>Wall time of the last frame's update and calls, composing, and presenting.</summary>
+    private static (double Game, double Compose, double Present) LastPhases;
 
     /// <summary>One frame as the desktop host runs it; the bare window clears and presents.</summary>
     private static void OneFrame(SceneManager? scenes, RaylibRenderer renderer, ManualClock clock, InputState input, float delta, ref long lastShown, bool pointer = false)
@@ -210,12 +213,16 @@ public static class WindowCost
             Raylib.EndDrawing();
             return;
         }
+        long t0 = Stopwatch.GetTimestamp();
         scenes.Frame();
         renderer.BeginFrame(Background);
         scenes.Draw(renderer);
+        long t1 = Stopwatch.GetTimestamp();
         renderer.EndFrame();
+        long t2 = Stopwatch.GetTimestamp();
         bool refresh = Stopwatch.GetElapsedTime(lastShown).TotalSeconds >= 1.0;
         if (renderer.Present(force: refresh)) lastShown = Stopwatch.GetTimestamp();
+        LastPhases = (Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds, Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds, Stopwatch.GetElapsedTime(t2).TotalMilliseconds);
     }
 
     private static (SceneManager?, RaylibRenderer, ManualClock, InputState) Prepare(string name)
@@ -235,23 +242,32 @@ public static class WindowCost
     {
         var (scenes, renderer, clock, input) = Prepare(name);
         var proc = Process.GetCurrentProcess();
-        TimeSpan cpu0 = default; long wall0 = 0, shown = Stopwatch.GetTimestamp(), pixels = 0;
+        TimeSpan cpu0 = default, drawnCpu = default; long wall0 = 0, shown = Stopwatch.GetTimestamp(), pixels = 0;
         int presented = 0;
         for (int i = 0; i < Warmup + Measured; i++)
         {
             if (i == Warmup) { proc.Refresh(); cpu0 = proc.TotalProcessorTime; wall0 = Stopwatch.GetTimestamp(); presented = 0; pixels = 0; }
             long before = shown;
             if (name == "level" && Pointer && i % 20 == 0) MovePreview(i / 20);
+            var frameCpu = ProcessCpu();
             OneFrame(scenes, renderer, clock, input, 1f / 60f, ref shown, Pointer);
-            if (scenes == null || shown != before) presented++;
+            if (scenes == null || shown != before)
+            {
+                presented++;
+                if (i >= Warmup) drawnCpu += ProcessCpu() - frameCpu;
+                if (Environment.GetEnvironmentVariable("BH_FRAME_LOG") == "1")
+                    Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  frame {i}: {renderer.LastFramePixels} pixels, {(ProcessCpu() - frameCpu).TotalMilliseconds:0.0} ms CPU; wall: game {LastPhases.Game:0.0}, compose {LastPhases.Compose:0.0}, present {LastPhases.Present:0.0} ms"));
+            }
             pixels += scenes == null ? (long)Width * Height : renderer.LastFramePixels;
+
         }
         proc.Refresh();
         double cpuMs = (proc.TotalProcessorTime - cpu0).TotalMilliseconds / Measured;
         double wallMs = Stopwatch.GetElapsedTime(wall0).TotalMilliseconds / Measured;
         Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{name}: {presented} of {Measured} frames presented, {pixels / (double)Measured / (Width * Height):0.000} screens filled a frame"));
-        double drawnMs = presented == 0 ? 0 : cpuMs * Measured / presented;
+        // The CPU of the frames that were drawn and presented, a frame: the cost of a change.
+        double drawnMs = presented == 0 ? 0 : drawnCpu.TotalMilliseconds / presented;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frames {name} cpu_ms={cpuMs:0.000} cpu_ms_drawn={drawnMs:0.000} wall_ms={wallMs:0.000} presented={presented}"));
         renderer.Dispose();
         Raylib.CloseWindow();
@@ -387,6 +403,23 @@ public static class WindowCost
     }
 
     private static double Min(List<double> v) => v.Min();
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "getrusage")]
+    private static extern int GetRusage(int who, out RUsage usage);
+
+    [System.Runtime.InteropServices.StructLayout(System.Runtime.InteropServices.LayoutKind.Sequential)]
+    private struct RUsage
+    {
+        public long UserSeconds, UserMicros, SystemSeconds, SystemMicros;
+        public long MaxRss, Ixrss, Idrss, Isrss, Minflt, Majflt, Nswap, Inblock, Oublock, Msgsnd, Msgrcv, Nsignals, Nvcsw, Nivcsw;
+    }
+
+    /// <summary>CPU the whole process (the rasterizer's threads included) has used so far.</summary>
+    private static TimeSpan ProcessCpu()
+    {
+        GetRusage(0, out var u);
+        return TimeSpan.FromMicroseconds((u.UserSeconds + u.SystemSeconds) * 1_000_000.0 + u.UserMicros + u.SystemMicros);
+    }
 
     private static double Median(List<double> v)
     {

@@ -321,9 +321,13 @@ public sealed partial class RaylibRenderer
     {
         int w = ScreenWidth, h = ScreenHeight;
         var area = new ClipRect(a.X0, a.Y0, a.X1 - a.X0, a.Y1 - a.Y0);
-        int from = ClearHidden(w, h) ? 1 : 0;
-        if (from == 1) { Rlgl.DrawRenderBatchActive(); Rlgl.DisableColorBlend(); }
-        bool blending = from == 0;
+        bool hidden = ClearHidden(w, h);
+        int from = hidden ? 1 : 0;
+        // Whatever lies under an opaque panel that covers the whole area cannot show in it.
+        int cover = CoveredFrom(a);
+        if (cover > from) from = cover;
+        bool blending = !(hidden && from < _coverEnd);
+        if (!blending) { Rlgl.DrawRenderBatchActive(); Rlgl.DisableColorBlend(); }
         for (int i = from; i < _frameCount; i++)
         {
             ref var c = ref _frame[i];
@@ -335,6 +339,31 @@ public sealed partial class RaylibRenderer
         if (!blending) { Rlgl.DrawRenderBatchActive(); Rlgl.EnableColorBlend(); }
         SetScissor(ClipRect.None);
     }
+
+    /// <summary>The last call that paints every pixel of the area opaquely (a panel's fill, an
+    /// opaque picture), or -1: the area can be drawn from it on.</summary>
+    private int CoveredFrom(Area a)
+    {
+        for (int i = _frameCount - 1; i > 0; i--)
+        {
+            ref var c = ref _frame[i];
+            if (c.Color.A != 255) continue;
+            var d = c.Dest;
+            float inset;
+            if (c.Op == DrawOp.Rect) inset = 0;
+            else if (c.Op == DrawOp.RoundRect) inset = c.A * MathF.Min(d.Width, d.Height) / 2;
+            else if (c.Op == DrawOp.Texture && c.A == 0f && IsOpaque(c.Texture) && Same(c.Source, c.Texture)) inset = 1; // filtering at the edge
+            else continue;
+            if (d.X + inset > a.X0 || d.Y + inset > a.Y0 || d.X + d.Width - inset < a.X1 || d.Y + d.Height - inset < a.Y1) continue;
+            if (!c.Clip.IsNone && (c.Clip.X > a.X0 || c.Clip.Y > a.Y0 || c.Clip.X + c.Clip.W < a.X1 || c.Clip.Y + c.Clip.H < a.Y1)) continue;
+            return i;
+        }
+        return -1;
+    }
+
+    /// <summary>Whether a call draws its whole texture (whose opacity is known), not a part of an atlas.</summary>
+    private static bool Same(Rectangle source, Texture2D tex) =>
+        source.X == 0 && source.Y == 0 && MathF.Abs(source.Width) == tex.Width && MathF.Abs(source.Height) == tex.Height;
 
     /// <summary>Whether the frame's first pictures after its clear are opaque and cover the whole
     /// screen side by side (a sky, a backdrop's far layer), so the clear would never be seen.</summary>
