@@ -308,7 +308,7 @@ public static class WindowCost
         string Since() => string.Create(CultureInfo.InvariantCulture, $"{(DateTime.Now - start).TotalSeconds:0.000}");
         var steps = new List<string> { "main " + Since() };
         // As the game's own start does: the pictures decode while the window opens.
-        if (name != "bare") DesktopHost.DecodeAhead(Resources.Shared);
+        if (name != "bare" && Environment.GetEnvironmentVariable("BH_NO_DECODE_AHEAD") != "1") DesktopHost.DecodeAhead(Resources.Shared);
         Open();
         steps.Add("window " + Since());
         var scenes = Scenes[name]();

@@ -123,7 +123,10 @@ public sealed partial class RaylibRenderer
         }
         int w = ScreenWidth, h = ScreenHeight;
         _areas.Clear();
-        bool whole = w != _lastWidth || h != _lastHeight || _lastCount < 0 || !FindChanges(w, h);
+        // A first frame, or one at a new size, goes straight to the screen: the picture is made
+        // when a later frame needs it (which keeps its cost out of the first frame's wait).
+        bool fresh = w != _lastWidth || h != _lastHeight || _lastCount < 0;
+        bool whole = fresh || !FindChanges(w, h);
         if (!whole && _areas.Count == 0)
         {
             LastFramePixels = 0;
@@ -136,7 +139,7 @@ public sealed partial class RaylibRenderer
         if (whole || changed > WholeShare * w * h)
         {
             _wholeStreak++;
-            if (_wholeStreak > DirectAfter) { DrawAll(); _pictureValid = false; }
+            if (_wholeStreak > DirectAfter || fresh) { DrawAll(); _pictureValid = false; }
             else { BeginPicture(w, h); DrawAll(); EndPicture(w, h); }
             LastFramePixels = (long)w * h;
         }

@@ -203,21 +203,27 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
 
     // ---- pictures decoded ahead ----
 
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Task<Image>> Decoding = new(StringComparer.Ordinal);
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Lazy<Image>> Decoding = new(StringComparer.Ordinal);
 
-    /// <summary>Starts decoding picture files on other threads, so that the first frame that
-    /// draws them only has to upload them. Call it early (before the window opens); files that
-    /// are never drawn cost only their memory.</summary>
+    /// <summary>Starts decoding picture files on one other thread, in the order given, so that
+    /// the frames that first draw them only have to upload them. A picture needed before its turn
+    /// is decoded there and then. Call it early (before the window opens); files that are never
+    /// drawn cost only their memory. One thread, so that the start-up itself keeps the other cores.</summary>
     public static void DecodeAhead(IEnumerable<string> files)
     {
+        var queue = new List<Lazy<Image>>();
         foreach (var file in files)
-            Decoding.GetOrAdd(file, f => Task.Run(() => Raylib.LoadImage(f)));
+        {
+            var lazy = new Lazy<Image>(() => Raylib.LoadImage(file), LazyThreadSafetyMode.ExecutionAndPublication);
+            if (Decoding.TryAdd(file, lazy)) queue.Add(lazy);
+        }
+        if (queue.Count > 0) Task.Factory.StartNew(() => { foreach (var l in queue) _ = l.Value; }, TaskCreationOptions.LongRunning);
     }
 
     private Texture2D LoadTexture(string file)
     {
         Image img;
-        if (Decoding.TryRemove(file, out var pending)) img = pending.Result;
+        if (Decoding.TryRemove(file, out var pending)) img = pending.Value;
         else if (File.Exists(file)) img = Raylib.LoadImage(file);
         else return default;
         try
