@@ -24,7 +24,9 @@ namespace Brambleholt.Bench;
 /// </summary>
 public static class WindowCost
 {
-    public const int Warmup = 60, Measured = 600;
+    /// <summary>Frames before the measured ones: two seconds, so that a scene's first change has
+    /// been drawn (a tip's next picture comes after 1.5 s).</summary>
+    public const int Warmup = 120, Measured = 600;
     public static int Width = 1280, Height = 800;
     /// <summary>Off: the renderer draws every call as it comes (--no-cache).</summary>
     public static bool Caches = true;

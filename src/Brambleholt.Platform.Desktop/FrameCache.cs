@@ -183,10 +183,18 @@ public sealed partial class RaylibRenderer
 
     private void ComposeUnchanged()
     {
-        if (_pictureValid && _picture.Texture.Width == ScreenWidth && _picture.Texture.Height == ScreenHeight) CopyPicture(ScreenWidth, ScreenHeight);
+        int w = ScreenWidth, h = ScreenHeight;
+        if (_pictureValid && _picture.Texture.Width == w && _picture.Texture.Height == h) CopyPicture(w, h);
+        else if (_lastCount >= 0 && w == _lastWidth && h == _lastHeight)
+        {
+            // The frames compared equal, so the last frame's calls draw this one; into the
+            // picture, so that the next change can be drawn as areas.
+            BeginPicture(w, h);
+            DrawAll(_last, _lastCount);
+            EndPicture(w, h);
+        }
         else
         {
-            // The frames compared equal, so the last frame's calls draw this one.
             for (int i = 0; i < _lastCount; i++) Execute(ref _last[i], ClipRect.None);
             SetScissor(ClipRect.None);
         }
@@ -304,16 +312,18 @@ public sealed partial class RaylibRenderer
 
     // ---- drawing ----
 
-    private void DrawAll()
+    private void DrawAll() => DrawAll(_frame, _frameCount);
+
+    private void DrawAll(DrawCommand[] calls, int count)
     {
-        int from = ClearHidden(ScreenWidth, ScreenHeight) ? 1 : 0;
+        int from = ClearHidden(calls, count, ScreenWidth, ScreenHeight) ? 1 : 0;
         // The opaque pictures that hide the clear replace what is under them: no blending needed.
         if (from == 1) { Rlgl.DrawRenderBatchActive(); Rlgl.DisableColorBlend(); }
         bool blending = from == 0;
-        for (int i = from; i < _frameCount; i++)
+        for (int i = from; i < count; i++)
         {
             if (!blending && i >= _coverEnd) { Rlgl.DrawRenderBatchActive(); Rlgl.EnableColorBlend(); blending = true; }
-            Execute(ref _frame[i], ClipRect.None);
+            Execute(ref calls[i], ClipRect.None);
         }
         if (!blending) { Rlgl.DrawRenderBatchActive(); Rlgl.EnableColorBlend(); }
         SetScissor(ClipRect.None);
@@ -324,7 +334,7 @@ public sealed partial class RaylibRenderer
     {
         int w = ScreenWidth, h = ScreenHeight;
         var area = new ClipRect(a.X0, a.Y0, a.X1 - a.X0, a.Y1 - a.Y0);
-        bool hidden = ClearHidden(w, h);
+        bool hidden = ClearHidden(_frame, _frameCount, w, h);
         int from = hidden ? 1 : 0;
         // Whatever lies under an opaque panel that covers the whole area cannot show in it.
         int cover = CoveredFrom(a);
@@ -370,14 +380,14 @@ public sealed partial class RaylibRenderer
 
     /// <summary>Whether the frame's first pictures after its clear are opaque and cover the whole
     /// screen side by side (a sky, a backdrop's far layer), so the clear would never be seen.</summary>
-    private bool ClearHidden(int w, int h)
+    private bool ClearHidden(DrawCommand[] calls, int count, int w, int h)
     {
-        if (_frameCount == 0 || _frame[0].Op != DrawOp.Clear) return false;
+        if (count == 0 || calls[0].Op != DrawOp.Clear) return false;
         float covered = 0;
         _coverEnd = 1;
-        for (int i = 1; i < _frameCount && covered < w; i++, _coverEnd = i)
+        for (int i = 1; i < count && covered < w; i++, _coverEnd = i)
         {
-            ref var c = ref _frame[i];
+            ref var c = ref calls[i];
             var d = c.Dest;
             if (c.Op != DrawOp.Texture || c.A != 0f || c.Color.A != 255 || !c.Clip.IsNone) return false;
             if (d.Y > 0 || d.Y + d.Height < h || d.X > covered || d.Width <= 0 || !IsOpaque(c.Texture)) return false;

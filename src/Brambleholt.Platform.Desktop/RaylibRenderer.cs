@@ -214,17 +214,26 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         var queue = new List<Lazy<Image>>();
         foreach (var file in files)
         {
-            var lazy = new Lazy<Image>(() => Raylib.LoadImage(file), LazyThreadSafetyMode.ExecutionAndPublication);
+            var lazy = new Lazy<Image>(() => Decode(file), LazyThreadSafetyMode.ExecutionAndPublication);
             if (Decoding.TryAdd(file, lazy)) queue.Add(lazy);
         }
         if (queue.Count > 0) Task.Factory.StartNew(() => { foreach (var l in queue) _ = l.Value; }, TaskCreationOptions.LongRunning);
+    }
+
+    // The file is read here and decoded from memory: Raylib's loading by file name goes through
+    // its text helpers, whose shared buffers are not safe beside the main thread.
+    private static Image Decode(string file)
+    {
+        try { return Raylib.LoadImageFromMemory(Path.GetExtension(file).ToLowerInvariant(), File.ReadAllBytes(file)); }
+        catch (IOException) { return default; }
+        catch (UnauthorizedAccessException) { return default; }
     }
 
     private Texture2D LoadTexture(string file)
     {
         Image img;
         if (Decoding.TryRemove(file, out var pending)) img = pending.Value;
-        else if (File.Exists(file)) img = Raylib.LoadImage(file);
+        else if (File.Exists(file)) img = Decode(file);
         else return default;
         try
         {
