@@ -167,6 +167,14 @@ public sealed partial class RaylibRenderer
         return false;
     }
 
+    /// <summary>Draws what the frame has recorded so far, and the rest of the frame as it comes:
+    /// for code that draws or reads with Raylib itself in the middle of a frame (a capture into a
+    /// render texture), which must see the calls made before it.</summary>
+    public void FlushRecorded()
+    {
+        if (_recording) EnsureOnScreen();
+    }
+
     /// <summary>Puts the last frame's picture on the back buffer when the frame was unchanged,
     /// or draws what has been recorded so far when the frame is still being recorded (a read of
     /// the screen in the middle of the frame); the rest of the frame is then drawn as it comes.</summary>
