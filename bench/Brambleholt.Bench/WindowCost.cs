@@ -11,15 +11,28 @@ namespace Brambleholt.Bench;
 /// <summary>
 /// What the game costs in a real window, measured beside a bare Raylib window of the same size
 /// that only clears itself, in one run and on one display:
-///   window compare            – every scene against the bare window, as a table
+///   window compare [--size WxH] [--repeat N] [--no-cache] [scenes…]
+///                             – every scene against the bare window, interleaved, N times, as a
+///                               table of min / median; then the idle and start-up rows
 ///   window frames &lt;scene&gt;     – CPU and wall time per frame of one scene (child mode)
+///   window paced &lt;scene&gt;      – CPU per second at 60 frames a second with no input (child mode)
 ///   window startup &lt;scene&gt;    – process start to the first presented frame (child mode)
-/// Scenes: bare, boot, title, level (a level in play) and level-full (a played-out board with its
-/// end screen and pop-ups). Frames run uncapped so that waiting is not counted.
+///   window stats &lt;scene&gt;      – what one settled frame asks to draw, in screen pixels
+/// Scenes: bare, boot, title, level (a level in normal play, its tip closed), level-tip (the
+/// level's first tip open) and level-full (a played-out board with its end screen and pop-ups).
+/// Frames run uncapped so that waiting is not counted, except in the paced mode.
 /// </summary>
 public static class WindowCost
 {
-    public const int Width = 1280, Height = 800, Warmup = 60, Measured = 600;
+    /// <summary>Frames before the measured ones: two seconds, so that a scene's first change has
+    /// been drawn (a tip's next picture comes after 1.5 s).</summary>
+    public const int Warmup = 120, Measured = 600;
+    public static int Width = 1280, Height = 800;
+    /// <summary>Off: the renderer draws every call as it comes (--no-cache).</summary>
+    public static bool Caches = true;
+    public static double PacedSeconds = 10;
+    /// <summary>Frames mode moves the pointer over the screen (--still: it stays put).</summary>
+    public static bool Pointer = true;
 
     /// <summary>Scenes the bench can show, by name; game scenes may need set-up first.</summary>
     public static readonly Dictionary<string, Func<SceneManager?>> Scenes = new()
@@ -27,20 +40,28 @@ public static class WindowCost
         ["bare"] = () => null,
         ["boot"] = () => Loaded(GameScenes.Boot),
         ["title"] = () => Loaded(GameScenes.Title),
-        ["level"] = () => InLevel(playToEnd: false),
+        ["level"] = () => InLevel(playToEnd: false, closeTip: true),
+        ["level-tip"] = () => InLevel(playToEnd: false),
         ["level-full"] = () => InLevel(playToEnd: true),
     };
 
     /// <summary>The title scene first (it brings the services), then a chapter-one level; with
     /// <paramref name="playToEnd"/> the level is played out, so the board is full and the end
     /// screen and the score pop-ups are up.</summary>
-    private static SceneManager InLevel(bool playToEnd)
+    private static SceneManager InLevel(bool playToEnd, bool closeTip = false)
     {
         var s = Loaded(GameScenes.Title);
         for (int i = 0; i < 5; i++) Step(s);
         Brambleholt.Game.App.GameDataManager.Instance!.PrepNewLevel(new Brambleholt.Game.App.NewLevelData("StartingLevel", 7));
         s.LoadScene(GameScenes.Level);
         for (int i = 0; i < 5; i++) Step(s);
+        if (!playToEnd && !closeTip) for (int i = 0; i < 120; i++) Step(s); // the tip has come in
+        if (closeTip)
+        {
+            for (int i = 0; i < 30; i++) Step(s);
+            s.Find<Brambleholt.Game.LevelUi.TipScreen>()?.CloseTip();
+            for (int i = 0; i < 60; i++) Step(s);
+        }
         if (playToEnd) PlayOut(Brambleholt.Game.Level.LevelManager.Instance!, s);
         return s;
     }
@@ -78,6 +99,20 @@ public static class WindowCost
         for (int i = 0; i < 240; i++) Step(s); // the pop-ups come in and the score counts up
     }
 
+    /// <summary>Normal play: the hand's first tile is held over the board's open cells in turn, a
+    /// new cell every third of a second, as a player looks for a place.</summary>
+    private static void MovePreview(int step)
+    {
+        var manager = Brambleholt.Game.Level.LevelManager.Instance;
+        var hand = manager?.playerData?.tileDemands;
+        if (manager == null || hand == null || hand.Count == 0) return;
+        if (manager.uiData.phaseTileSelected != 0) manager.SelectTile(0);
+        var open = manager.gridData.tileData.Where(c => c.placement && c.lowTile == null && c.IsOpen(hand[0])).ToList();
+        if (open.Count == 0) return;
+        var cell = open[step * 7 % open.Count];
+        manager.SelectGridPosition(cell.position.x, cell.position.y);
+    }
+
     private static SceneManager Loaded(int index)
     {
         // A throw-away profile, so the bench neither reads nor writes the player's own.
@@ -92,96 +127,236 @@ public static class WindowCost
 
     public static int Run(string[] args)
     {
-        string mode = args.Length > 0 ? args[0] : "compare";
-        string scene = args.Length > 1 ? args[1] : "bare";
+        var rest = new List<string>();
+        int repeat = 3;
+        for (int i = 0; i < args.Length; i++)
+        {
+            switch (args[i])
+            {
+                case "--size":
+                    var wh = args[++i].Split('x');
+                    Width = int.Parse(wh[0], CultureInfo.InvariantCulture); Height = int.Parse(wh[1], CultureInfo.InvariantCulture);
+                    break;
+                case "--no-cache": Caches = false; break;
+                case "--still": Pointer = false; break;
+                case "--repeat": repeat = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
+                case "--seconds": PacedSeconds = double.Parse(args[++i], CultureInfo.InvariantCulture); break;
+                default: rest.Add(args[i]); break;
+            }
+        }
+        string mode = rest.Count > 0 ? rest[0] : "compare";
+        string scene = rest.Count > 1 ? rest[1] : "bare";
         switch (mode)
         {
             case "frames": Frames(scene); return 0;
+            case "paced": Paced(scene); return 0;
             case "startup": Startup(scene); return 0;
             case "stats":
             {
                 var sc = Scenes[scene]();
-                var stats = new DrawStats();
+                var stats = new DrawStats(Width, Height);
                 for (int i = 0; i < 200; i++) { Step(sc!); sc?.Draw(new NullRenderer(Width, Height)); }
                 sc?.Draw(stats);
                 Console.WriteLine(stats.Report());
                 return 0;
             }
-            case "compare": return Compare(args.Length > 1 ? args[1..] : ["boot", "title", "level", "level-full"]);
-            default: Console.Error.WriteLine("usage: window [compare [scenes…] | frames <scene> | startup <scene>]"); return 2;
+            case "alloc":
+            {
+                // Bytes the game allocates a frame once the scene has settled (no window needed).
+                var sc = Scenes[scene]()!;
+                var nul = new NullRenderer(Width, Height);
+                for (int i = 0; i < 300; i++) { Step(sc); sc.Draw(nul); }
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                for (int i = 0; i < 120; i++) { Step(sc); sc.Draw(nul); }
+                double perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / 120.0;
+                if (Environment.GetEnvironmentVariable("BH_ALLOC_TYPES") == "1")
+                {
+                    using var listener = new AllocationTypes();
+                    for (int i = 0; i < 20000; i++) { Step(sc); sc.Draw(nul); }
+                    foreach (var (t, n) in listener.Counts.OrderByDescending(k => k.Value).Take(12)) Console.WriteLine($"  {n} × {t}");
+                }
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"alloc {scene} bytes_a_frame={perFrame:0.0}"));
+                return 0;
+            }
+            case "compare": return Compare(rest.Count > 1 ? rest.Skip(1).ToArray() : ["title", "level", "level-tip", "level-full"], repeat);
+            default:
+                Console.Error.WriteLine("usage: window [compare [--size WxH] [--repeat N] [--no-cache] [scenes…] | frames <scene> | paced <scene> | startup <scene> | stats <scene>]");
+                return 2;
         }
     }
 
     private static void Open()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        DesktopHost.CapSoftwareRasterizer();
         Raylib.InitWindow(Width, Height, "Brambleholt bench");
         Raylib.SetTargetFPS(0);
     }
 
-    private static void Frames(string name)
+    private static readonly Color Background = new(0.09f, 0.12f, 0.1f);
+    /// <summary>Wall time of the last frame's update and calls, composing, and presenting.</summary>
+    private static (double Game, double Compose, double Present) LastPhases;
+
+    /// <summary>One frame as the desktop host runs it; the bare window clears and presents.</summary>
+    private static void OneFrame(SceneManager? scenes, RaylibRenderer renderer, ManualClock clock, InputState input, float delta, ref long lastShown, bool pointer = false)
     {
+        clock.Advance(delta);
+        input.BeginFrame(Width, Height);
+        // A player's pointer wandering over the screen, buttons up: what a drawn frame of play is.
+        if (pointer)
+        {
+            float t = (float)clock.Time;
+            input.SetPointer(new System.Numerics.Vector2(Width * (0.5f + 0.3f * MathF.Sin(t * 0.7f)), Height * (0.5f + 0.3f * MathF.Sin(t * 1.1f))));
+        }
+        if (scenes == null)
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(new Raylib_cs.Color(23, 31, 26, 255));
+            Raylib.EndDrawing();
+            return;
+        }
+        long t0 = Stopwatch.GetTimestamp();
+        scenes.Frame();
+        renderer.BeginFrame(Background);
+        scenes.Draw(renderer);
+        long t1 = Stopwatch.GetTimestamp();
+        renderer.EndFrame();
+        long t2 = Stopwatch.GetTimestamp();
+        bool refresh = Stopwatch.GetElapsedTime(lastShown).TotalSeconds >= 1.0;
+        if (renderer.Present(force: refresh)) lastShown = Stopwatch.GetTimestamp();
+        LastPhases = (Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds, Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds, Stopwatch.GetElapsedTime(t2).TotalMilliseconds);
+    }
+
+    private static (SceneManager?, RaylibRenderer, ManualClock, InputState) Prepare(string name)
+    {
+        if (name != "bare") DesktopHost.DecodeAhead(Resources.Shared);
         Open();
         var scenes = Scenes[name]();
-        var renderer = new RaylibRenderer();
+        var renderer = new RaylibRenderer { CachesEnabled = Caches };
         var clock = new ManualClock();
         Clock.Current = clock;
         var input = new InputState();
         Input.Current = input;
+        return (scenes, renderer, clock, input);
+    }
+
+    private static void Frames(string name)
+    {
+        var (scenes, renderer, clock, input) = Prepare(name);
         var proc = Process.GetCurrentProcess();
-        TimeSpan cpu0 = default; long wall0 = 0;
-        long update = 0, draw = 0, present = 0;
+        TimeSpan cpu0 = default, drawnCpu = default; long wall0 = 0, shown = Stopwatch.GetTimestamp(), pixels = 0;
+        int presented = 0;
         for (int i = 0; i < Warmup + Measured; i++)
         {
-            if (i == Warmup) { proc.Refresh(); cpu0 = proc.TotalProcessorTime; wall0 = Stopwatch.GetTimestamp(); update = draw = present = 0; }
-            long t0 = Stopwatch.GetTimestamp();
-            clock.Advance(1f / 60f);
-            input.BeginFrame(Width, Height);
-            scenes?.Frame();
-            long t1 = Stopwatch.GetTimestamp();
-            Raylib.BeginDrawing();
-            renderer.Clear(new Color(0.09f, 0.12f, 0.1f));
-            scenes?.Draw(renderer);
-            long t2 = Stopwatch.GetTimestamp();
-            Raylib.EndDrawing();
-            long t3 = Stopwatch.GetTimestamp();
-            update += t1 - t0; draw += t2 - t1; present += t3 - t2;
+            if (i == Warmup) { proc.Refresh(); cpu0 = proc.TotalProcessorTime; wall0 = Stopwatch.GetTimestamp(); presented = 0; pixels = 0; }
+            long before = shown;
+            if (name == "level" && Pointer && i % 20 == 0) MovePreview(i / 20);
+            var frameCpu = ProcessCpu();
+            OneFrame(scenes, renderer, clock, input, 1f / 60f, ref shown, Pointer);
+            if (scenes == null || shown != before)
+            {
+                presented++;
+                if (i >= Warmup) drawnCpu += ProcessCpu() - frameCpu;
+                if (Environment.GetEnvironmentVariable("BH_FRAME_LOG") == "1")
+                    Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  frame {i}: {renderer.LastFramePixels} pixels, {(ProcessCpu() - frameCpu).TotalMilliseconds:0.0} ms CPU; wall: game {LastPhases.Game:0.0}, compose {LastPhases.Compose:0.0}, present {LastPhases.Present:0.0} ms"));
+            }
+            pixels += scenes == null ? (long)Width * Height : renderer.LastFramePixels;
+
         }
-        double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency / Measured;
-        Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name}: update {Ms(update):0.00} ms, draw calls {Ms(draw):0.00} ms, present {Ms(present):0.00} ms a frame"));
         proc.Refresh();
         double cpuMs = (proc.TotalProcessorTime - cpu0).TotalMilliseconds / Measured;
         double wallMs = Stopwatch.GetElapsedTime(wall0).TotalMilliseconds / Measured;
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frames {name} cpu_ms={cpuMs:0.000} wall_ms={wallMs:0.000}"));
+        Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{name}: {presented} of {Measured} frames presented, {pixels / (double)Measured / (Width * Height):0.000} screens filled a frame"));
+        // The CPU of the frames that were drawn and presented, a frame: the cost of a change.
+        double drawnMs = presented == 0 ? 0 : drawnCpu.TotalMilliseconds / presented;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frames {name} cpu_ms={cpuMs:0.000} cpu_ms_drawn={drawnMs:0.000} wall_ms={wallMs:0.000} presented={presented}"));
+        renderer.Dispose();
+        Raylib.CloseWindow();
+    }
+
+    /// <summary>At 60 frames a second, as the game runs, with no input at all.</summary>
+    private static void Paced(string name)
+    {
+        var (scenes, renderer, clock, input) = Prepare(name);
+        long shown = Stopwatch.GetTimestamp();
+        for (int i = 0; i < Warmup; i++) OneFrame(scenes, renderer, clock, input, 1f / 60f, ref shown);
+        var proc = Process.GetCurrentProcess();
+        proc.Refresh();
+        var cpu0 = proc.TotalProcessorTime;
+        long start = Stopwatch.GetTimestamp(), last = start;
+        int frames = 0;
+        while (Stopwatch.GetElapsedTime(start).TotalSeconds < PacedSeconds)
+        {
+            long now = Stopwatch.GetTimestamp();
+            float dt = (float)Stopwatch.GetElapsedTime(last, now).TotalSeconds;
+            last = now;
+            OneFrame(scenes, renderer, clock, input, MathF.Min(dt, 0.1f), ref shown);
+            frames++;
+            var left = TimeSpan.FromSeconds(1.0 / 60) - Stopwatch.GetElapsedTime(now);
+            if (left > TimeSpan.Zero) Thread.Sleep(left);
+        }
+        proc.Refresh();
+        double seconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
+        double cpuPerSecond = (proc.TotalProcessorTime - cpu0).TotalMilliseconds / seconds;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"paced {name} cpu_ms_per_s={cpuPerSecond:0.0} fps={frames / seconds:0.0}"));
         renderer.Dispose();
         Raylib.CloseWindow();
     }
 
     private static void Startup(string name)
     {
+        var start = Process.GetCurrentProcess().StartTime;
+        string Since() => string.Create(CultureInfo.InvariantCulture, $"{(DateTime.Now - start).TotalSeconds:0.000}");
+        var steps = new List<string> { "main " + Since() };
+        // As the game's own start does: the pictures decode while the window opens.
+        if (name != "bare" && Environment.GetEnvironmentVariable("BH_NO_DECODE_AHEAD") != "1") DesktopHost.DecodeAhead(Resources.Shared);
         Open();
+        steps.Add("window " + Since());
         var scenes = Scenes[name]();
-        var renderer = new RaylibRenderer();
-        scenes?.Frame();
-        Raylib.BeginDrawing();
-        renderer.Clear(new Color(0.09f, 0.12f, 0.1f));
-        scenes?.Draw(renderer);
-        Raylib.EndDrawing();
+        steps.Add("scenes " + Since());
+        var renderer = new RaylibRenderer { CachesEnabled = Caches };
+        var clock = new ManualClock();
+        Clock.Current = clock;
+        var input = new InputState();
+        Input.Current = input;
+        if (scenes != null)
+        {
+            clock.Advance(1f / 60f);
+            input.BeginFrame(Width, Height);
+            scenes.Frame();
+            steps.Add("update " + Since());
+            renderer.BeginFrame(Background);
+            scenes.Draw(renderer);
+            steps.Add("calls " + Since());
+            renderer.EndFrame();
+            renderer.Present(force: true);
+        }
+        else
+        {
+            long shown = 0;
+            OneFrame(scenes, renderer, clock, input, 1f / 60f, ref shown);
+        }
+        steps.Add("frame " + Since());
+        Console.Error.WriteLine(name + ": " + string.Join(", ", steps));
         double seconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"startup {name} s={seconds:0.000}"));
         renderer.Dispose();
         Raylib.CloseWindow();
     }
 
-    private static int Compare(string[] names)
+    private static int Compare(string[] names, int repeat)
     {
         // Children run the same program: through the dotnet host when that is how we were started.
         var self = Environment.ProcessPath!;
         string prefix = Path.GetFileNameWithoutExtension(self) == "dotnet" ? "\"" + typeof(WindowCost).Assembly.Location + "\" " : "";
+        string options = string.Create(CultureInfo.InvariantCulture, $"--size {Width}x{Height} --seconds {PacedSeconds}") + (Caches ? "" : " --no-cache");
         double Measure(string mode, string scene, string key)
         {
-            var psi = new ProcessStartInfo(self, $"{prefix}window {mode} {scene}") { RedirectStandardOutput = true, UseShellExecute = false };
+            var psi = new ProcessStartInfo(self, $"{prefix}window {mode} {scene} {options}") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
             using var p = Process.Start(psi)!;
+            p.ErrorDataReceived += (_, _) => { };
+            p.BeginErrorReadLine();
             string output = p.StandardOutput.ReadToEnd();
             p.WaitForExit();
             foreach (var part in output.Split([' ', '\n'], StringSplitOptions.RemoveEmptyEntries))
@@ -189,16 +364,86 @@ public static class WindowCost
                     return double.Parse(part[(key.Length + 1)..], CultureInfo.InvariantCulture);
             throw new InvalidOperationException("No " + key + " from " + mode + " " + scene + ": " + output);
         }
-        double bareCpu = Measure("frames", "bare", "cpu_ms");
-        double bareStart = Measure("startup", "bare", "s");
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bare window: {bareCpu:0.00} ms CPU a frame, first frame after {bareStart:0.000} s"));
-        foreach (var name in names)
+        string Row(string label, List<double> values, List<double> ratios, string unit) =>
+            string.Create(CultureInfo.InvariantCulture, $"| {label} | {Min(values):0.0} / {Median(values):0.0} {unit} | {Min(ratios):0.00} / {Median(ratios):0.00} × |");
+
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{Width}×{Height}, {repeat} runs, caches {(Caches ? "on" : "off")}; min / median"));
+        Console.WriteLine("| figure | value | × bare |");
+        Console.WriteLine("|---|---|---|");
+        var bare = new List<double>();
+        var cpu = names.ToDictionary(n => n, _ => new List<double>());
+        var ratio = names.ToDictionary(n => n, _ => new List<double>());
+        for (int r = 0; r < repeat; r++)
         {
-            double cpu = Measure("frames", name, "cpu_ms");
-            double start = Measure("startup", name, "s");
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{name,-6}: {cpu:0.00} ms CPU a frame ({cpu / bareCpu:0.00}× bare), first frame after {start:0.000} s ({start / bareStart:0.00}× bare)"));
+            double b = Measure("frames", "bare", "cpu_ms_drawn");
+            bare.Add(b);
+            foreach (var name in names)
+            {
+                double c = Measure("frames", name, "cpu_ms_drawn");
+                cpu[name].Add(c); ratio[name].Add(c / b);
+            }
         }
+        Console.WriteLine(Row("bare window, CPU a drawn frame", bare, [1, 1], "ms"));
+        foreach (var name in names) Console.WriteLine(Row(name + ", CPU a drawn frame", cpu[name], ratio[name], "ms"));
+
+        var pacedBare = new List<double>(); var pacedLevel = new List<double>(); var pacedRatio = new List<double>();
+        var startBare = new List<double>(); var startTitle = new List<double>(); var startLevel = new List<double>();
+        var titleRatio = new List<double>(); var levelRatio = new List<double>();
+        for (int r = 0; r < repeat; r++)
+        {
+            double pb = Measure("paced", "bare", "cpu_ms_per_s"), pl = Measure("paced", "level", "cpu_ms_per_s");
+            pacedBare.Add(pb); pacedLevel.Add(pl); pacedRatio.Add(pl / pb);
+            double sb = Measure("startup", "bare", "s"), st = Measure("startup", "title", "s"), sl = Measure("startup", "level", "s");
+            startBare.Add(sb); startTitle.Add(st); startLevel.Add(sl); titleRatio.Add(st / sb); levelRatio.Add(sl / sb);
+        }
+        Console.WriteLine(Row("bare window at 60 fps, CPU a second", pacedBare, [1, 1], "ms"));
+        Console.WriteLine(Row(string.Create(CultureInfo.InvariantCulture, $"level left alone {PacedSeconds:0} s at 60 fps, CPU a second"), pacedLevel, pacedRatio, "ms"));
+        Console.WriteLine(Row("bare window's first frame after start", startBare.Select(x => x * 1000).ToList(), [1, 1], "ms"));
+        Console.WriteLine(Row("title's first frame after start", startTitle.Select(x => x * 1000).ToList(), titleRatio, "ms"));
+        Console.WriteLine(Row("level's first frame after start", startLevel.Select(x => x * 1000).ToList(), levelRatio, "ms"));
         return 0;
+    }
+
+    private static double Min(List<double> v) => v.Min();
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "getrusage")]
+    private static extern int GetRusage(int who, out RUsage usage);
+
+    [System.Runtime.InteropServices.StructLayout(System.Runtime.InteropServices.LayoutKind.Sequential)]
+    private struct RUsage
+    {
+        public long UserSeconds, UserMicros, SystemSeconds, SystemMicros;
+        public long MaxRss, Ixrss, Idrss, Isrss, Minflt, Majflt, Nswap, Inblock, Oublock, Msgsnd, Msgrcv, Nsignals, Nvcsw, Nivcsw;
+    }
+
+    /// <summary>CPU the whole process (the rasterizer's threads included) has used so far.</summary>
+    private static TimeSpan ProcessCpu()
+    {
+        GetRusage(0, out var u);
+        return TimeSpan.FromMicroseconds((u.UserSeconds + u.SystemSeconds) * 1_000_000.0 + u.UserMicros + u.SystemMicros);
+    }
+
+    private static double Median(List<double> v)
+    {
+        var s = v.Order().ToList();
+        return s.Count % 2 == 1 ? s[s.Count / 2] : (s[s.Count / 2 - 1] + s[s.Count / 2]) / 2;
+    }
+}
+
+/// <summary>Samples the types the runtime allocates (one event about every 100 kB).</summary>
+internal sealed class AllocationTypes : System.Diagnostics.Tracing.EventListener
+{
+    public readonly Dictionary<string, int> Counts = new();
+    protected override void OnEventSourceCreated(System.Diagnostics.Tracing.EventSource source)
+    {
+        if (source.Name == "Microsoft-Windows-DotNETRuntime")
+            EnableEvents(source, System.Diagnostics.Tracing.EventLevel.Verbose, (System.Diagnostics.Tracing.EventKeywords)0x1);
+    }
+    protected override void OnEventWritten(System.Diagnostics.Tracing.EventWrittenEventArgs e)
+    {
+        if (e.EventName == null || !e.EventName.StartsWith("GCAllocationTick", StringComparison.Ordinal) || e.Payload == null) return;
+        int i = e.PayloadNames!.IndexOf("TypeName");
+        string t = i >= 0 ? e.Payload[i]?.ToString() ?? "?" : "?";
+        lock (Counts) Counts[t] = Counts.GetValueOrDefault(t) + 1;
     }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
@@ -31,7 +32,7 @@ public sealed class DesktopHost : IDisposable
     public int TargetFps
     {
         get => _targetFps;
-        set { _targetFps = value; if (_open) Raylib.SetTargetFPS(value); }
+        set => _targetFps = value;
     }
     private int _targetFps = 60;
     public bool IsOpen => _open;
@@ -42,13 +43,15 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampling: the game draws pictures, not geometry, and on a software renderer
         // four samples a pixel would cost four times the fill.
+        CapSoftwareRasterizer();
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         if (hidden) flags |= ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(width, height, title);
         Raylib.SetWindowMinSize(640, 400);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
-        Raylib.SetTargetFPS(_targetFps);
+        // The loop keeps its own pace, since a frame that changes nothing is never presented.
+        Raylib.SetTargetFPS(0);
         _renderer = new RaylibRenderer();
         ScreenCaptures.Current = new RaylibScreenCapture(_renderer);
         _hearsButtons = WindowButtonEvents.TryListen(_feed);
@@ -67,18 +70,25 @@ public sealed class DesktopHost : IDisposable
         Application.ResetQuit();
         _feed.Clear(); // nothing heard while no game ran belongs to this one
         scenes.LoadScene(startScene);
+        long last = Stopwatch.GetTimestamp(), lastShown = last;
         for (int frame = 0; frame < maxFrames; frame++)
         {
             if (Raylib.WindowShouldClose() || Application.QuitRequested) break;
-            _clock.Advance(fixedDelta ?? MathF.Min(Raylib.GetFrameTime(), 0.1f));
+            long now = Stopwatch.GetTimestamp();
+            _clock.Advance(fixedDelta ?? MathF.Min((float)Stopwatch.GetElapsedTime(last, now).TotalSeconds, 0.1f));
+            last = now;
             ReadInput(frame);
             scenes.Frame();
-            Raylib.BeginDrawing();
-            Renderer.Clear(new Color(0.09f, 0.12f, 0.1f));
+            Renderer.BeginFrame(Background);
             scenes.Draw(Renderer);
+            Renderer.EndFrame();
             bool go = afterFrame?.Invoke(frame, Renderer) ?? true;
-            Raylib.EndDrawing();
+            // An unchanged frame is not presented, but the picture is shown again now and then
+            // in case the window system lost it (the window was covered).
+            bool refresh = Stopwatch.GetElapsedTime(lastShown).TotalSeconds >= 1.0;
+            if (Renderer.Present(force: refresh)) lastShown = Stopwatch.GetTimestamp();
             if (!go) break;
+            Pace(last);
         }
         // The run is over: every object gets its OnDestroy, so nothing it registered outlives it.
         scenes.DestroyAll();
@@ -86,6 +96,41 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>Whether the window's button changes are heard one by one (quick taps count).</summary>
     public bool HearsButtonEvents => _hearsButtons;
+
+    /// <summary>Threads Mesa's software rasterizer may use. Filling pixels splits well over a few
+    /// threads; past four, keeping more of them in step costs more than it gains, and it takes
+    /// the cores from the rest of the machine.</summary>
+    public const int SoftwareRasterizerThreads = 4;
+
+    /// <summary>Caps the software rasterizer's threads. The variable is read when the GL context is
+    /// created, so this comes before the window opens; only the software rasterizer reads it, so
+    /// a real GPU's driver is left as it is. A value the user set is kept.</summary>
+    public static void CapSoftwareRasterizer()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("LP_NUM_THREADS")))
+            NativeEnvironment.Set("LP_NUM_THREADS", SoftwareRasterizerThreads.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>Starts decoding, on other threads, the pictures the first screens draw: the
+    /// atlases, the backdrops and the loose textures (tip and glossary cards come later, as they
+    /// are shown). Call it before the window opens, so that decoding overlaps the start-up.</summary>
+    public static void DecodeAhead(Resources resources)
+    {
+        static IEnumerable<string> Pictures(string dir) => Directory.Exists(dir) ? Directory.GetFiles(dir, "*.png") : [];
+        RaylibRenderer.DecodeAhead(Pictures(Path.Combine(resources.Root, "Textures", "Backdrops"))
+            .Concat(Pictures(Path.Combine(resources.Root, "Textures")))
+            .Concat(Pictures(Path.Combine(resources.Root, AtlasLoader.Folder))));
+    }
+
+    private static readonly Color Background = new(0.09f, 0.12f, 0.1f);
+
+    /// <summary>Waits out the rest of the frame's time at the target rate.</summary>
+    private void Pace(long frameStart)
+    {
+        if (_targetFps <= 0) return;
+        var left = TimeSpan.FromSeconds(1.0 / _targetFps) - Stopwatch.GetElapsedTime(frameStart);
+        if (left > TimeSpan.Zero) Thread.Sleep(left);
+    }
 
     private void ReadInput(int frame)
     {

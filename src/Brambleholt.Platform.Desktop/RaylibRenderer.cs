@@ -10,13 +10,18 @@ namespace Brambleholt.Platform.Desktop;
 /// on their <see cref="TextureRef"/>; text uses the shipped TrueType faces baked at a few sizes,
 /// choosing the nearest larger one so that type stays crisp at any panel scale. World drawing is
 /// converted to screen pixels here (the game's world has y pointing up).
+/// Between <see cref="BeginFrame"/> and <see cref="EndFrame"/> the calls are recorded rather
+/// than drawn, and the frame is composed from a kept picture of the last one, redrawing only
+/// where the calls differ (see the frame cache part of this class).
 /// </summary>
-public sealed class RaylibRenderer : IRenderer, IDisposable
+public sealed partial class RaylibRenderer : IRenderer, IDisposable
 {
     private static readonly int[] FontSizes = [16, 24, 36, 56, 88];
     private readonly Dictionary<string, Texture2D> _textures = new(StringComparer.Ordinal);
-    private readonly Font[] _regular = new Font[FontSizes.Length];
-    private readonly Font[] _bold = new Font[FontSizes.Length];
+    /// <summary>The faces by index: regular ones by size, then bold ones; each baked on first use.</summary>
+    private readonly Font[] _faces = new Font[2 * FontSizes.Length];
+    private readonly bool[] _baked = new bool[2 * FontSizes.Length];
+    private int[]? _codepoints;
     private readonly Stack<RectF> _clips = new();
     private bool _fontsLoaded, _hasFonts;
     private CameraView? _world;
@@ -30,40 +35,47 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     public string FontDirectory { get; set; } = Path.Combine(AppContext.BaseDirectory, "assets", "Fonts");
 
-    public void Clear(PColor color) => Raylib.ClearBackground(ToRaylib(color));
+    public void Clear(PColor color)
+    {
+        var c = new DrawCommand { Op = DrawOp.Clear, Color = ToRaylib(color) };
+        Submit(ref c);
+    }
 
     public void FillRect(RectF rect, PColor color, float cornerRadius = 0f)
     {
         var r = ToScreen(rect);
-        if (cornerRadius <= 0f) { Raylib.DrawRectangleRec(r, ToRaylib(color)); return; }
-        Raylib.DrawRectangleRounded(r, Roundness(r, ScaleLength(cornerRadius)), 8, ToRaylib(color));
+        var c = new DrawCommand { Op = DrawOp.Rect, Dest = r, Color = ToRaylib(color) };
+        if (cornerRadius > 0f) { c.Op = DrawOp.RoundRect; c.A = Roundness(r, ScaleLength(cornerRadius)); }
+        Submit(ref c);
     }
 
     public void StrokeRect(RectF rect, PColor color, float thickness, float cornerRadius = 0f)
     {
         var r = ToScreen(rect);
-        float t = ScaleLength(thickness);
-        if (cornerRadius <= 0f) { Raylib.DrawRectangleLinesEx(r, t, ToRaylib(color)); return; }
-        Raylib.DrawRectangleRoundedLinesEx(r, Roundness(r, ScaleLength(cornerRadius)), 8, t, ToRaylib(color));
+        var c = new DrawCommand { Op = DrawOp.Stroke, Dest = r, Color = ToRaylib(color), B = ScaleLength(thickness) };
+        if (cornerRadius > 0f) { c.Op = DrawOp.RoundStroke; c.A = Roundness(r, ScaleLength(cornerRadius)); }
+        Submit(ref c);
     }
 
-    public void DrawLine(Vector2 from, Vector2 to, PColor color, float thickness) =>
-        Raylib.DrawLineEx(ToScreen(from), ToScreen(to), ScaleLength(thickness), ToRaylib(color));
+    public void DrawLine(Vector2 from, Vector2 to, PColor color, float thickness)
+    {
+        var a = ToScreen(from); var b = ToScreen(to);
+        var c = new DrawCommand { Op = DrawOp.Line, Dest = new Rectangle(a.X, a.Y, b.X, b.Y), Color = ToRaylib(color), B = ScaleLength(thickness) };
+        Submit(ref c);
+    }
 
     public void DrawTexture(TextureRef texture, RectF source, RectF dest, PColor tint, float rotationDegrees = 0f)
     {
         if (!TryGetTexture(texture, out var tex)) return;
         var d = ToScreen(dest);
-        var src = new Rectangle(source.X, source.Y, source.Width, source.Height);
-        if (rotationDegrees == 0f)
+        var c = new DrawCommand
         {
-            Raylib.DrawTexturePro(tex, src, d, Vector2.Zero, 0f, ToRaylib(tint));
-            return;
-        }
+            Op = DrawOp.Texture, Texture = tex, Source = new Rectangle(source.X, source.Y, source.Width, source.Height),
+            Dest = d, Color = ToRaylib(tint), A = rotationDegrees,
+        };
         // Raylib rotates about the origin given in destination space: use the centre.
-        var origin = new Vector2(d.Width / 2, d.Height / 2);
-        var centred = new Rectangle(d.X + origin.X, d.Y + origin.Y, d.Width, d.Height);
-        Raylib.DrawTexturePro(tex, src, centred, origin, rotationDegrees, ToRaylib(tint));
+        if (rotationDegrees != 0f) c.Dest = new Rectangle(d.X + d.Width / 2, d.Y + d.Height / 2, d.Width, d.Height);
+        Submit(ref c);
     }
 
     public void DrawText(string text, Vector2 position, float size, PColor color, FontWeight weight = FontWeight.Regular)
@@ -71,14 +83,15 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         if (string.IsNullOrEmpty(text)) return;
         var p = ToScreen(position);
         float s = ScaleLength(size);
-        var font = PickFont(s, weight);
-        Raylib.DrawTextEx(font, text, p, s, Spacing(s), ToRaylib(color));
+        int font = PickFontIndex(s, weight);
+        var c = new DrawCommand { Op = DrawOp.Text, Text = text, Font = font, Dest = new Rectangle(p.X, p.Y, 0, 0), A = s, B = Spacing(s), Color = ToRaylib(color) };
+        Submit(ref c);
     }
 
     public Vector2 MeasureText(string text, float size, FontWeight weight = FontWeight.Regular)
     {
         if (string.IsNullOrEmpty(text)) return new Vector2(0, size * 1.2f);
-        var font = PickFont(size, weight);
+        var font = FontAt(PickFontIndex(size, weight));
         var m = Raylib.MeasureTextEx(font, text, size, Spacing(size));
         return m;
     }
@@ -89,14 +102,17 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         var clip = new RectF(r.X, r.Y, r.Width, r.Height);
         if (_clips.Count > 0) clip = Intersect(_clips.Peek(), clip);
         _clips.Push(clip);
-        ApplyClip();
+        var c = _clips.Peek();
+        _clip = new ClipRect((int)c.X, (int)c.Y, (int)MathF.Max(0, c.Width), (int)MathF.Max(0, c.Height));
     }
 
     public void PopClip()
     {
         if (_clips.Count == 0) return;
         _clips.Pop();
-        if (_clips.Count == 0) Raylib.EndScissorMode(); else ApplyClip();
+        if (_clips.Count == 0) { _clip = ClipRect.None; return; }
+        var c = _clips.Peek();
+        _clip = new ClipRect((int)c.X, (int)c.Y, (int)MathF.Max(0, c.Width), (int)MathF.Max(0, c.Height));
     }
 
     public void BeginWorld(CameraView camera) => _world = camera;
@@ -105,7 +121,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>The current frame as RGBA pixels, rows top to bottom.</summary>
     public (int Width, int Height, byte[] Rgba) ReadScreen()
     {
-        // Draw calls are batched until the frame ends; flush them so the read sees the whole frame.
+        // A frame being recorded is drawn now, so the read sees everything drawn so far; draw
+        // calls are batched until the frame ends, so flush them too.
+        EnsureOnScreen();
         Rlgl.DrawRenderBatchActive();
         var img = Raylib.LoadImageFromScreen();
         try
@@ -121,10 +139,11 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     public void Dispose()
     {
+        ReleaseCache();
         foreach (var t in _textures.Values) Raylib.UnloadTexture(t);
         _textures.Clear();
-        if (_hasFonts)
-            for (int i = 0; i < FontSizes.Length; i++) { Raylib.UnloadFont(_regular[i]); Raylib.UnloadFont(_bold[i]); }
+        for (int i = 0; i < _faces.Length; i++)
+            if (_baked[i]) { Raylib.UnloadFont(_faces[i]); _baked[i] = false; }
         _hasFonts = false; _fontsLoaded = false;
     }
 
@@ -133,45 +152,102 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         if (texture.BackendHandle is Texture2D cached) { tex = cached; return tex.Id != 0; }
         if (!_textures.TryGetValue(texture.Path, out tex))
         {
-            tex = File.Exists(texture.Path) ? Raylib.LoadTexture(texture.Path) : default;
+            tex = LoadTexture(texture.Path);
             // Bilinear without mipmaps: pictures are drawn near their baked size, and on a
             // software renderer trilinear filtering costs twice the texel reads for no visible gain.
             if (tex.Id != 0) Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+            // Rows never wrap: filtering at a picture's top row must not pick up its bottom row
+            // (a backdrop band's top edge would show a line). Across, backdrops do wrap.
+            const int WrapT = 0x2803, ClampToEdge = 0x812F;
+            if (tex.Id != 0) Rlgl.TextureParameters(tex.Id, WrapT, ClampToEdge);
             _textures[texture.Path] = tex;
         }
         texture.BackendHandle = tex;
         return tex.Id != 0;
     }
 
-    private Font PickFont(float pixelSize, FontWeight weight)
+    /// <summary>The face for a pixel size: an index into the baked faces (bold ones after the
+    /// regular ones), or -1 for Raylib's built-in font when the faces are missing.</summary>
+    private int PickFontIndex(float pixelSize, FontWeight weight)
     {
         EnsureFonts();
-        if (!_hasFonts) return Raylib.GetFontDefault();
+        if (!_hasFonts) return -1;
         int i = 0;
         while (i < FontSizes.Length - 1 && FontSizes[i] < pixelSize) i++;
-        return weight == FontWeight.Bold ? _bold[i] : _regular[i];
+        return weight == FontWeight.Bold ? FontSizes.Length + i : i;
+    }
+
+    private Font FontAt(int index)
+    {
+        if (index < 0) return Raylib.GetFontDefault();
+        if (_baked[index]) return _faces[index];
+        // Only the sizes a screen uses are baked, when first drawn or measured: baking all of
+        // them held up the first frame.
+        bool bold = index >= FontSizes.Length;
+        string file = Path.Combine(FontDirectory, bold ? "DejaVuSans-Bold.ttf" : "DejaVuSans.ttf");
+        _codepoints ??= Codepoints();
+        var font = Raylib.LoadFontEx(file, FontSizes[index % FontSizes.Length], _codepoints, _codepoints.Length);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        _faces[index] = font;
+        _baked[index] = true;
+        return font;
     }
 
     private void EnsureFonts()
     {
         if (_fontsLoaded) return;
         _fontsLoaded = true;
-        string regular = Path.Combine(FontDirectory, "DejaVuSans.ttf");
-        string bold = Path.Combine(FontDirectory, "DejaVuSans-Bold.ttf");
-        if (!File.Exists(regular) || !File.Exists(bold))
+        if (!File.Exists(Path.Combine(FontDirectory, "DejaVuSans.ttf")) || !File.Exists(Path.Combine(FontDirectory, "DejaVuSans-Bold.ttf")))
         {
             Log.Warning("Fonts not found in " + FontDirectory + "; using the built-in font");
             return;
         }
-        int[] codepoints = Codepoints();
-        for (int i = 0; i < FontSizes.Length; i++)
-        {
-            _regular[i] = Raylib.LoadFontEx(regular, FontSizes[i], codepoints, codepoints.Length);
-            _bold[i] = Raylib.LoadFontEx(bold, FontSizes[i], codepoints, codepoints.Length);
-            Raylib.SetTextureFilter(_regular[i].Texture, TextureFilter.Bilinear);
-            Raylib.SetTextureFilter(_bold[i].Texture, TextureFilter.Bilinear);
-        }
         _hasFonts = true;
+    }
+
+    // ---- pictures decoded ahead ----
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Lazy<Image>> Decoding = new(StringComparer.Ordinal);
+
+    /// <summary>Starts decoding picture files on one other thread, in the order given, so that
+    /// the frames that first draw them only have to upload them. A picture needed before its turn
+    /// is decoded there and then. Call it early (before the window opens); files that are never
+    /// drawn cost only their memory. One thread, so that the start-up itself keeps the other cores.</summary>
+    public static void DecodeAhead(IEnumerable<string> files)
+    {
+        var queue = new List<Lazy<Image>>();
+        foreach (var file in files)
+        {
+            var lazy = new Lazy<Image>(() => Decode(file), LazyThreadSafetyMode.ExecutionAndPublication);
+            if (Decoding.TryAdd(file, lazy)) queue.Add(lazy);
+        }
+        if (queue.Count > 0) Task.Factory.StartNew(() => { foreach (var l in queue) _ = l.Value; }, TaskCreationOptions.LongRunning);
+    }
+
+    // The file is read here and decoded from memory: Raylib's loading by file name goes through
+    // its text helpers, whose shared buffers are not safe beside the main thread.
+    private static Image Decode(string file)
+    {
+        try { return Raylib.LoadImageFromMemory(Path.GetExtension(file).ToLowerInvariant(), File.ReadAllBytes(file)); }
+        catch (IOException) { return default; }
+        catch (UnauthorizedAccessException) { return default; }
+    }
+
+    private Texture2D LoadTexture(string file)
+    {
+        Image img;
+        if (Decoding.TryRemove(file, out var pending)) img = pending.Value;
+        else if (File.Exists(file)) img = Decode(file);
+        else return default;
+        try
+        {
+            if (img.Width == 0) return default;
+            var tex = Raylib.LoadTextureFromImage(img);
+            // The pixels are at hand now: whether the picture is opaque is known for free.
+            if (tex.Id != 0) _opaque[tex.Id] = Opaque(img);
+            return tex;
+        }
+        finally { Raylib.UnloadImage(img); }
     }
 
     /// <summary>Latin-1 (German umlauts and ß included) plus the typographic marks the texts use.</summary>
@@ -190,12 +266,6 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     {
         float shorter = MathF.Min(r.Width, r.Height);
         return shorter <= 0 ? 0 : Math.Clamp(2f * radius / shorter, 0f, 1f);
-    }
-
-    private void ApplyClip()
-    {
-        var c = _clips.Peek();
-        Raylib.BeginScissorMode((int)c.X, (int)c.Y, (int)MathF.Max(0, c.Width), (int)MathF.Max(0, c.Height));
     }
 
     private static RectF Intersect(RectF a, RectF b)

@@ -27,7 +27,10 @@ public sealed class RaylibScreenCapture : IScreenCapture
     public void Render(IRenderer renderer, Action<IRenderer> draw)
     {
         if (!_hasTarget) return;
-        // What the frame has drawn so far belongs to the window, not to the picture.
+        // What the frame has drawn so far belongs to the window, not to the picture: the calls
+        // recorded until now go to the screen, and the rest of this frame is drawn as it comes, so
+        // the map's calls below land in the target.
+        _renderer.FlushRecorded();
         Rlgl.DrawRenderBatchActive();
         Raylib.BeginTextureMode(_target);
         _renderer.TargetSize = (_target.Texture.Width, _target.Texture.Height);

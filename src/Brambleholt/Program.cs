@@ -15,6 +15,7 @@ public static class Program
         if (logFile != null) Log.Sink = new TeeLogSink(new ConsoleLogSink(), logFile);
         // The player's preferences live on disk; the game's default store is in memory (tests).
         UserSettings.Store = FilePreferences.Default();
+        DesktopHost.DecodeAhead(Resources.Shared);
         AtlasLoader.LoadAll(Resources.Shared);
         using var host = new DesktopHost();
         host.Open();

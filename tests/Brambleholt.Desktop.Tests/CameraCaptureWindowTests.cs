@@ -19,6 +19,20 @@ public class CameraCaptureWindowTests
         public void Draw(IRenderer renderer) => DrawBands(renderer);
     }
 
+    // The level takes the picture while the frame is being drawn (the board view asks for it
+    // after the map), so the captures run from a drawable too, after the bands.
+    private sealed class DuringDraw : Behaviour, IDrawable
+    {
+        public int DrawOrder => 1;
+        public Action<IRenderer>? Once;
+        public void Draw(IRenderer renderer)
+        {
+            var once = Once;
+            Once = null;
+            once?.Invoke(renderer);
+        }
+    }
+
     private static void DrawBands(IRenderer r)
     {
         r.BeginWorld(new CameraView(Vector2.Zero, 10));
@@ -37,22 +51,34 @@ public class CameraCaptureWindowTests
     public void The_camera_picture_has_exactly_the_size_asked_for_and_odd_sizes_are_refused()
     {
         var capture = new RaylibScreenCapture(_display.Host.Renderer);
-        var scenes = new SceneManager([new SceneDefinition("Bands", s => s.CreateObject("bands").Add(new Bands()))]);
+        var during = new DuringDraw();
+        var scenes = new SceneManager([new SceneDefinition("Bands", s =>
+        {
+            s.CreateObject("bands").Add(new Bands());
+            s.CreateObject("capture").Add(during);
+        })]);
         var pictures = new List<(int W, int H, byte[] Rgba)>();
         (int W, int H, byte[] Rgba) window = (0, 0, []);
         var refused = new List<bool>();
         _display.Host.Run(scenes, 0, maxFrames: 4, fixedDelta: 1f / 60f, afterFrame: (frame, renderer) =>
         {
-            if (frame != 2) return true;
-            foreach (var (w, h) in new[] { (200, 120), (31, 77) })
+            if (frame == 1)
             {
-                Assert.True(capture.BeginCapture(w, h));
-                capture.Render(renderer, DrawBands);
-                pictures.Add(capture.ReadCapture());
-                capture.EndCapture();
+                during.Once = r =>
+                {
+                    foreach (var (w, h) in new[] { (200, 120), (31, 77) })
+                    {
+                        Assert.True(capture.BeginCapture(w, h));
+                        capture.Render(r, DrawBands);
+                        pictures.Add(capture.ReadCapture());
+                        capture.EndCapture();
+                    }
+                    foreach (var (w, h) in new[] { (0, 10), (10, -1), (ScreenCaptures.MaxSide + 1, 10) })
+                        refused.Add(capture.BeginCapture(w, h));
+                };
+                return true;
             }
-            foreach (var (w, h) in new[] { (0, 10), (10, -1), (ScreenCaptures.MaxSide + 1, 10) })
-                refused.Add(capture.BeginCapture(w, h));
+            if (frame != 2) return true;
             window = renderer.ReadScreen();
             return false;
         });

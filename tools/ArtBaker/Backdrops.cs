@@ -6,6 +6,9 @@ namespace ArtBaker;
 /// Title backdrops, one set per chapter, as parallax layers "Textures/Backdrops/chapterN_far", "_mid",
 /// "_near". Every layer wraps horizontally: its hill lines are sums of sines with whole periods over
 /// the width, and props near an edge are drawn again one width over.
+/// A layer without a sky is saved without its empty rows: only the band from its highest pixel
+/// down to the bottom, which the game draws at the bottom of a layer <see cref="H"/> rows high.
+/// A rasterizer then fills only the pixels that show something.
 /// </summary>
 public static class Backdrops
 {
@@ -88,6 +91,18 @@ public static class Backdrops
                 Draw.IconWithShadow(c, pic, IconSets.ViewSize(p.Set), r);
             }
         }
-        o.Save(b, "Textures/Backdrops/" + name);
+        if (sky) { o.Save(b, "Textures/Backdrops/" + name); return; }
+        int top = FirstRowWithPixels(b);
+        using var band = new SKBitmap(W, H - top, b.ColorType, b.AlphaType);
+        if (!b.ExtractSubset(band, new SKRectI(0, top, W, H))) throw new InvalidOperationException("Could not cut the band of " + name);
+        o.Save(band, "Textures/Backdrops/" + name);
+    }
+
+    private static int FirstRowWithPixels(SKBitmap b)
+    {
+        for (int y = 0; y < b.Height; y++)
+            for (int x = 0; x < b.Width; x++)
+                if (b.GetPixel(x, y).Alpha != 0) return y;
+        return b.Height - 1;
     }
 }

@@ -41,6 +41,7 @@ public static class Program
         if (steps.Contains("edges")) Edges.Bake(icons, atlas);
         if (steps.Contains("tiles") || steps.Contains("ground") || steps.Contains("edges")) atlas.Write(o);
         if (steps.Contains("icons")) UiIcons.Bake(icons, o);
+        else if (steps.Contains("backdrops")) Backdrops.Bake(icons, o); // the icons step bakes them too
         // Tip and glossary pictures are drawn from the atlases as written above.
         if (steps.Contains("tips")) TipPictures.Bake(icons, o);
         if (steps.Contains("ending")) Ending.Bake(icons, o);

@@ -156,8 +156,10 @@ public sealed class GameBackgrounds : Behaviour, IDrawable
         if (skyBackground != null) renderer.DrawTexture(skyBackground, Full(skyBackground), screen, Color.White);
         if (mapBackdrop != null)
         {
+            // The bottom 35 % of the screen holds the layer; the picture is its lower band.
             float h = renderer.ScreenHeight * 0.35f;
-            renderer.DrawTexture(mapBackdrop, Full(mapBackdrop), new RectF(0, renderer.ScreenHeight - h, renderer.ScreenWidth, h), Color.White);
+            var (top, band) = Menus.TitleBackdrop.Band(mapBackdrop.Height, h);
+            renderer.DrawTexture(mapBackdrop, Full(mapBackdrop), new RectF(0, renderer.ScreenHeight - h + top, renderer.ScreenWidth, band), Color.White);
         }
     }
 

@@ -62,7 +62,9 @@ public sealed class Parallax : Behaviour, IDrawable
     public void Draw(IRenderer r)
     {
         if (sprite == null || length <= 0) return;
-        float scale = r.ScreenHeight / (sprite.Source.Height / PixelsPerUnit); // pixels per world unit
+        // The picture may be only the layer's lower band (its empty rows cut away when baked).
+        var (top, band) = TitleBackdrop.Band(sprite.Source.Height, r.ScreenHeight);
+        float scale = r.ScreenHeight / (TitleBackdrop.LayerRows(sprite.Source.Height) / PixelsPerUnit); // pixels per world unit
         float widthPx = length * scale;
         if (widthPx < 1) return;
         float cam = parallaxCamera?.x ?? 0f;
@@ -70,8 +72,10 @@ public sealed class Parallax : Behaviour, IDrawable
         // side by side from the first one that reaches the left border.
         float left = (x - cam) * scale + r.ScreenWidth / 2f;
         float first = left - MathF.Ceiling(left / widthPx) * widthPx;
+        // Whole pixels: a layer drifting a fraction of a pixel a step would otherwise make the
+        // window fill it anew every frame for a shift nobody sees.
         for (float at = first; at < r.ScreenWidth; at += widthPx)
-            r.DrawTexture(sprite.Texture, sprite.Source, new RectF(at, 0, widthPx + 1, r.ScreenHeight), Color.White);
+            r.DrawTexture(sprite.Texture, sprite.Source, new RectF(MathF.Floor(at), top, widthPx + 1, band), Color.White);
     }
 }
 
@@ -81,6 +85,22 @@ public static class TitleBackdrop
     /// <summary>How much of the camera's drift each layer keeps: the far hills nearly stay with
     /// the camera, the near meadow slides by fastest.</summary>
     public static readonly (string layer, float effect)[] Layers = [("far", 0.9f), ("mid", 0.7f), ("near", 0.4f)];
+
+    /// <summary>Rows of a whole backdrop layer. The baked pictures of the layers without a sky
+    /// keep only their lower band, from the highest pixel that shows something.</summary>
+    public const int Rows = 360;
+
+    /// <summary>Rows of the whole layer a picture of <paramref name="pictureRows"/> rows belongs to.</summary>
+    public static float LayerRows(float pictureRows) => MathF.Max(Rows, pictureRows);
+
+    /// <summary>Where a picture's band goes in a layer drawn <paramref name="layerHeight"/> pixels
+    /// high: its top, from the layer's top, and its height.</summary>
+    public static (float Top, float Height) Band(float pictureRows, float layerHeight)
+    {
+        float rows = LayerRows(pictureRows);
+        float height = layerHeight * pictureRows / rows;
+        return (layerHeight - height, height);
+    }
 
     /// <summary>Builds one chapter's backdrop object ("chapter1" …), hidden until the title scene
     /// controller shows the current chapter's.</summary>

@@ -70,14 +70,15 @@ public sealed class UiPanel
     private TextMeasure MeasureAtScale()
     {
         if (_scaledMeasure != null && _scaledFor == Scale) return _scaledMeasure;
-        var baseMeasure = _baseMeasure;
-        float s = Scale;
-        // Text is measured at the size it is drawn, then brought back to logical pixels, so
-        // wrapping matches the crisp on-screen glyphs.
-        _scaledMeasure = s == 1 ? baseMeasure : (t, size, w) => baseMeasure(t, size * s, w) / s;
-        _scaledFor = s;
+        _scaledMeasure = Scale == 1 ? _baseMeasure : Scaled(_baseMeasure, Scale);
+        _scaledFor = Scale;
         return _scaledMeasure;
     }
+
+    // Text is measured at the size it is drawn, then brought back to logical pixels, so wrapping
+    // matches the crisp on-screen glyphs. A method of its own, so that the cached path above
+    // allocates no closure every frame.
+    private static TextMeasure Scaled(TextMeasure measure, float s) => (t, size, w) => measure(t, size * s, w) / s;
 
     /// <summary>Lays the tree out if anything changed since the last pass. True when it did.</summary>
     public bool UpdateLayout(int screenWidth, int screenHeight)
