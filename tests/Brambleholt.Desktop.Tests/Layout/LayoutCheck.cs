@@ -97,6 +97,18 @@ public sealed class LayoutCheck
             _offences.Add(new LayoutOffence(Context, documentA, PathOf(a), $"overlaps {documentB} {PathOf(b)} by {w:0.#}x{h:0.#}", ra, rb));
     }
 
+    /// <summary>Fails when the element is shown and covers part of a screen area that is not a
+    /// document (the board), named <paramref name="what"/>.</summary>
+    public void CheckClearOf(string document, UiPanel panel, VisualElement? e, string what, RectF area)
+    {
+        if (e == null || !panel.Visible || !IsShown(e, panel.Scale)) return;
+        var box = OnScreen(e.WorldBound, panel.Scale);
+        float w = MathF.Min(box.Right, area.Right) - MathF.Max(box.X, area.X);
+        float h = MathF.Min(box.Bottom, area.Bottom) - MathF.Max(box.Y, area.Y);
+        if (w > Slack && h > Slack)
+            _offences.Add(new LayoutOffence(Context, document, PathOf(e), $"covers {what} by {w:0.#}x{h:0.#}", box, area));
+    }
+
     /// <summary>Whether a player sees the element: displayed all the way up, not faded out, and
     /// at least partly inside the window.</summary>
     public bool IsShown(VisualElement e, float scale)
