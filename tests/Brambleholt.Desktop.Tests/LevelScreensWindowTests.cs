@@ -50,7 +50,7 @@ public sealed class LevelScreensWindowTests : IDisposable
         var host = _display.Host;
         Raylib_cs.Raylib.SetWindowSize(width, height);
         string size = width == 1280 && height == 800 ? "" : $"-{width}x{height}";
-        bool edgeShot = false;
+        bool edgeShot = false, guideShot = false;
         host.TargetFps = 0;
         var mouse = new MouseScript();
         host.PointerScript = mouse.Next;
@@ -107,6 +107,18 @@ public sealed class LevelScreensWindowTests : IDisposable
                 case 3:
                     if (lm!.uiData.levelState == LevelState.EndScreen) { step = 4; mouse.Wait(240); mouse.Shot("end-screen-de" + size); return true; }
                     if (lm.uiData.levelState == LevelState.PlacingEdge && !edgeShot) { edgeShot = true; mouse.Wait(60); mouse.Shot("edge-phase-de" + size); return true; }
+                    if (lm.uiData.levelState == LevelState.PlacingEdge && !guideShot)
+                    {
+                        // The guide's Borders tab, with the German rule of the edge kind on its card.
+                        guideShot = true;
+                        var guide = scenes.Find<LevelGuideUI>()!;
+                        guide.ShowLevelGuide();
+                        guide.ChangeViewChoice(false);
+                        mouse.Wait(60);
+                        mouse.Shot("guide-borders-de" + size);
+                        return true;
+                    }
+                    if (scenes.Find<LevelGuideUI>() is { } open && guideShot && open.RootVisualElement.Q("screen-container")!.IsShown) open.HideLevelGuide();
                     if (lm.uiData.levelState == LevelState.PlacingEdge) lm.uiData.PassEdges();
                     else if (lm.uiData.levelState == LevelState.PlacingTile)
                     {
