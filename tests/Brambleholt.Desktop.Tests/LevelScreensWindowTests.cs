@@ -10,8 +10,9 @@ using Brambleholt.Platform.Ui;
 namespace Brambleholt.Desktop.Tests;
 
 /// <summary>
-/// The level's panels in the real window, in German: a tile picked and a placed tile's full
-/// panel open beside the board, then the end screen before and after Hide Score.
+/// The level's panels in the real window, in German, at the window sizes a player plays at: a
+/// tile picked and a placed tile's full panel open beside the board, the edge panel, then the end
+/// screen before and after Hide Score.
 /// </summary>
 [Collection("Desktop")]
 public sealed class LevelScreensWindowTests : IDisposable
@@ -36,13 +37,20 @@ public sealed class LevelScreensWindowTests : IDisposable
         Application.SystemLanguage = "en";
         _display.Host.PointerScript = null;
         _display.Host.TargetFps = 60;
+        Raylib_cs.Raylib.SetWindowSize(1280, 800);
         try { Directory.Delete(_data, true); } catch (IOException) { }
     }
 
-    [Fact]
-    public void Both_info_panels_stand_beside_the_board_and_hide_score_clears_the_board_in_german()
+    [Theory]
+    [InlineData(1280, 800)]
+    [InlineData(960, 600)]
+    [InlineData(1920, 1080)]
+    public void Both_info_panels_stand_beside_the_board_and_hide_score_clears_the_board_in_german(int width, int height)
     {
         var host = _display.Host;
+        Raylib_cs.Raylib.SetWindowSize(width, height);
+        string size = width == 1280 && height == 800 ? "" : $"-{width}x{height}";
+        bool edgeShot = false, guideShot = false;
         host.TargetFps = 0;
         var mouse = new MouseScript();
         host.PointerScript = mouse.Next;
@@ -67,7 +75,7 @@ public sealed class LevelScreensWindowTests : IDisposable
             switch (step)
             {
                 case 0:
-                    if (scenes.ActiveSceneIndex != GameScenes.Title) return true;
+                    if (scenes.ActiveSceneIndex != GameScenes.Title || host.Renderer.ScreenWidth != width) return true;
                     GameDataManager.Instance!.PrepNewLevel(new NewLevelData("StartingLevel", 5));
                     GameDataManager.Instance.ChangeScene(GameScene.Level);
                     step = 1;
@@ -86,7 +94,7 @@ public sealed class LevelScreensWindowTests : IDisposable
                     lm.SelectGridPosition(cell.position.x, cell.position.y);
                     lm.SelectTile(0);
                     mouse.Wait(50);
-                    mouse.Shot("level-de-info-panels");
+                    mouse.Shot("level-de-info-panels" + size);
                     step = 2;
                     return true;
                 case 2:
@@ -97,7 +105,20 @@ public sealed class LevelScreensWindowTests : IDisposable
                     step = 3;
                     return true;
                 case 3:
-                    if (lm!.uiData.levelState == LevelState.EndScreen) { step = 4; mouse.Wait(240); mouse.Shot("end-screen-de"); return true; }
+                    if (lm!.uiData.levelState == LevelState.EndScreen) { step = 4; mouse.Wait(240); mouse.Shot("end-screen-de" + size); return true; }
+                    if (lm.uiData.levelState == LevelState.PlacingEdge && !edgeShot) { edgeShot = true; mouse.Wait(60); mouse.Shot("edge-phase-de" + size); return true; }
+                    if (lm.uiData.levelState == LevelState.PlacingEdge && !guideShot)
+                    {
+                        // The guide's Borders tab, with the German rule of the edge kind on its card.
+                        guideShot = true;
+                        var guide = scenes.Find<LevelGuideUI>()!;
+                        guide.ShowLevelGuide();
+                        guide.ChangeViewChoice(false);
+                        mouse.Wait(60);
+                        mouse.Shot("guide-borders-de" + size);
+                        return true;
+                    }
+                    if (scenes.Find<LevelGuideUI>() is { } open && guideShot && open.RootVisualElement.Q("screen-container")!.IsShown) open.HideLevelGuide();
                     if (lm.uiData.levelState == LevelState.PlacingEdge) lm.uiData.PassEdges();
                     else if (lm.uiData.levelState == LevelState.PlacingTile)
                     {
@@ -114,7 +135,7 @@ public sealed class LevelScreensWindowTests : IDisposable
                     var end = scenes.Find<LevelEnd>()!;
                     cardShownBefore = end.RootVisualElement.Q("end-container")!.IsShown;
                     mouse.Click(Centre(end.hideScoreButton), 30);
-                    mouse.Shot("end-screen-de-score-hidden");
+                    mouse.Shot("end-screen-de-score-hidden" + size);
                     step = 5;
                     return true;
                 case 5:
@@ -125,8 +146,9 @@ public sealed class LevelScreensWindowTests : IDisposable
         });
 
         Assert.Equal(5, step);
-        Assert.Contains("level-de-info-panels", shots);
-        Assert.Contains("end-screen-de-score-hidden", shots);
+        Assert.Equal((width, height), (host.Renderer.ScreenWidth, host.Renderer.ScreenHeight));
+        Assert.Contains("level-de-info-panels" + size, shots);
+        Assert.Contains("end-screen-de-score-hidden" + size, shots);
         Assert.True(boardFree, "a panel lies over the middle row of the board");
         Assert.True(cardShownBefore && cardHiddenAfter);
     }

@@ -142,11 +142,21 @@ public static class RichText
                 {
                     if (pending.Length > 0) into.Runs.Add(new PlacedRun(pending.ToString(), pendingX, y, bold, run.Color));
                     pending.Clear();
+                    // A run that goes on the word the run before it ended ("(+4)" then ", …")
+                    // takes that word's start down with it, so no line begins with its comma.
+                    bool glued = p == 0 && piece[0] != ' ' && into.Runs.Count > into.LineStarts[^1] && into.Runs[^1].Text[^1] != ' ';
+                    var carried = glued ? TakeLastWord(into, size, baseBold, measure, ref ink) : null;
                     NewLine();
                     pendingX = 0;
+                    if (carried != null)
+                        foreach (var c in carried)
+                        {
+                            into.Runs.Add(c with { X = pendingX, Y = y });
+                            pendingX += measure(c.Text, size, c.Bold ? FontWeight.Bold : FontWeight.Regular).X;
+                        }
                     piece = piece.TrimStart(' ');
                     word = piece.TrimEnd(' ');
-                    inkEnd = measure(word, size, weight).X;
+                    inkEnd = pendingX + measure(word, size, weight).X;
                 }
                 pending.Append(piece);
                 x = pendingX + measure(pending.ToString(), size, weight).X;
@@ -159,5 +169,41 @@ public static class RichText
         widest = Math.Max(widest, ink);
         into.Width = widest;
         into.Height = y + lineHeight;
+    }
+
+    /// <summary>Takes the last word of the current line off its placed runs (splitting the run
+    /// it starts in) and sets <paramref name="ink"/> to where the line now ends. Gives null, and
+    /// changes nothing, when the line holds no space to break at.</summary>
+    private static List<PlacedRun>? TakeLastWord(TextLayout into, float size, bool baseBold, TextMeasure measure, ref float ink)
+    {
+        int lineStart = into.LineStarts[^1];
+        for (int i = into.Runs.Count - 1; i >= lineStart; i--)
+        {
+            var r = into.Runs[i];
+            int space = r.Text.LastIndexOf(' ');
+            if (space < 0) continue;
+            string kept = r.Text[..(space + 1)];
+            if (kept.TrimEnd(' ').Length == 0 && i == lineStart) return null;
+            var carried = new List<PlacedRun>();
+            string tail = r.Text[(space + 1)..];
+            if (tail.Length > 0) carried.Add(r with { Text = tail });
+            for (int j = i + 1; j < into.Runs.Count; j++) carried.Add(into.Runs[j]);
+            into.Runs.RemoveRange(i, into.Runs.Count - i);
+            into.Runs.Add(r with { Text = kept });
+            ink = LastInk(into, lineStart, size, baseBold, measure);
+            return carried;
+        }
+        return null;
+    }
+
+    private static float LastInk(TextLayout into, int lineStart, float size, bool baseBold, TextMeasure measure)
+    {
+        for (int i = into.Runs.Count - 1; i >= lineStart; i--)
+        {
+            var r = into.Runs[i];
+            string t = r.Text.TrimEnd(' ');
+            if (t.Length > 0) return r.X + measure(t, size, r.Bold || baseBold ? FontWeight.Bold : FontWeight.Regular).X;
+        }
+        return 0;
     }
 }

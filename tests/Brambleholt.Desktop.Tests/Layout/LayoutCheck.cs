@@ -39,7 +39,9 @@ public sealed class RealFontRenderer : NullRenderer
 /// its parent's box or the window, and where two panels shown at once overlap. An element counts
 /// as shown when it and its ancestors are displayed with some opacity and it lies at least partly
 /// in the window (a panel slid out of view is hidden, not misplaced). Content inside a scroll view
-/// may run past the view (that is what scrolling is for), but not past its own parent.
+/// may run past the view (that is what scrolling is for), but not past its own parent; where the
+/// view clips it, the view stands in for the window: what it cuts off is never drawn past the
+/// window, and content scrolled out of sight is still checked, since scrolling brings it back.
 /// </summary>
 public sealed class LayoutCheck
 {
@@ -72,7 +74,7 @@ public sealed class LayoutCheck
     {
         if (!panel.Visible) return;
         var window = new RectF(0, 0, Context.Width, Context.Height);
-        Walk(document, panel.Root, panel.Scale, window, window, 1f);
+        Walk(document, panel.Root, panel.Scale, window, false, window, 1f);
     }
 
     /// <summary>Checks every active, visible UI document of the scene manager's objects.</summary>
@@ -93,6 +95,18 @@ public sealed class LayoutCheck
         float h = MathF.Min(ra.Bottom, rb.Bottom) - MathF.Max(ra.Y, rb.Y);
         if (w > Slack && h > Slack)
             _offences.Add(new LayoutOffence(Context, documentA, PathOf(a), $"overlaps {documentB} {PathOf(b)} by {w:0.#}x{h:0.#}", ra, rb));
+    }
+
+    /// <summary>Fails when the element is shown and covers part of a screen area that is not a
+    /// document (the board), named <paramref name="what"/>.</summary>
+    public void CheckClearOf(string document, UiPanel panel, VisualElement? e, string what, RectF area)
+    {
+        if (e == null || !panel.Visible || !IsShown(e, panel.Scale)) return;
+        var box = OnScreen(e.WorldBound, panel.Scale);
+        float w = MathF.Min(box.Right, area.Right) - MathF.Max(box.X, area.X);
+        float h = MathF.Min(box.Bottom, area.Bottom) - MathF.Max(box.Y, area.Y);
+        if (w > Slack && h > Slack)
+            _offences.Add(new LayoutOffence(Context, document, PathOf(e), $"covers {what} by {w:0.#}x{h:0.#}", box, area));
     }
 
     /// <summary>Whether a player sees the element: displayed all the way up, not faded out, and
@@ -149,7 +163,9 @@ public sealed class LayoutCheck
         return -1;
     }
 
-    private void Walk(string document, VisualElement e, float scale, RectF limit, RectF window, float opacity)
+    /// <param name="limit">The box the element must stay in (its parent's, or its scroll view's content box).</param>
+    /// <param name="clipped">Whether the element lies in a scroll view that clips what it holds.</param>
+    private void Walk(string document, VisualElement e, float scale, RectF limit, bool clipped, RectF window, float opacity)
     {
         var rs = e.ResolvedStyle;
         if (rs.Display == DisplayStyle.None) return;
@@ -158,13 +174,15 @@ public sealed class LayoutCheck
         if (opacity <= 0f) return;
         var box = OnScreen(e.WorldBound, scale);
         bool inWindow = box.Right > 0 && box.Bottom > 0 && box.X < Context.Width && box.Y < Context.Height;
-        if (!inWindow) return;
+        if (!inWindow && !clipped) return;
 
         if (e.Parent != null && !(e.Name != null && _exempt.Contains(e.Name)))
         {
             if (!Inside(box, limit))
                 _offences.Add(new LayoutOffence(Context, document, PathOf(e), "leaves its parent's box", box, limit));
-            else if (!Inside(box, window))
+            // Under a clipping view only the part inside the view is drawn, and the view itself
+            // is held to the window.
+            else if (!clipped && !Inside(box, window))
                 _offences.Add(new LayoutOffence(Context, document, PathOf(e), "leaves the window", box, window));
         }
         if (e is Label label && label.LastTextLayout is { Runs.Count: > 0 } text)
@@ -181,10 +199,11 @@ public sealed class LayoutCheck
             // The content box may be longer than the view; what lies inside it is held to it.
             var content = sv.ContentContainer;
             var contentBox = OnScreen(content.WorldBound, scale);
-            foreach (var c in content.HierarchyChildren) Walk(document, c, scale, contentBox, window, opacity);
+            bool inner = clipped || rs.Overflow == Overflow.Hidden;
+            foreach (var c in content.HierarchyChildren) Walk(document, c, scale, contentBox, inner, window, opacity);
             return;
         }
-        foreach (var c in e.HierarchyChildren) Walk(document, c, scale, box, window, opacity);
+        foreach (var c in e.HierarchyChildren) Walk(document, c, scale, box, clipped, window, opacity);
     }
 
     private static RectF ContentBox(VisualElement e, ResolvedStyle rs, float scale)
@@ -250,15 +269,16 @@ public sealed class LayoutGame : IDisposable
     }
 
     /// <summary>Lays the scene out at one window size and checks it; <paramref name="more"/> adds
-    /// the state's own checks (overlaps). The game's clock does not move.</summary>
+    /// the state's own checks (overlaps) and exemptions. The game's clock does not move.</summary>
     public LayoutCheck CheckAt(string state, int width, int height, Action<LayoutCheck>? more = null, Func<UiDocument, bool>? include = null)
     {
         Host.Resize(width, height);
         Host.Step(0f);
         Host.Step(0f);
         var check = new LayoutCheck(new LayoutContext(Language, state, width, height));
-        check.CheckScene(Scenes, include);
+        // The state's own checks come first, so an exemption they make holds for the scene walk.
         more?.Invoke(check);
+        check.CheckScene(Scenes, include);
         return check;
     }
 

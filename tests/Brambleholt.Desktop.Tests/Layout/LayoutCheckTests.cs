@@ -74,4 +74,41 @@ public sealed class LayoutCheckTests
         var o = Assert.Single(check.Offences);
         Assert.Contains("overlaps Doc #root/#b by 50x50", o.Fault);
     }
+
+    /// <summary>A list that runs on past the window inside its clipping scroll view is scrolling,
+    /// not a fault; the view itself is still held to the window.</summary>
+    [Fact]
+    public void A_scroll_views_content_is_held_to_the_view_and_the_view_to_the_window()
+    {
+        var panel = LaidOut(".fits { position: absolute; left: 0px; top: 500px; width: 200px; height: 80px; } " +
+                            ".low { position: absolute; left: 300px; top: 560px; width: 200px; height: 80px; } " +
+                            ".row { height: 60px; }", "");
+        foreach (var name in new[] { "fits", "low" })
+        {
+            var view = new ScrollView { Name = name };
+            view.AddToClassList(name);
+            for (int i = 0; i < 4; i++) { var row = new VisualElement { Name = name + "-row" }; row.AddToClassList("row"); view.Add(row); }
+            panel.Root.Add(view);
+        }
+        panel.UpdateLayout(800, 600);
+        Assert.Equal("#root/#low", Assert.Single(Check(panel).Offences).Path);
+    }
+
+    /// <summary>A state's own checks may exempt an element that is meant to stand out: the scene
+    /// walk that follows honours it.</summary>
+    [Fact]
+    public void An_exemption_made_by_a_states_own_checks_holds_for_the_scene()
+    {
+        using var game = new LayoutGame(_display, "en");
+        var badge = new VisualElement { Name = "stray-badge" };
+        badge.Style.Position = Position.Absolute;
+        badge.Style.Left = -40;
+        badge.Style.Width = 100;
+        badge.Style.Height = 20;
+        Brambleholt.Game.Menus.ScreenManager.Instance!.titleRootElement!.Add(badge);
+        Assert.Contains(game.CheckAt("badge", 1280, 800).Offences, o => o.Path.EndsWith("#stray-badge", StringComparison.Ordinal));
+        Assert.DoesNotContain(game.CheckAt("badge", 1280, 800, c => c.Exempt("stray-badge")).Offences,
+            o => o.Path.EndsWith("#stray-badge", StringComparison.Ordinal));
+    }
 }
+

@@ -59,7 +59,22 @@ public sealed class LevelLayoutTests
         for (int i = 0; i < panels.Length; i++)
             for (int j = i + 1; j < panels.Length; j++)
                 check.CheckNoOverlap(panels[i].Doc, panels[i].D.Panel, panels[i].E, panels[j].Doc, panels[j].D.Panel, panels[j].E);
+        foreach (var (doc, d, e) in panels) BoardClear(game, check, doc, d, e);
     }
+
+    /// <summary>The board as the level camera frames it at the window's current size, in screen pixels.</summary>
+    private static RectF Board(LayoutGame game)
+    {
+        var view = game.Scenes.Find<LevelCamera>()!.View;
+        int w = game.Host.Width, h = game.Host.Height;
+        var a = view.WorldToScreen(new System.Numerics.Vector2(0, 0), w, h);
+        var b = view.WorldToScreen(new System.Numerics.Vector2(36, 36), w, h);
+        return new RectF(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y));
+    }
+
+    /// <summary>A panel shown beside the board leaves every cell of it in sight.</summary>
+    private static void BoardClear(LayoutGame game, LayoutCheck check, string doc, UiDocument d, VisualElement? e) =>
+        check.CheckClearOf(doc, d.Panel, e, "the board", Board(game));
 
     /// <summary>Places one hand tile through the controller, on the first open marked cell.</summary>
     private static void PlaceOne(LayoutGame game)
@@ -161,8 +176,12 @@ public sealed class LevelLayoutTests
         game.Host.StepSeconds(3f);
         var end = game.Scenes.Find<LevelEnd>()!;
         var deck = game.Scenes.Find<LevelDeck>()!;
-        void CardBesideInfo(LayoutCheck c) =>
+        void CardBesideInfo(LayoutCheck c)
+        {
             c.CheckNoOverlap("LevelEnd", end.Panel, end.RootVisualElement.Q("end-container"), "LevelFooter", deck.Panel, deck.fullTileInfoContainer);
+            BoardClear(game, c, "LevelEnd", end, end.RootVisualElement.Q("end-container"));
+            NoPanelOverlaps(game, c);
+        }
         faults.AddRange(game.CheckAtAllSizes("end screen", CardBesideInfo));
         // A placed tile tapped on the finished board: its full panel beside the result card.
         var placed = Lm.gridData.tileData.First(c => c.lowTile is { canInfoSelect: true });
@@ -172,7 +191,7 @@ public sealed class LevelLayoutTests
         faults.AddRange(game.CheckAtAllSizes("end screen, tile info open", CardBesideInfo));
         end.SetScoreVisibility(false);
         game.Host.Step();
-        faults.AddRange(game.CheckAtAllSizes("end screen, score hidden"));
+        faults.AddRange(game.CheckAtAllSizes("end screen, score hidden", CardBesideInfo));
         LayoutGame.AssertClean(faults);
     }
 

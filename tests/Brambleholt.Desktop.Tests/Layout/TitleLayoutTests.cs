@@ -19,12 +19,6 @@ public sealed class TitleLayoutTests
 
     public static TheoryData<string> Languages => new() { "en", "de" };
 
-    /// <summary>Cards of the carousel and rows of a long list run on past the window inside their
-    /// scroll view, which clips them: that is scrolling, not a fault. The view itself, and what
-    /// leaves its own parent inside it, are still held to the window.</summary>
-    private static bool Scrolled(LayoutOffence o) =>
-        o.Fault == "leaves the window" && o.Path.Contains("#unity-content-container/", StringComparison.Ordinal);
-
     private static ScreenManager Screens => ScreenManager.Instance!;
     private static SettingsScreenManager Settings => SettingsScreenManager.Instance!;
 
@@ -63,7 +57,7 @@ public sealed class TitleLayoutTests
         using var game = new LayoutGame(_display, language);
         var offences = new List<LayoutOffence>();
         void Row(string state, Action<LayoutCheck>? more = null) =>
-            offences.AddRange(game.CheckAtAllSizes(state, more).Where(o => !Scrolled(o)));
+            offences.AddRange(game.CheckAtAllSizes(state, more));
 
         var menu = Screens.titleRootElement!;
         Row("main menu", c => { ChildrenApart(game, c, menu.Q("title-choices")); Apart(game, c, menu.Q("title-choices"), menu.Q("credits-label")); });

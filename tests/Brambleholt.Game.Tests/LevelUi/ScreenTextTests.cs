@@ -32,4 +32,49 @@ public class ScreenTextTests
             Assert.Empty(keys.Where(k => !have.Contains(k)).Select(k => file + ": " + k));
         }
     }
+
+    private static Dictionary<string, string> Table(string file)
+    {
+        using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(Resources.Shared.Root, "Translations", file)));
+        return doc.RootElement.GetProperty("entries").EnumerateArray()
+            .ToDictionary(e => e.GetProperty("k").GetString()!, e => e.GetProperty("v").GetString()!);
+    }
+
+    private static string Markup(string text) =>
+        string.Join(" ", System.Text.RegularExpressions.Regex.Matches(text, @"\{\d\}|\[[A-Z]+\d?\]|\[T:[^\]]*\]").Select(m => m.Value).Order());
+
+    /// <summary>The edge panel and the guide name every edge kind and show its rule: each has its
+    /// English text as the code has it and a German one with the same placeholders and terms.</summary>
+    [Fact]
+    public void Every_edge_kind_has_its_title_and_rule_in_english_and_german()
+    {
+        var en = Table("enGlobal.json");
+        var de = Table("deCombined.json");
+        var missing = new List<string>();
+        foreach (var kind in new Brambleholt.Game.Board.EdgeDatabase().database.Values)
+        {
+            foreach (var (key, text) in new[] { (kind.localeTitleKey, kind.title), (kind.localeDescriptionKey, kind.description) })
+            {
+                if (!en.TryGetValue(key, out var e) || e != text) missing.Add("en: " + key);
+                if (!de.TryGetValue(key, out var g) || string.IsNullOrWhiteSpace(g)) missing.Add("de: " + key);
+                else if (Markup(g) != Markup(text)) missing.Add("de markup: " + key);
+            }
+        }
+        Assert.Empty(missing);
+    }
+
+    /// <summary>Rule texts name tiles inside [T:…]. A German text may write the German word
+    /// there; where it keeps the English name (or a bare id), the table must give the German word,
+    /// or a German player reads it in English.</summary>
+    [Fact]
+    public void Every_english_term_a_german_rule_text_names_has_a_german_word()
+    {
+        var en = Table("enGlobal.json");
+        var de = Table("deCombined.json");
+        static IEnumerable<string> Terms(IEnumerable<string> texts) => texts
+            .SelectMany(v => System.Text.RegularExpressions.Regex.Matches(v, @"\[T:([^\]]*)\]").Select(m => m.Groups[1].Value.ToLowerInvariant()));
+        var english = Terms(en.Values.Concat(new Brambleholt.Game.Board.EdgeDatabase().database.Values.Select(k => k.description))).ToHashSet();
+        var kept = Terms(de.Values).Where(english.Contains).ToHashSet();
+        Assert.Empty(kept.Where(t => !de.TryGetValue("ruleTerms." + t, out var w) || string.IsNullOrWhiteSpace(w)).Order());
+    }
 }

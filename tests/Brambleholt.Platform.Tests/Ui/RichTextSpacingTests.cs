@@ -61,4 +61,32 @@ public class RichTextSpacingTests
             Assert.Equal(run.X + Spaced(run.Text.TrimEnd(' '), 16, FontWeight.Regular).X, layout.LineWidths[line], 3);
         }
     }
+
+    /// <summary>A point tag and the comma after it are two runs with no space between: a line
+    /// break there would start a line with the comma. The tag goes down with it instead.</summary>
+    [Fact]
+    public void A_line_never_starts_with_the_punctuation_that_follows_a_run()
+    {
+        // Every width from one long word to the whole text, so each place a break can fall is met.
+        for (float width = 60; width <= 320; width += 1) LaidOutWithoutLeadingPunctuation(width);
+    }
+
+    private static void LaidOutWithoutLeadingPunctuation(float width)
+    {
+        var text = "Points: for each side touching water <color=#22aa22>(+4)</color>, for each other tree <color=#22aa22>(+1)</color>.";
+        var layout = new TextLayout();
+        RichText.Layout(RichText.Parse(text), 16, false, width, Spaced, layout);
+        for (int line = 1; line < layout.LineStarts.Count; line++)
+        {
+            var first = layout.Runs[layout.LineStarts[line]];
+            Assert.False(first.Text.TrimStart()[0] is ',' or '.', $"at {width}: line {line} starts with '{first.Text}'");
+            Assert.Equal(0f, first.X);
+        }
+        Assert.Equal(text.Replace("<color=#22aa22>", "").Replace("</color>", ""), string.Concat(layout.Runs.Select(r => r.Text)).Trim());
+        Assert.True(layout.Width <= width, $"at {width}: {layout.Width} wide");
+        // Runs on one line still follow one another without gaps.
+        for (int i = 1; i < layout.Runs.Count; i++)
+            if (layout.Runs[i].Y == layout.Runs[i - 1].Y)
+                Assert.Equal(layout.Runs[i - 1].X + Spaced(layout.Runs[i - 1].Text, 16, FontWeight.Regular).X, layout.Runs[i].X, 3);
+    }
 }
