@@ -17,39 +17,18 @@ namespace Brambleholt.Desktop.Tests;
 /// same frame drawn from scratch by a renderer with every cache off.
 /// </summary>
 [Collection("Desktop")]
-public sealed class FrameCacheTests : IDisposable
+public sealed class FrameCacheTests : GameWindowTest
 {
     private static readonly Color Background = new(0.09f, 0.12f, 0.1f);
-    private readonly DisplayFixture _display;
-    private readonly string _data = Path.Combine(Path.GetTempPath(), "bh-cache-" + Guid.NewGuid().ToString("N"));
 
-    public FrameCacheTests(DisplayFixture display)
-    {
-        _display = display;
-        Directory.CreateDirectory(_data);
-        AppPaths.DataDirectory = _data;
-        AppPaths.ConfigDirectory = Path.Combine(_data, "config");
-        UserSettings.Store = new MemoryPreferences();
-        Audio.Backend = new SilentAudioBackend();
-        Application.SystemLanguage = "en";
-        AtlasLoader.LoadAll(Resources.Shared);
-    }
-
-    public void Dispose()
-    {
-        _display.Host.PointerScript = null;
-        _display.Host.TargetFps = 60;
-        if (Raylib.GetScreenWidth() != DesktopHost.DefaultWidth || Raylib.GetScreenHeight() != DesktopHost.DefaultHeight)
-            Raylib.SetWindowSize(DesktopHost.DefaultWidth, DesktopHost.DefaultHeight);
-        try { Directory.Delete(_data, true); } catch (IOException) { }
-    }
+    public FrameCacheTests(DisplayFixture display) : base(display) { }
 
     private enum Step { Enter, Tip, Placing, Placed, Edge, Passed, Zoom, Resize, Restore, Done }
 
     [Fact]
     public void After_each_kind_of_change_the_cached_frame_matches_one_drawn_without_caches()
     {
-        var host = _display.Host;
+        var host = Display.Host;
         host.TargetFps = 0;
         var mouse = new MouseScript();
         host.PointerScript = mouse.Next;
@@ -91,7 +70,7 @@ public sealed class FrameCacheTests : IDisposable
             // A handful of pixels may round differently along a cut; a stale area is thousands.
             if (off > w * h / 2000)
             {
-                string stem = Path.Combine(_display.ScreenshotDirectory, $"cache-{changed}-{frame}");
+                string stem = Path.Combine(Display.ScreenshotDirectory, $"cache-{changed}-{frame}");
                 File.WriteAllBytes(stem + "-shown.png", PngEncoder.Encode(w, h, shown));
                 File.WriteAllBytes(stem + "-fresh.png", PngEncoder.Encode(w, h, fresh));
                 failures.Add($"{changed}, frame {frame}: {off} pixels differ (worst by {worst})");

@@ -16,39 +16,16 @@ namespace Brambleholt.Desktop.Tests;
 /// the first level played to its end screen, and back to the title, with screenshots on the way.
 /// </summary>
 [Collection("Desktop")]
-public sealed class GameRoadTests : IDisposable
+public sealed class GameRoadTests : GameWindowTest
 {
-    private readonly DisplayFixture _display;
-    private readonly string _data = Path.Combine(Path.GetTempPath(), "bh-road-" + Guid.NewGuid().ToString("N"));
-    private readonly Log.CaptureScope _log;
-
-    public GameRoadTests(DisplayFixture display)
-    {
-        _display = display;
-        Directory.CreateDirectory(_data);
-        AppPaths.DataDirectory = _data;
-        AppPaths.ConfigDirectory = Path.Combine(_data, "config");
-        UserSettings.Store = new MemoryPreferences();
-        Audio.Backend = new SilentAudioBackend();
-        Application.SystemLanguage = "en";
-        AtlasLoader.LoadAll(Resources.Shared);
-        _log = Log.Capture();
-    }
-
-    public void Dispose()
-    {
-        _log.Dispose();
-        _display.Host.PointerScript = null;
-        _display.Host.TargetFps = 60;
-        try { Directory.Delete(_data, true); } catch (IOException) { }
-    }
+    public GameRoadTests(DisplayFixture display) : base(display) { }
 
     private enum Stage { Boot, Title, Settings, ToChallenges, Challenges, Entering, Playing, End, Leaving, Back, Done }
 
     [Fact]
     public void Boot_title_challenges_a_level_to_its_end_and_back_through_the_mouse()
     {
-        var host = _display.Host;
+        var host = Display.Host;
         host.TargetFps = 0; // the clock is stepped by hand, so nothing needs to wait for real time
         var mouse = new MouseScript();
         host.PointerScript = mouse.Next;
@@ -131,7 +108,7 @@ public sealed class GameRoadTests : IDisposable
         {
             if (mouse.DueShot is { } name)
             {
-                DesktopHost.SaveScreenshot(r, Path.Combine(_display.ScreenshotDirectory, name + ".png"));
+                DesktopHost.SaveScreenshot(r, Path.Combine(Display.ScreenshotDirectory, name + ".png"));
                 shots.Add(name);
             }
             if (!mouse.Idle) return true;
@@ -209,9 +186,9 @@ public sealed class GameRoadTests : IDisposable
         Assert.NotNull(record);
         Assert.True(record.GetLevelHistoryModel("TutorialLevelOne").attempts >= 1);
         Assert.Equal("TutorialLevelOne", record.lastLevelPlayed);
-        Assert.True(File.Exists(Path.Combine(_data, "local.jqx")), "the record was not saved");
+        Assert.True(File.Exists(Path.Combine(DataDir, "local.jqx")), "the record was not saved");
         // The map camera's picture, taken once in the level, lies beside the save as a PNG.
-        var camera = File.ReadAllBytes(Path.Combine(_data, "CameraScreenshot.png"));
+        var camera = File.ReadAllBytes(Path.Combine(DataDir, "CameraScreenshot.png"));
         Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, camera[..4]);
         // Exactly the size asked for, not the window's.
         Assert.Equal((640, 360), (System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(camera.AsSpan(16)),
@@ -219,14 +196,14 @@ public sealed class GameRoadTests : IDisposable
         if (record.GetLevelHistoryModel("TutorialLevelOne").highStars > 0)
             Assert.True(record.GetLevelHistoryModel("TutorialLevelTwo").isUnlocked);
         // A new profile has no cloud copy yet, which is not an error; nothing may go wrong on the way.
-        Assert.Contains("no saved game in the cloud yet", _log.Lines.Messages);
-        Assert.Equal([], _log.Lines.Errors.ToArray());
+        Assert.Contains("no saved game in the cloud yet", LogScope.Lines.Messages);
+        Assert.Equal([], LogScope.Lines.Errors.ToArray());
     }
 
     [Fact]
     public void An_edge_phase_is_drawn_with_a_mouse_drag_and_shown_in_its_panel()
     {
-        var host = _display.Host;
+        var host = Display.Host;
         host.TargetFps = 0;
         var mouse = new MouseScript();
         host.PointerScript = mouse.Next;
@@ -241,7 +218,7 @@ public sealed class GameRoadTests : IDisposable
 
         host.Run(scenes, GameScenes.Boot, maxFrames: 20000, fixedDelta: 1f / 60f, afterFrame: (frame, r) =>
         {
-            if (mouse.DueShot is { } name) { DesktopHost.SaveScreenshot(r, Path.Combine(_display.ScreenshotDirectory, name + ".png")); shots.Add(name); }
+            if (mouse.DueShot is { } name) { DesktopHost.SaveScreenshot(r, Path.Combine(Display.ScreenshotDirectory, name + ".png")); shots.Add(name); }
             if (!mouse.Idle) return true;
             if (!requested)
             {

@@ -15,31 +15,9 @@ namespace Brambleholt.Desktop.Tests;
 /// screen before and after Hide Score.
 /// </summary>
 [Collection("Desktop")]
-public sealed class LevelScreensWindowTests : IDisposable
+public sealed class LevelScreensWindowTests : GameWindowTest
 {
-    private readonly DisplayFixture _display;
-    private readonly string _data = Path.Combine(Path.GetTempPath(), "bh-screens-" + Guid.NewGuid().ToString("N"));
-
-    public LevelScreensWindowTests(DisplayFixture display)
-    {
-        _display = display;
-        Directory.CreateDirectory(_data);
-        AppPaths.DataDirectory = _data;
-        AppPaths.ConfigDirectory = Path.Combine(_data, "config");
-        UserSettings.Store = new MemoryPreferences();
-        Audio.Backend = new SilentAudioBackend();
-        Application.SystemLanguage = "de";
-        AtlasLoader.LoadAll(Resources.Shared);
-    }
-
-    public void Dispose()
-    {
-        Application.SystemLanguage = "en";
-        _display.Host.PointerScript = null;
-        _display.Host.TargetFps = 60;
-        Raylib_cs.Raylib.SetWindowSize(1280, 800);
-        try { Directory.Delete(_data, true); } catch (IOException) { }
-    }
+    public LevelScreensWindowTests(DisplayFixture display) : base(display, "de") { }
 
     [Theory]
     [InlineData(1280, 800)]
@@ -47,7 +25,7 @@ public sealed class LevelScreensWindowTests : IDisposable
     [InlineData(1920, 1080)]
     public void Both_info_panels_stand_beside_the_board_and_hide_score_clears_the_board_in_german(int width, int height)
     {
-        var host = _display.Host;
+        var host = Display.Host;
         Raylib_cs.Raylib.SetWindowSize(width, height);
         string size = width == 1280 && height == 800 ? "" : $"-{width}x{height}";
         bool edgeShot = false, guideShot = false;
@@ -63,7 +41,7 @@ public sealed class LevelScreensWindowTests : IDisposable
 
         host.Run(scenes, GameScenes.Boot, maxFrames: 20000, fixedDelta: 1f / 60f, afterFrame: (frame, r) =>
         {
-            if (mouse.DueShot is { } name) { DesktopHost.SaveScreenshot(r, Path.Combine(_display.ScreenshotDirectory, name + ".png")); shots.Add(name); }
+            if (mouse.DueShot is { } name) { DesktopHost.SaveScreenshot(r, Path.Combine(Display.ScreenshotDirectory, name + ".png")); shots.Add(name); }
             if (!mouse.Idle) return true;
             var lm = LevelManager.Instance;
             // A tip that comes up on the way is read and closed, as a player does.

@@ -7,31 +7,13 @@ namespace Brambleholt.Desktop.Tests;
 
 /// <summary>The notice of a failed save over the title screen in the real window, in English and German.</summary>
 [Collection("Desktop")]
-public sealed class SaveNoticeWindowTests : IDisposable
+public sealed class SaveNoticeWindowTests : GameWindowTest
 {
-    private readonly DisplayFixture _display;
-    private readonly string _root = Path.Combine(Path.GetTempPath(), "bh-notice-" + Guid.NewGuid().ToString("N"));
-    private readonly Log.CaptureScope _log;
-
-    public SaveNoticeWindowTests(DisplayFixture display)
+    public SaveNoticeWindowTests(DisplayFixture display) : base(display)
     {
-        _display = display;
-        Directory.CreateDirectory(_root);
         // The save folder would have to be where a plain file is: every save fails, as on a broken disk.
-        File.WriteAllText(Path.Combine(_root, "data"), "not a folder");
-        AppPaths.DataDirectory = Path.Combine(_root, "data", "brambleholt");
-        AppPaths.ConfigDirectory = Path.Combine(_root, "config");
-        UserSettings.Store = new MemoryPreferences();
-        Audio.Backend = new SilentAudioBackend();
-        Application.SystemLanguage = "en";
-        AtlasLoader.LoadAll(Resources.Shared);
-        _log = Log.Capture();
-    }
-
-    public void Dispose()
-    {
-        _log.Dispose();
-        try { Directory.Delete(_root, true); } catch (IOException) { }
+        File.WriteAllText(Path.Combine(DataDir, "data"), "not a folder");
+        AppPaths.DataDirectory = Path.Combine(DataDir, "data", "brambleholt");
     }
 
     [Fact]
@@ -40,8 +22,8 @@ public sealed class SaveNoticeWindowTests : IDisposable
         var scenes = new SceneManager(GameScenes.BuildOrder());
         var shots = new Dictionary<string, (int W, int H, byte[] Rgba)>();
         int titleFrame = -1;
-        _display.Host.TargetFps = 0;
-        _display.Host.Run(scenes, GameScenes.Boot, maxFrames: 1200, fixedDelta: 1f / 60f, afterFrame: (frame, renderer) =>
+        Display.Host.TargetFps = 0;
+        Display.Host.Run(scenes, GameScenes.Boot, maxFrames: 1200, fixedDelta: 1f / 60f, afterFrame: (frame, renderer) =>
         {
             if (titleFrame < 0 && scenes.ActiveSceneIndex == GameScenes.Title) titleFrame = frame;
             if (titleFrame < 0) return true;
@@ -58,14 +40,14 @@ public sealed class SaveNoticeWindowTests : IDisposable
             {
                 string name = t switch { 180 => "save-notice-en", 230 => "save-notice-de", _ => "save-notice-level-de" };
                 shots[name] = renderer.ReadScreen();
-                DesktopHost.SaveScreenshot(renderer, Path.Combine(_display.ScreenshotDirectory, name + ".png"));
+                DesktopHost.SaveScreenshot(renderer, Path.Combine(Display.ScreenshotDirectory, name + ".png"));
             }
             return t < 530;
         });
-        _display.Host.TargetFps = 60;
+        Display.Host.TargetFps = 60;
 
         Assert.Equal(3, shots.Count);
-        Assert.Contains(_log.Lines.Errors, l => l.StartsWith("Could not write "));
+        Assert.Contains(LogScope.Lines.Errors, l => l.StartsWith("Could not write "));
         foreach (var (name, (w, h, rgba)) in shots)
         {
             // The dark strip with light text: at the foot of the title, under the header in a level.

@@ -17,31 +17,9 @@ namespace Brambleholt.Desktop.Tests;
 /// press and release that fall between two frames.
 /// </summary>
 [Collection("Desktop")]
-public sealed class ShowcaseWindowTests : IDisposable
+public sealed class ShowcaseWindowTests : GameWindowTest
 {
-    private readonly DisplayFixture _display;
-    private readonly string _data = Path.Combine(Path.GetTempPath(), "bh-showcase-" + Guid.NewGuid().ToString("N"));
-    private readonly Log.CaptureScope _log;
-
-    public ShowcaseWindowTests(DisplayFixture display)
-    {
-        _display = display;
-        Directory.CreateDirectory(_data);
-        AppPaths.DataDirectory = _data;
-        AppPaths.ConfigDirectory = Path.Combine(_data, "config");
-        UserSettings.Store = new MemoryPreferences();
-        Audio.Backend = new SilentAudioBackend();
-        AtlasLoader.LoadAll(Resources.Shared);
-        _log = Log.Capture();
-    }
-
-    public void Dispose()
-    {
-        _log.Dispose();
-        _display.Host.PointerScript = null;
-        _display.Host.TargetFps = 60;
-        try { Directory.Delete(_data, true); } catch (IOException) { }
-    }
+    public ShowcaseWindowTests(DisplayFixture display) : base(display) { }
 
     private enum Stage { Boot, Title, Settings, Version, Demo, Entering, Keys, Picture, Done }
 
@@ -51,7 +29,7 @@ public sealed class ShowcaseWindowTests : IDisposable
     public void A_showcase_level_from_the_debug_page_steps_with_K_and_the_header_picture(string language)
     {
         Application.SystemLanguage = language;
-        var host = _display.Host;
+        var host = Display.Host;
         Assert.True(host.HearsButtonEvents, "the window's button changes are not heard one by one");
         host.TargetFps = 0;
         var mouse = new MouseScript();
@@ -66,7 +44,7 @@ public sealed class ShowcaseWindowTests : IDisposable
 
         Vector2 Centre(VisualElement e, PanelSettings settings) =>
             e.WorldBound.Center * settings.ScaleFor(host.Renderer.ScreenWidth, host.Renderer.ScreenHeight);
-        void Shot(RaylibRenderer r, string name) => DesktopHost.SaveScreenshot(r, Path.Combine(_display.ScreenshotDirectory, name + ".png"));
+        void Shot(RaylibRenderer r, string name) => DesktopHost.SaveScreenshot(r, Path.Combine(Display.ScreenshotDirectory, name + ".png"));
         // The real pointer over the window: key events go to the window under it.
         void PointerAt(Vector2 inWindow)
         {
@@ -156,6 +134,6 @@ public sealed class ShowcaseWindowTests : IDisposable
 
         Assert.Equal(Stage.Done, stage);
         Assert.Equal(Keys + 1, stepsBeforePicture + 1);
-        Assert.Equal([], _log.Lines.Errors.Where(e => e != "error reading game data").ToArray());
+        Assert.Equal([], LogScope.Lines.Errors.Where(e => e != "error reading game data").ToArray());
     }
 }

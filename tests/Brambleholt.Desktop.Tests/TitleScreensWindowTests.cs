@@ -16,38 +16,14 @@ namespace Brambleholt.Desktop.Tests;
 /// different under it.
 /// </summary>
 [Collection("Desktop")]
-public sealed class TitleScreensWindowTests : IDisposable
+public sealed class TitleScreensWindowTests : GameWindowTest
 {
-    private readonly DisplayFixture _display;
-    private readonly string _data = Path.Combine(Path.GetTempPath(), "bh-tour-" + Guid.NewGuid().ToString("N"));
-    private readonly Log.CaptureScope _log;
-
-    public TitleScreensWindowTests(DisplayFixture display)
-    {
-        _display = display;
-        Directory.CreateDirectory(_data);
-        AppPaths.DataDirectory = _data;
-        AppPaths.ConfigDirectory = Path.Combine(_data, "config");
-        UserSettings.Store = new MemoryPreferences();
-        Audio.Backend = new SilentAudioBackend();
-        Application.SystemLanguage = "en";
-        AtlasLoader.LoadAll(Resources.Shared);
-        _log = Log.Capture();
-    }
-
-    public void Dispose()
-    {
-        _log.Dispose();
-        _display.Host.PointerScript = null;
-        _display.Host.TargetFps = 60;
-        I18nUtil.SetLocale("en");
-        try { Directory.Delete(_data, true); } catch (IOException) { }
-    }
+    public TitleScreensWindowTests(DisplayFixture display) : base(display) { }
 
     [Fact]
     public void Every_title_screen_is_drawn_in_both_languages_and_a_button_answers_the_pointer()
     {
-        var host = _display.Host;
+        var host = Display.Host;
         host.TargetFps = 0;
         var mouse = new MouseScript();
         host.PointerScript = mouse.Next;
@@ -128,7 +104,7 @@ public sealed class TitleScreensWindowTests : IDisposable
         {
             if (mouse.DueShot is { } name)
             {
-                DesktopHost.SaveScreenshot(r, Path.Combine(_display.ScreenshotDirectory, name + ".png"));
+                DesktopHost.SaveScreenshot(r, Path.Combine(Display.ScreenshotDirectory, name + ".png"));
                 shots.Add(name);
                 if (checks.TryGetValue(name, out var check)) { var (cw, _, crgba) = r.ReadScreen(); check(cw, crgba); }
                 if (name.StartsWith("hover-", StringComparison.Ordinal))
