@@ -95,7 +95,6 @@ public sealed partial class RaylibRenderer
     public void BeginFrame(PColor clear)
     {
         Raylib.BeginDrawing();
-        _frameNumber++;
         _frameCount = 0;
         _composed = false;
         _direct = !CachesEnabled;
@@ -123,7 +122,6 @@ public sealed partial class RaylibRenderer
             return true;
         }
         int w = ScreenWidth, h = ScreenHeight;
-        BuildScaledCopies();
         _areas.Clear();
         // A first frame, or one at a new size, goes straight to the screen: the picture is made
         // when a later frame needs it (which keeps its cost out of the first frame's wait).
@@ -215,7 +213,6 @@ public sealed partial class RaylibRenderer
     {
         c.Clip = _clip;
         if (!_recording || _direct) { Execute(ref c, ClipRect.None); return; }
-        if (c.Op == DrawOp.Texture) NoteScaled(ref c);
         if (_frameCount == _frame.Length) Array.Resize(ref _frame, _frame.Length * 2);
         _frame[_frameCount++] = c;
     }
@@ -442,7 +439,7 @@ public sealed partial class RaylibRenderer
             case DrawOp.RoundStroke: Raylib.DrawRectangleRoundedLinesEx(d, c.A, 8, c.B, c.Color); break;
             case DrawOp.Line: Raylib.DrawLineEx(new Vector2(d.X, d.Y), new Vector2(d.Width, d.Height), c.B, c.Color); break;
             case DrawOp.Texture:
-                if (c.A == 0f) { if (!DrawScaledCopy(ref c)) Raylib.DrawTexturePro(c.Texture, c.Source, d, Vector2.Zero, 0f, c.Color); }
+                if (c.A == 0f) Raylib.DrawTexturePro(c.Texture, c.Source, d, Vector2.Zero, 0f, c.Color);
                 else Raylib.DrawTexturePro(c.Texture, c.Source, d, new Vector2(d.Width / 2, d.Height / 2), c.A, c.Color);
                 break;
             case DrawOp.Text: Raylib.DrawTextEx(FontAt(c.Font), c.Text!, new Vector2(d.X, d.Y), c.A, c.B, c.Color); break;
@@ -495,7 +492,6 @@ public sealed partial class RaylibRenderer
 
     private void ReleaseCache()
     {
-        ReleaseScaledCopies();
         if (_picture.Id != 0) Raylib.UnloadRenderTexture(_picture);
         _picture = default;
         _pictureValid = false;
