@@ -117,7 +117,7 @@ public sealed class FrameCacheTests : IDisposable
             switch (step)
             {
                 case Step.Title:
-                    // The scrolling backdrop, once its layers are drawn from their scaled copies.
+                    // The scrolling backdrop: most of its frames draw bands of the screen again.
                     if (scenes.ActiveSceneIndex != GameScenes.Title) return true;
                     Changed("title", frame, 90);
                     step = Step.Enter;
