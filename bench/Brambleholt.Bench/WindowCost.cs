@@ -118,7 +118,8 @@ public static class WindowCost
         // A throw-away profile, so the bench neither reads nor writes the player's own.
         AppPaths.DataDirectory = Path.Combine(Path.GetTempPath(), "bh-bench-" + Environment.ProcessId);
         AppPaths.ConfigDirectory = Path.Combine(AppPaths.DataDirectory, "config");
-        AtlasLoader.LoadAll(Resources.Shared);
+        if (AtlasesAhead != null) AtlasesAhead.GetAwaiter().GetResult();
+        else AtlasLoader.LoadAll(Resources.Shared);
         var s = new SceneManager(GameScenes.BuildOrder());
         SceneManager.Active = s;
         s.LoadScene(index);
@@ -185,6 +186,15 @@ public static class WindowCost
         }
     }
 
+    /// <summary>The atlases, read while the window opens, as the game's own start does.</summary>
+    private static Task<int>? AtlasesAhead;
+
+    private static void ReadAtlasesAhead(string scene)
+    {
+        if (scene != "bare" && Environment.GetEnvironmentVariable("BH_NO_ATLAS_AHEAD") != "1")
+            AtlasesAhead = Task.Run(() => AtlasLoader.LoadAll(Resources.Shared));
+    }
+
     private static void Open()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -230,6 +240,7 @@ public static class WindowCost
     private static (SceneManager?, RaylibRenderer, ManualClock, InputState) Prepare(string name)
     {
         if (name != "bare") DesktopHost.DecodeAhead(Resources.Shared);
+        ReadAtlasesAhead(name);
         Open();
         var scenes = Scenes[name]();
         var renderer = new RaylibRenderer { CachesEnabled = Caches };
@@ -311,6 +322,7 @@ public static class WindowCost
         var steps = new List<string> { "main " + Since() };
         // As the game's own start does: the pictures decode while the window opens.
         if (name != "bare" && Environment.GetEnvironmentVariable("BH_NO_DECODE_AHEAD") != "1") DesktopHost.DecodeAhead(Resources.Shared);
+        ReadAtlasesAhead(name);
         Open();
         steps.Add("window " + Since());
         var scenes = Scenes[name]();

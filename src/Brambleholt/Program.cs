@@ -16,9 +16,12 @@ public static class Program
         // The player's preferences live on disk; the game's default store is in memory (tests).
         UserSettings.Store = FilePreferences.Default();
         DesktopHost.DecodeAhead(Resources.Shared);
-        AtlasLoader.LoadAll(Resources.Shared);
+        // The atlases are read while the window opens: nothing else touches the resources
+        // until the window is up.
+        var atlases = Task.Run(() => AtlasLoader.LoadAll(Resources.Shared));
         using var host = new DesktopHost();
         host.Open();
+        atlases.GetAwaiter().GetResult();
         var audio = RaylibAudioBackend.CreateOrSilent(Resources.Shared);
         Audio.Backend = audio;
         try

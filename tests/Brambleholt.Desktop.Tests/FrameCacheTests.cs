@@ -23,7 +23,7 @@ public sealed class FrameCacheTests : GameWindowTest
 
     public FrameCacheTests(DisplayFixture display) : base(display) { }
 
-    private enum Step { Enter, Tip, Placing, Placed, Edge, Passed, Zoom, Resize, Restore, Done }
+    private enum Step { Title, Enter, Tip, Placing, Placed, Edge, Passed, Zoom, Resize, Restore, Done }
 
     [Fact]
     public void After_each_kind_of_change_the_cached_frame_matches_one_drawn_without_caches()
@@ -38,7 +38,7 @@ public sealed class FrameCacheTests : GameWindowTest
         var failures = new List<string>();
         string? changed = null; // the last change, while its frames are held against the reference
         int checkUntil = -1, unchangedFrames = 0;
-        var step = Step.Enter;
+        var step = Step.Title;
         long lastVersion = -1;
         int placed = 0;
 
@@ -95,8 +95,13 @@ public sealed class FrameCacheTests : GameWindowTest
             }
             switch (step)
             {
-                case Step.Enter:
+                case Step.Title:
+                    // The scrolling backdrop: most of its frames draw bands of the screen again.
                     if (scenes.ActiveSceneIndex != GameScenes.Title) return true;
+                    Changed("title", frame, 90);
+                    step = Step.Enter;
+                    return true;
+                case Step.Enter:
                     GameDataManager.Instance!.PrepNewLevel(new NewLevelData("TutorialLevelTwo", 5));
                     GameDataManager.Instance.ChangeScene(GameScene.Level);
                     Changed("scene-load", frame, 120);
@@ -171,7 +176,7 @@ public sealed class FrameCacheTests : GameWindowTest
 
         Assert.Equal(Step.Done, step);
         Assert.Empty(failures);
-        foreach (var kind in new[] { "scene-load", "preview", "placement", "edge", "pass-edges", "zoom", "resize", "resize-back" })
+        foreach (var kind in new[] { "title", "scene-load", "preview", "placement", "edge", "pass-edges", "zoom", "resize", "resize-back" })
             Assert.True(checkedAfter.GetValueOrDefault(kind) > 0, "no frame was checked after: " + kind);
         Assert.True(unchangedFrames > 0, "every frame counted as changed");
     }
