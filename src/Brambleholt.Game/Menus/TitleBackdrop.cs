@@ -73,9 +73,13 @@ public sealed class Parallax : Behaviour, IDrawable
         float left = (x - cam) * scale + r.ScreenWidth / 2f;
         float first = left - MathF.Ceiling(left / widthPx) * widthPx;
         // Whole pixels: a layer drifting a fraction of a pixel a step would otherwise make the
-        // window fill it anew every frame for a shift nobody sees.
+        // window fill it anew every frame for a shift nobody sees. Each copy ends where the next
+        // begins, so their soft edges are never blended twice into a darker seam.
         for (float at = first; at < r.ScreenWidth; at += widthPx)
-            r.DrawTexture(sprite.Texture, sprite.Source, new RectF(MathF.Floor(at), top, widthPx + 1, band), Color.White);
+        {
+            float from = MathF.Floor(at), to = MathF.Floor(at + widthPx);
+            r.DrawTexture(sprite.Texture, sprite.Source, new RectF(from, top, to - from, band), Color.White);
+        }
     }
 }
 

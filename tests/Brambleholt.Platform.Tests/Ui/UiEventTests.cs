@@ -3,7 +3,6 @@ using Brambleholt.Platform.Ui;
 
 namespace Brambleholt.Platform.Tests.Ui;
 
-[Collection("UiEvents")]
 public class UiEventTests : IDisposable
 {
     private readonly HeadlessHost _host;
