@@ -125,9 +125,16 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         // calls are batched until the frame ends, so flush them too.
         EnsureOnScreen();
         Rlgl.DrawRenderBatchActive();
-        var img = Raylib.LoadImageFromScreen();
+        return TakePixels(Raylib.LoadImageFromScreen(), flip: false);
+    }
+
+    /// <summary>An image's pixels as RGBA, rows top to bottom (a texture's rows run bottom to top,
+    /// so a read-back texture is flipped); the image is unloaded.</summary>
+    internal static (int Width, int Height, byte[] Rgba) TakePixels(Image img, bool flip)
+    {
         try
         {
+            if (flip) Raylib.ImageFlipVertical(ref img);
             Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
             int w = img.Width, h = img.Height;
             var bytes = new byte[w * h * 4];

@@ -49,18 +49,7 @@ public sealed class RaylibScreenCapture : IScreenCapture
     public (int Width, int Height, byte[] Rgba) ReadCapture()
     {
         if (!_hasTarget) throw new InvalidOperationException("No capture target");
-        var img = Raylib.LoadImageFromTexture(_target.Texture);
-        try
-        {
-            // A texture's rows run bottom to top.
-            Raylib.ImageFlipVertical(ref img);
-            Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
-            int w = img.Width, h = img.Height;
-            var bytes = new byte[w * h * 4];
-            unsafe { new ReadOnlySpan<byte>(img.Data, bytes.Length).CopyTo(bytes); }
-            return (w, h, bytes);
-        }
-        finally { Raylib.UnloadImage(img); }
+        return RaylibRenderer.TakePixels(Raylib.LoadImageFromTexture(_target.Texture), flip: true);
     }
 
     public void EndCapture()
