@@ -134,6 +134,7 @@ public sealed partial class RaylibRenderer
             return false;
         }
         FrameVersion++;
+        PrepareCopies();
         long changed = 0;
         foreach (var a in _areas) changed += a.Size;
         if (whole || changed > WholeShare * w * h)
@@ -331,6 +332,7 @@ public sealed partial class RaylibRenderer
         for (int i = from; i < count; i++)
         {
             if (!blending && i >= _coverEnd) { Rlgl.DrawRenderBatchActive(); Rlgl.EnableColorBlend(); blending = true; }
+            if (HasCopy(ref calls[i])) { i = DrawCopyRun(calls, i, blending ? count : _coverEnd, null) - 1; continue; }
             Execute(ref calls[i], ClipRect.None);
         }
         if (!blending) { Rlgl.DrawRenderBatchActive(); Rlgl.EnableColorBlend(); }
@@ -355,6 +357,7 @@ public sealed partial class RaylibRenderer
             if (!blending && i >= _coverEnd) { Rlgl.DrawRenderBatchActive(); Rlgl.EnableColorBlend(); blending = true; }
             Box(ref c, w, h);
             if (c.X1 <= a.X0 || c.X0 >= a.X1 || c.Y1 <= a.Y0 || c.Y0 >= a.Y1) continue;
+            if (HasCopy(ref c)) { i = DrawCopyRun(_frame, i, blending ? _frameCount : _coverEnd, a) - 1; continue; }
             Execute(ref c, area);
         }
         if (!blending) { Rlgl.DrawRenderBatchActive(); Rlgl.EnableColorBlend(); }
@@ -466,11 +469,13 @@ public sealed partial class RaylibRenderer
         }
         if (_picture.Id == 0) { _picture = Raylib.LoadRenderTexture(w, h); _pictureValid = false; }
         Raylib.BeginTextureMode(_picture);
+        _targetFramebuffer = _picture.Id;
     }
 
     private void EndPicture(int w, int h)
     {
         Raylib.EndTextureMode();
+        _targetFramebuffer = 0;
         _pictureValid = true;
         CopyPicture(w, h);
     }
@@ -478,7 +483,6 @@ public sealed partial class RaylibRenderer
     /// <summary>Copies the picture to the back buffer as it is: a framebuffer copy, no blending.</summary>
     private void CopyPicture(int w, int h)
     {
-        const int ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, ColorBufferBit = 0x4000;
         Rlgl.DrawRenderBatchActive();
         Rlgl.BindFramebuffer(ReadFramebuffer, _picture.Id);
         Rlgl.BindFramebuffer(DrawFramebuffer, 0);
@@ -492,6 +496,7 @@ public sealed partial class RaylibRenderer
 
     private void ReleaseCache()
     {
+        ReleaseCopies();
         if (_picture.Id != 0) Raylib.UnloadRenderTexture(_picture);
         _picture = default;
         _pictureValid = false;

@@ -25,12 +25,13 @@ public sealed class TitleFrameCacheTests : GameWindowTest
         var scenes = new SceneManager(GameScenes.BuildOrder());
         using var reference = new RaylibRenderer { CachesEnabled = false };
         var failures = new List<string>();
-        int titleFrame = -1, compared = 0;
+        int titleFrame = -1, compared = 0, withCopies = 0;
 
         host.Run(scenes, GameScenes.Boot, maxFrames: 1200, fixedDelta: 1f / 60f, afterFrame: (frame, r) =>
         {
             if (titleFrame < 0 && scenes.ActiveSceneIndex == GameScenes.Title) titleFrame = frame;
             if (titleFrame < 0 || frame < titleFrame + 60 || frame % 7 != 0) return true;
+            if (r.CopyCount > 0) withCopies++;
             var (w, h, shown) = r.ReadScreen();
             reference.BeginFrame(Background);
             scenes.Draw(reference);
@@ -55,6 +56,8 @@ public sealed class TitleFrameCacheTests : GameWindowTest
         });
 
         Assert.True(compared > 50, "the title was compared on " + compared + " frames");
+        // The backdrop layers are drawn from their copies, so this holds those to the pictures too.
+        Assert.True(withCopies > compared - 5, "copies in use in " + withCopies + " of " + compared + " frames");
         Assert.True(failures.Count == 0, string.Join("; ", failures));
     }
 }
