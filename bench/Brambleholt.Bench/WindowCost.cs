@@ -11,7 +11,7 @@ namespace Brambleholt.Bench;
 /// <summary>
 /// What the game costs in a real window, measured beside a bare Raylib window of the same size
 /// that only clears itself, in one run and on one display:
-///   window compare [--size WxH] [--repeat N] [--no-cache] [--no-copies] [scenes…]
+///   window compare [--size WxH] [--repeat N] [--no-cache] [--no-copies] [--swap] [scenes…]
 ///                             – every scene against the bare window, interleaved, N times, as a
 ///                               table of min / median; then the idle and start-up rows
 ///   window frames &lt;scene&gt;     – CPU and wall time per frame of one scene (child mode)
@@ -32,6 +32,8 @@ public static class WindowCost
     public static bool Caches = true;
     /// <summary>Off: large pictures are drawn as quads, not from their copies (--no-copies).</summary>
     public static bool Copies = true;
+    /// <summary>Off: every frame is presented whole by a buffer swap (--swap).</summary>
+    public static bool Parts = true;
     public static double PacedSeconds = 10;
     /// <summary>Frames mode moves the pointer over the screen (--still: it stays put).</summary>
     public static bool Pointer = true;
@@ -142,6 +144,7 @@ public static class WindowCost
                     break;
                 case "--no-cache": Caches = false; break;
                 case "--no-copies": Copies = false; break;
+                case "--swap": Parts = false; break;
                 case "--still": Pointer = false; break;
                 case "--repeat": repeat = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--seconds": PacedSeconds = double.Parse(args[++i], CultureInfo.InvariantCulture); break;
@@ -184,7 +187,7 @@ public static class WindowCost
             }
             case "compare": return Compare(rest.Count > 1 ? rest.Skip(1).ToArray() : ["title", "level", "level-tip", "level-full"], repeat);
             default:
-                Console.Error.WriteLine("usage: window [compare [--size WxH] [--repeat N] [--no-cache] [--no-copies] [scenes…] | frames <scene> | paced <scene> | startup <scene> | stats <scene>]");
+                Console.Error.WriteLine("usage: window [compare [--size WxH] [--repeat N] [--no-cache] [--no-copies] [--swap] [scenes…] | frames <scene> | paced <scene> | startup <scene> | stats <scene>]");
                 return 2;
         }
     }
@@ -246,7 +249,7 @@ public static class WindowCost
         ReadAtlasesAhead(name);
         Open();
         var scenes = Scenes[name]();
-        var renderer = new RaylibRenderer { CachesEnabled = Caches, PictureCopiesEnabled = Copies };
+        var renderer = new RaylibRenderer { CachesEnabled = Caches, PictureCopiesEnabled = Copies, PartialPresentEnabled = Parts };
         var clock = new ManualClock();
         Clock.Current = clock;
         var input = new InputState();
@@ -330,7 +333,7 @@ public static class WindowCost
         steps.Add("window " + Since());
         var scenes = Scenes[name]();
         steps.Add("scenes " + Since());
-        var renderer = new RaylibRenderer { CachesEnabled = Caches, PictureCopiesEnabled = Copies };
+        var renderer = new RaylibRenderer { CachesEnabled = Caches, PictureCopiesEnabled = Copies, PartialPresentEnabled = Parts };
         var clock = new ManualClock();
         Clock.Current = clock;
         var input = new InputState();
@@ -365,7 +368,7 @@ public static class WindowCost
         // Children run the same program: through the dotnet host when that is how we were started.
         var self = Environment.ProcessPath!;
         string prefix = Path.GetFileNameWithoutExtension(self) == "dotnet" ? "\"" + typeof(WindowCost).Assembly.Location + "\" " : "";
-        string options = string.Create(CultureInfo.InvariantCulture, $"--size {Width}x{Height} --seconds {PacedSeconds}") + (Caches ? "" : " --no-cache") + (Copies ? "" : " --no-copies");
+        string options = string.Create(CultureInfo.InvariantCulture, $"--size {Width}x{Height} --seconds {PacedSeconds}") + (Caches ? "" : " --no-cache") + (Copies ? "" : " --no-copies") + (Parts ? "" : " --swap");
         double Measure(string mode, string scene, string key)
         {
             var psi = new ProcessStartInfo(self, $"{prefix}window {mode} {scene} {options}") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };

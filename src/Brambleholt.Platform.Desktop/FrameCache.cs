@@ -81,8 +81,36 @@ public sealed partial class RaylibRenderer
     /// <summary>After <see cref="ClearHidden"/> said yes: the first call after the covering pictures.</summary>
     private int _coverEnd;
 
+    private SubBufferPresenter? _presenter;
+    private bool _presenterTried;
+    /// <summary>Whether the window's back buffer still holds this renderer's last frame (it is
+    /// never swapped when frames are presented in parts).</summary>
+    private bool _backHolds;
+    /// <summary>Whether the frame to present is the whole screen, or only its changed areas.</summary>
+    private bool _presentWhole = true;
+    /// <summary>Goes up whenever any renderer writes to the window's back buffer: a renderer
+    /// whose last write it was knows the buffer still holds its frame.</summary>
+    private static long s_backWrites;
+    private long _myBackWrite = -1;
+
     /// <summary>Off: every call is drawn straight away, as it comes (the reference a test holds the cache to).</summary>
     public bool CachesEnabled { get; set; } = true;
+
+    /// <summary>Off: every frame is presented by swapping buffers, whole (the bench compares).</summary>
+    public bool PartialPresentEnabled { get; set; } = true;
+
+    /// <summary>Whether frames are presented in parts (the software rasterizer's windows).</summary>
+    public bool PresentsInParts => PartialPresent;
+
+    private bool PartialPresent
+    {
+        get
+        {
+            if (!PartialPresentEnabled || !CachesEnabled) return false;
+            if (!_presenterTried) { _presenterTried = true; _presenter = SubBufferPresenter.TryCreate(); }
+            return _presenter != null;
+        }
+    }
 
     /// <summary>Goes up with every frame whose calls differ from the last frame's.</summary>
     public long FrameVersion { get; private set; }
@@ -118,6 +146,8 @@ public sealed partial class RaylibRenderer
             _lastCount = -1; // nothing to compare the next frame with
             _pictureValid = false;
             _composed = true;
+            _presentWhole = true;
+            WroteBack();
             LastFramePixels = (long)ScreenWidth * ScreenHeight;
             return true;
         }
@@ -137,6 +167,9 @@ public sealed partial class RaylibRenderer
         PrepareCopies();
         long changed = 0;
         foreach (var a in _areas) changed += a.Size;
+        // Only the changed areas go to the window when its back buffer still holds the last frame.
+        bool backHolds = _backHolds && !fresh && _myBackWrite == s_backWrites && PartialPresent;
+        _presentWhole = true;
         if (whole || changed > WholeShare * w * h)
         {
             _wholeStreak++;
@@ -148,10 +181,16 @@ public sealed partial class RaylibRenderer
         {
             _wholeStreak = 0;
             BeginPicture(w, h);
-            if (_pictureValid) { foreach (var a in _areas) DrawArea(a); LastFramePixels = changed; }
-            else { DrawAll(); LastFramePixels = (long)w * h; }
-            EndPicture(w, h);
+            if (_pictureValid)
+            {
+                foreach (var a in _areas) DrawArea(a);
+                LastFramePixels = changed;
+                _presentWhole = !backHolds;
+                EndPicture(w, h, areasOnly: backHolds);
+            }
+            else { DrawAll(); LastFramePixels = (long)w * h; EndPicture(w, h); }
         }
+        WroteBack();
         _lastWidth = w; _lastHeight = h;
         _composed = true;
         Swap();
@@ -163,7 +202,7 @@ public sealed partial class RaylibRenderer
     public bool Present(bool force = false)
     {
         if (force && !_composed) ComposeUnchanged();
-        if (_composed) { Raylib.EndDrawing(); return true; }
+        if (_composed) { PresentComposed(); return true; }
         Raylib.PollInputEvents();
         return false;
     }
@@ -185,14 +224,59 @@ public sealed partial class RaylibRenderer
         {
             for (int i = 0; i < _frameCount; i++) Execute(ref _frame[i], ClipRect.None);
             _direct = true;
+            WroteBack();
             return;
         }
         if (!_recording && !_composed) ComposeUnchanged();
     }
 
+    private void PresentComposed()
+    {
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        // Right after the window changed size the window system's idea of the back buffer may
+        // lag behind; a rectangle outside it would be refused. Until the size has held for a few
+        // frames, frames are swapped whole.
+        if (w != _presentWidth || h != _presentHeight || w != Raylib.GetRenderWidth() || h != Raylib.GetRenderHeight())
+        {
+            _presentWidth = w; _presentHeight = h; _steadyFrames = 0;
+        }
+        else _steadyFrames++;
+        if (!PartialPresent || _steadyFrames < SteadyFrames || w != _lastWidth || h != _lastHeight)
+        {
+            Raylib.EndDrawing();
+            _backHolds = false;
+            return;
+        }
+        Rlgl.DrawRenderBatchActive();
+        if (_presentWhole) _presenter!.Present(0, 0, w, h, h);
+        else
+            foreach (var a in _areas)
+            {
+                int x0 = Math.Max(0, a.X0), y0 = Math.Max(0, a.Y0), x1 = Math.Min(w, a.X1), y1 = Math.Min(h, a.Y1);
+                if (x1 > x0 && y1 > y0) _presenter!.Present(x0, y0, x1 - x0, y1 - y0, h);
+            }
+        Raylib.PollInputEvents();
+        // Never swapped, the back buffer keeps the frame; unless another renderer drew there since.
+        _backHolds = _myBackWrite == s_backWrites;
+    }
+
+    private const int SteadyFrames = 3;
+    private int _presentWidth, _presentHeight, _steadyFrames;
+
+    /// <summary>This renderer has written to the window's back buffer.</summary>
+    private void WroteBack() => _myBackWrite = ++s_backWrites;
+
     private void ComposeUnchanged()
     {
         int w = ScreenWidth, h = ScreenHeight;
+        _presentWhole = true;
+        if (_backHolds && _myBackWrite == s_backWrites && PartialPresent)
+        {
+            // The back buffer holds the last frame: it only needs showing again.
+            _composed = true;
+            return;
+        }
+        WroteBack();
         if (_pictureValid && _picture.Texture.Width == w && _picture.Texture.Height == h) CopyPicture(w, h);
         else if (_lastCount >= 0 && w == _lastWidth && h == _lastHeight)
         {
@@ -472,12 +556,17 @@ public sealed partial class RaylibRenderer
         _targetFramebuffer = _picture.Id;
     }
 
-    private void EndPicture(int w, int h)
+    private void EndPicture(int w, int h, bool areasOnly = false)
     {
         Raylib.EndTextureMode();
         _targetFramebuffer = 0;
         _pictureValid = true;
-        CopyPicture(w, h);
+        if (!areasOnly) { CopyPicture(w, h); return; }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.BindFramebuffer(ReadFramebuffer, _picture.Id);
+        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+        foreach (var a in _areas) BlitFramebuffer(a.X0, h - a.Y1, a.X1, h - a.Y0, a.X0, h - a.Y1, a.X1, h - a.Y0, ColorBufferBit);
+        Rlgl.BindFramebuffer(ReadFramebuffer, 0);
     }
 
     /// <summary>Copies the picture to the back buffer as it is: a framebuffer copy, no blending.</summary>

@@ -128,6 +128,44 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         return TakePixels(Raylib.LoadImageFromScreen(), flip: false);
     }
 
+    /// <summary>What the window shows now, as the X server holds it, RGBA rows top to bottom:
+    /// for tests that hold what was presented against what was drawn. The window must lie wholly
+    /// on the screen, and be an X window.</summary>
+    internal unsafe (int Width, int Height, byte[] Rgba) ReadWindow()
+    {
+        Rlgl.DrawRenderBatchActive();
+        var x11Window = (delegate* unmanaged[Cdecl]<IntPtr, IntPtr>)RaylibSymbols.Find("glfwGetX11Window");
+        var display = XWindow.CurrentDisplay();
+        if (x11Window == null || display == IntPtr.Zero) throw new InvalidOperationException("The window's pixels cannot be read here");
+        var window = x11Window((IntPtr)Raylib.GetWindowHandle());
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        const int ZPixmap = 2;
+        var image = XWindow.GetImage(display, window, 0, 0, (uint)w, (uint)h, ulong.MaxValue, ZPixmap);
+        if (image == IntPtr.Zero) throw new InvalidOperationException("No picture of the window");
+        try
+        {
+            byte* data = *(byte**)(image + 16);
+            int stride = *(int*)(image + 44), bits = *(int*)(image + 48);
+            ulong red = *(ulong*)(image + 56), blue = *(ulong*)(image + 72);
+            if (bits != 32 || red != 0xff0000 || blue != 0xff) throw new InvalidOperationException("Unexpected window pixel layout");
+            var rgba = new byte[w * h * 4];
+            for (int y = 0; y < h; y++)
+                for (int x = 0; x < w; x++)
+                {
+                    byte* p = data + y * stride + x * 4;
+                    int i = (y * w + x) * 4;
+                    rgba[i] = p[2]; rgba[i + 1] = p[1]; rgba[i + 2] = p[0]; rgba[i + 3] = 255;
+                }
+            return (w, h, rgba);
+        }
+        finally
+        {
+            // The image's own destroy function (the library's macro does the same).
+            var destroy = *(delegate* unmanaged[Cdecl]<IntPtr, int>*)(image + 96);
+            destroy(image);
+        }
+    }
+
     /// <summary>An image's pixels as RGBA, rows top to bottom (a texture's rows run bottom to top,
     /// so a read-back texture is flipped); the image is unloaded.</summary>
     internal static (int Width, int Height, byte[] Rgba) TakePixels(Image img, bool flip)
@@ -298,4 +336,13 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     private static RColor ToRaylib(PColor c) => new(
         (byte)MathF.Round(Math.Clamp(c.R, 0f, 1f) * 255f), (byte)MathF.Round(Math.Clamp(c.G, 0f, 1f) * 255f),
         (byte)MathF.Round(Math.Clamp(c.B, 0f, 1f) * 255f), (byte)MathF.Round(Math.Clamp(c.A, 0f, 1f) * 255f));
+}
+
+internal static class XWindow
+{
+    [System.Runtime.InteropServices.DllImport("libGL.so.1", EntryPoint = "glXGetCurrentDisplay")]
+    public static extern IntPtr CurrentDisplay();
+
+    [System.Runtime.InteropServices.DllImport("libX11.so.6", EntryPoint = "XGetImage")]
+    public static extern IntPtr GetImage(IntPtr display, IntPtr drawable, int x, int y, uint width, uint height, ulong planeMask, int format);
 }

@@ -44,27 +44,37 @@ internal static unsafe class WindowButtonEvents
     }
 
     private const string SetCallbackSymbol = "glfwSetMouseButtonCallback";
+
+    private static delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr> FindSetButtonCallback() =>
+        (delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr>)RaylibSymbols.Find(SetCallbackSymbol);
+}
+
+/// <summary>Functions of the window library inside the bundled Raylib that it does not export,
+/// found through the library file's symbol table and checked against an exported function.</summary>
+internal static class RaylibSymbols
+{
     private const string ProbeSymbol = "IsMouseButtonDown";
 
-    private static delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr> FindSetButtonCallback()
+    /// <summary>The address of the function, or zero where it cannot be found safely.</summary>
+    public static IntPtr Find(string name)
     {
-        if (!OperatingSystem.IsLinux()) return null;
+        if (!OperatingSystem.IsLinux()) return IntPtr.Zero;
         try
         {
-            if (!NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var library)) return null;
-            if (!NativeLibrary.TryGetExport(library, ProbeSymbol, out var probe)) return null;
-            if (DlAddr(probe, out var info) == 0 || info.fname == IntPtr.Zero) return null;
+            if (!NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var library)) return IntPtr.Zero;
+            if (!NativeLibrary.TryGetExport(library, ProbeSymbol, out var probe)) return IntPtr.Zero;
+            if (DlAddr(probe, out var info) == 0 || info.fname == IntPtr.Zero) return IntPtr.Zero;
             string? path = Marshal.PtrToStringUTF8(info.fname);
-            if (path == null || !File.Exists(path)) return null;
-            var symbols = ElfSymbols.Read(File.ReadAllBytes(path), SetCallbackSymbol, ProbeSymbol);
-            if (!symbols.TryGetValue(SetCallbackSymbol, out ulong set) || !symbols.TryGetValue(ProbeSymbol, out ulong at)) return null;
+            if (path == null || !File.Exists(path)) return IntPtr.Zero;
+            var symbols = ElfSymbols.Read(File.ReadAllBytes(path), name, ProbeSymbol);
+            if (!symbols.TryGetValue(name, out ulong at) || !symbols.TryGetValue(ProbeSymbol, out ulong probeAt)) return IntPtr.Zero;
             // The file must be the library in memory: the exported probe sits where the table says.
-            if ((ulong)info.fbase + at != (ulong)probe) return null;
-            return (delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr>)((ulong)info.fbase + set);
+            if ((ulong)info.fbase + probeAt != (ulong)probe) return IntPtr.Zero;
+            return (IntPtr)((ulong)info.fbase + at);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or DllNotFoundException or EntryPointNotFoundException or ArgumentException)
         {
-            return null;
+            return IntPtr.Zero;
         }
     }
 

@@ -77,8 +77,29 @@ public sealed class FrameCacheTests : GameWindowTest
             }
         }
 
+        // What the window shows: the last frame presented, though often only its changed areas
+        // were sent. Read from the window on the frame after it was drawn, it must be that frame.
+        byte[]? drawn = null;
+        int drawnFrame = -10, windowChecks = 0;
+        void CheckWindow(int frame, RaylibRenderer r)
+        {
+            var (w, h, shown) = r.ReadWindow();
+            int wrong = 0;
+            for (int i = 0; i < shown.Length; i += 4)
+                if (shown[i] != drawn![i] || shown[i + 1] != drawn[i + 1] || shown[i + 2] != drawn[i + 2]) wrong++;
+            windowChecks++;
+            if (wrong > 0)
+            {
+                File.WriteAllBytes(Path.Combine(Display.ScreenshotDirectory, $"cache-{changed}-{frame}-window.png"), PngEncoder.Encode(w, h, shown));
+                failures.Add($"{changed}, frame {frame}: the window shows {wrong} pixels other than drawn");
+            }
+        }
+
         host.Run(scenes, GameScenes.Boot, maxFrames: 20000, fixedDelta: 1f / 60f, afterFrame: (frame, r) =>
         {
+            bool atDefaultSize = r.ScreenWidth == DesktopHost.DefaultWidth && r.ScreenHeight == DesktopHost.DefaultHeight;
+            if (drawnFrame == frame - 1 && atDefaultSize) CheckWindow(frame, r);
+            if (changed != null && frame <= checkUntil && frame % 3 == 2 && atDefaultSize) { (_, _, drawn) = r.ReadScreen(); drawnFrame = frame; }
             if (changed != null && frame <= checkUntil && frame % 3 == 0) Compare(frame, r);
             // Frames that change nothing draw nothing, and say so.
             if (r.FrameVersion == lastVersion) unchangedFrames++;
@@ -179,5 +200,6 @@ public sealed class FrameCacheTests : GameWindowTest
         foreach (var kind in new[] { "title", "scene-load", "preview", "placement", "edge", "pass-edges", "zoom", "resize", "resize-back" })
             Assert.True(checkedAfter.GetValueOrDefault(kind) > 0, "no frame was checked after: " + kind);
         Assert.True(unchangedFrames > 0, "every frame counted as changed");
+        Assert.True(windowChecks > 100, "the window was read on " + windowChecks + " frames");
     }
 }

@@ -27,10 +27,29 @@ public sealed class TitleFrameCacheTests : GameWindowTest
         var failures = new List<string>();
         int titleFrame = -1, compared = 0, withCopies = 0;
 
+        byte[]? drawn = null;
+        int drawnFrame = -10, presented = 0;
         host.Run(scenes, GameScenes.Boot, maxFrames: 1200, fixedDelta: 1f / 60f, afterFrame: (frame, r) =>
         {
             if (titleFrame < 0 && scenes.ActiveSceneIndex == GameScenes.Title) titleFrame = frame;
-            if (titleFrame < 0 || frame < titleFrame + 60 || frame % 7 != 0) return true;
+            if (titleFrame < 0 || frame < titleFrame + 60) return true;
+            // What the window shows is the last frame presented, whole, though often only its
+            // changed areas were sent: it must be the frame as it was drawn.
+            if (drawnFrame == frame - 1)
+            {
+                var (fw, _, front) = r.ReadWindow();
+                int wrong = 0;
+                for (int i = 0; i < front.Length; i += 4)
+                    if (front[i] != drawn![i] || front[i + 1] != drawn[i + 1] || front[i + 2] != drawn[i + 2]) wrong++;
+                presented++;
+                if (wrong > 0 && failures.Count < 3)
+                {
+                    File.WriteAllBytes(Path.Combine(Display.ScreenshotDirectory, $"cache-title-{frame}-window.png"), PngEncoder.Encode(fw, front.Length / 4 / fw, front));
+                    failures.Add($"frame {frame}: the window shows {wrong} pixels other than drawn");
+                }
+            }
+            if (frame % 7 == 3) { (_, _, drawn) = r.ReadScreen(); drawnFrame = frame; }
+            if (frame % 7 != 0) return true;
             if (r.CopyCount > 0) withCopies++;
             var (w, h, shown) = r.ReadScreen();
             reference.BeginFrame(Background);
@@ -56,6 +75,7 @@ public sealed class TitleFrameCacheTests : GameWindowTest
         });
 
         Assert.True(compared > 50, "the title was compared on " + compared + " frames");
+        Assert.True(presented > 50, "the window was read on " + presented + " frames");
         // The backdrop layers are drawn from their copies, so this holds those to the pictures too.
         Assert.True(withCopies > compared - 5, "copies in use in " + withCopies + " of " + compared + " frames");
         Assert.True(failures.Count == 0, string.Join("; ", failures));
