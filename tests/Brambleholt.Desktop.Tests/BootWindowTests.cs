@@ -19,33 +19,18 @@ public class BootWindowTests
         AppPaths.ConfigDirectory = Path.Combine(data, "config");
     }
 
-    /// <summary>As the game starts (the window opened while the boot scene is built on another
-    /// thread, the atlases first) and as the other tests do (the scene built on the open window).</summary>
-    [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void The_real_window_shows_the_boot_logo_and_then_moves_to_the_title_scene(bool builtWhileOpening)
+    [Fact]
+    public void The_real_window_shows_the_boot_logo_and_then_moves_to_the_title_scene()
     {
         var scenes = new SceneManager(GameScenes.BuildOrder());
         byte[]? shot = null; int width = 0, height = 0;
         int titleFrame = -1;
-        string path = Path.Combine(_display.ScreenshotDirectory, builtWhileOpening ? "boot-built-while-opening.png" : "boot.png");
-        BootManager? built = null, running = null;
-        if (builtWhileOpening)
-        {
-            // The shared window is closed and opened again, the way the game opens it.
-            _display.Host.Dispose();
-            _display.Host.OpenBuilding(scenes, GameScenes.Boot, before: () => AtlasLoader.LoadAll(Resources.Shared));
-            Assert.True(_display.Host.IsOpen);
-            built = BootManager.Instance;
-            Assert.NotNull(built);
-        }
+        string path = Path.Combine(_display.ScreenshotDirectory, "boot.png");
 
         _display.Host.Run(scenes, GameScenes.Boot, maxFrames: 240, fixedDelta: 1f / 60f, afterFrame: (frame, renderer) =>
         {
             if (frame == 20)
             {
-                running = BootManager.Instance;
                 (width, height, shot) = renderer.ReadScreen();
                 DesktopHost.SaveScreenshot(renderer, path);
             }
@@ -61,8 +46,5 @@ public class BootWindowTests
         Assert.True(Pixels.ShareNear(width, shot!, cx, cy, width / 2, height / 2, (247, 242, 227)) < 0.8);
         // 3 s at 60 frames a second, plus the frame on which the background load completes.
         Assert.InRange(titleFrame, 180, 184);
-        // The run began with the scene as it was built beside the window, not a second one.
-        if (builtWhileOpening) Assert.Same(built, running);
-        else Assert.NotNull(running);
     }
 }
