@@ -237,6 +237,8 @@ public sealed class DesktopHost : IDisposable
     public void Dispose()
     {
         if (!_open) return;
+        // The capture outlives this window (the host may open another): its target goes with it.
+        _capture.EndCapture();
         _renderer?.Dispose();
         ScreenCaptures.Current = null;
         WindowButtonEvents.Stop();
