@@ -122,13 +122,30 @@ public static class WindowCost
         // A throw-away profile, so the bench neither reads nor writes the player's own.
         AppPaths.DataDirectory = Path.Combine(Path.GetTempPath(), "bh-bench-" + Environment.ProcessId);
         AppPaths.ConfigDirectory = Path.Combine(AppPaths.DataDirectory, "config");
-        if (AtlasesAhead != null) AtlasesAhead.GetAwaiter().GetResult();
-        else AtlasLoader.LoadAll(Resources.Shared);
         var s = new SceneManager(GameScenes.BuildOrder());
         SceneManager.Active = s;
+        if (OpenBeside is { } open)
+        {
+            // As the game's own start does: the scene is built while the window opens, after
+            // the atlases and the sound device.
+            OpenBeside = null;
+            s.LoadSceneBeside(index, open, before: () =>
+            {
+                AtlasLoader.LoadAll(Resources.Shared);
+                StartAudio = RaylibAudioBackend.CreateOrSilent(Resources.Shared);
+                Audio.Backend = StartAudio;
+            });
+            return s;
+        }
+        if (AtlasesAhead != null) AtlasesAhead.GetAwaiter().GetResult();
+        else AtlasLoader.LoadAll(Resources.Shared);
         s.LoadScene(index);
         return s;
     }
+
+    /// <summary>Start-up mode: the window to open while the first scene is built.</summary>
+    private static Action? OpenBeside;
+    private static IAudioBackend? StartAudio;
 
     public static int Run(string[] args)
     {
@@ -328,16 +345,32 @@ public static class WindowCost
         var steps = new List<string> { "main " + Since() };
         // As the game's own start does: the pictures decode while the window opens.
         if (name != "bare" && Environment.GetEnvironmentVariable("BH_NO_DECODE_AHEAD") != "1") DesktopHost.DecodeAhead(Resources.Shared);
-        ReadAtlasesAhead(name);
-        Open();
-        steps.Add("window " + Since());
-        var scenes = Scenes[name]();
-        steps.Add("scenes " + Since());
-        var renderer = new RaylibRenderer { CachesEnabled = Caches, PictureCopiesEnabled = Copies, PartialPresentEnabled = Parts };
+        // The clock and input are the game's before its first scene is built, as in the host.
         var clock = new ManualClock();
         Clock.Current = clock;
         var input = new InputState();
         Input.Current = input;
+        bool beside = name != "bare" && Environment.GetEnvironmentVariable("BH_NO_BUILD_BESIDE") != "1";
+        if (beside)
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            OpenBeside = () => { Open(); steps.Add("window " + Since()); };
+        }
+        else
+        {
+            // The start before the build went beside the window: the sound device after it.
+            ReadAtlasesAhead(name);
+            Open();
+            steps.Add("window " + Since());
+            if (name != "bare")
+            {
+                StartAudio = RaylibAudioBackend.CreateOrSilent(Resources.Shared);
+                Audio.Backend = StartAudio;
+            }
+        }
+        var scenes = Scenes[name]();
+        steps.Add("scenes " + Since());
+        var renderer = new RaylibRenderer { CachesEnabled = Caches, PictureCopiesEnabled = Copies, PartialPresentEnabled = Parts };
         if (scenes != null)
         {
             clock.Advance(1f / 60f);
@@ -360,6 +393,7 @@ public static class WindowCost
         double seconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"startup {name} s={seconds:0.000}"));
         renderer.Dispose();
+        (StartAudio as IDisposable)?.Dispose();
         Raylib.CloseWindow();
     }
 

@@ -20,7 +20,10 @@ public sealed class DesktopHost : IDisposable
     private readonly InputFeed _feed = new();
     private bool _hearsButtons;
     private RaylibRenderer? _renderer;
+    private readonly RaylibScreenCapture _capture;
     private bool _open;
+
+    public DesktopHost() => _capture = new RaylibScreenCapture(() => Renderer);
 
     /// <summary>When set, the host reads the pointer and buttons from here instead of the mouse
     /// (tests steer the real window with scripted mouse input this way).</summary>
@@ -41,6 +44,50 @@ public sealed class DesktopHost : IDisposable
     {
         if (_open) return;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        ScreenCaptures.Current = _capture;
+        OpenWindow(width, height, title, hidden);
+    }
+
+    /// <summary>
+    /// Opens the window while the start scene is built on one other thread, first running
+    /// <paramref name="before"/> there (what the build needs and the window does not: the
+    /// atlases, the sound device). The window takes long to open and does nothing for the game
+    /// meanwhile. Returns once both are done; <see cref="Run"/> with the same scenes and start
+    /// scene then begins with the scene as built. Until then the build is the only code that
+    /// touches the game's state: the clock, input, active scenes and capture it reads are the
+    /// host's from before it starts, and opening the window touches none of them.
+    /// </summary>
+    public void OpenBuilding(SceneManager scenes, int startScene = 0, Action? before = null,
+        int width = DefaultWidth, int height = DefaultHeight, string title = "Brambleholt", bool hidden = false)
+    {
+        // Set before the build starts: Raylib's log level is read by whatever it does for the
+        // build (the sound device) while the window opens.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        ScreenCaptures.Current = _capture;
+        Bind(scenes);
+        if (_open)
+        {
+            before?.Invoke();
+            scenes.LoadScene(startScene);
+        }
+        else scenes.LoadSceneBeside(startScene, () => OpenWindow(width, height, title, hidden), before);
+        _built = (scenes, startScene);
+    }
+
+    /// <summary>The scenes and start scene <see cref="OpenBuilding"/> built, until Run takes them.</summary>
+    private (SceneManager Scenes, int Index)? _built;
+
+    /// <summary>Makes the host's clock, input and scenes the game's, and forgets an old quit.</summary>
+    private void Bind(SceneManager scenes, bool resetQuit = true)
+    {
+        Clock.Current = _clock;
+        Input.Current = _input;
+        SceneManager.Active = scenes;
+        if (resetQuit) Application.ResetQuit();
+    }
+
+    private void OpenWindow(int width, int height, string title, bool hidden)
+    {
         // No multisampling: the game draws pictures, not geometry, and on a software renderer
         // four samples a pixel would cost four times the fill.
         CapSoftwareRasterizer();
@@ -53,7 +100,6 @@ public sealed class DesktopHost : IDisposable
         // The loop keeps its own pace, since a frame that changes nothing is never presented.
         Raylib.SetTargetFPS(0);
         _renderer = new RaylibRenderer();
-        ScreenCaptures.Current = new RaylibScreenCapture(_renderer);
         _hearsButtons = WindowButtonEvents.TryListen(_feed);
         _open = true;
     }
@@ -63,13 +109,14 @@ public sealed class DesktopHost : IDisposable
     /// (before it is presented) and may stop the loop by returning false.</summary>
     public void Run(SceneManager scenes, int startScene = 0, int maxFrames = int.MaxValue, Func<int, RaylibRenderer, bool>? afterFrame = null, float? fixedDelta = null)
     {
+        // A start scene built while the window opened is taken as it is (a quit it asked for
+        // included); any other run builds its start scene now.
+        bool built = _built is { } b && ReferenceEquals(b.Scenes, scenes) && b.Index == startScene;
+        _built = null;
         if (!_open) Open();
-        Clock.Current = _clock;
-        Input.Current = _input;
-        SceneManager.Active = scenes;
-        Application.ResetQuit();
+        Bind(scenes, resetQuit: !built);
         _feed.Clear(); // nothing heard while no game ran belongs to this one
-        scenes.LoadScene(startScene);
+        if (!built) scenes.LoadScene(startScene);
         long last = Stopwatch.GetTimestamp(), lastShown = last;
         for (int frame = 0; frame < maxFrames; frame++)
         {
@@ -190,6 +237,8 @@ public sealed class DesktopHost : IDisposable
     public void Dispose()
     {
         if (!_open) return;
+        // The capture outlives this window (the host may open another): its target goes with it.
+        _capture.EndCapture();
         _renderer?.Dispose();
         ScreenCaptures.Current = null;
         WindowButtonEvents.Stop();

@@ -33,7 +33,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         string? file = _resources.Find(resourcePath, ".wav");
         if (file != null)
         {
-            var sound = Raylib.LoadSound(file);
+            var sound = LoadSound(file);
             if (Raylib.IsSoundValid(sound))
             {
                 float length = sound.Stream.SampleRate == 0 ? 0 : sound.FrameCount / (float)sound.Stream.SampleRate;
@@ -42,6 +42,24 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         }
         _clips[resourcePath] = clip;
         return clip;
+    }
+
+    /// <summary>The file is read here and decoded from memory: Raylib's loading by file name goes
+    /// through its text helpers, whose shared buffers are not safe beside the main thread, and the
+    /// game's first scene (with its sounds) is built on another thread while the window opens.</summary>
+    private static Sound LoadSound(string file)
+    {
+        byte[] bytes;
+        try { bytes = File.ReadAllBytes(file); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("Could not read sound " + file + ": " + e.Message);
+            return default;
+        }
+        var wave = Raylib.LoadWaveFromMemory(".wav", bytes);
+        if (!Raylib.IsWaveValid(wave)) return default;
+        try { return Raylib.LoadSoundFromWave(wave); }
+        finally { Raylib.UnloadWave(wave); }
     }
 
     public IAudioSource CreateSource()

@@ -7,11 +7,17 @@ namespace Brambleholt.Platform.Desktop;
 public sealed class RaylibScreenCapture : IScreenCapture
 {
     private static readonly Color Background = new(0.09f, 0.12f, 0.1f);
-    private readonly RaylibRenderer _renderer;
+    private readonly Func<RaylibRenderer> _rendererOf;
     private RenderTexture2D _target;
     private bool _hasTarget;
 
-    public RaylibScreenCapture(RaylibRenderer renderer) => _renderer = renderer;
+    public RaylibScreenCapture(RaylibRenderer renderer) => _rendererOf = () => renderer;
+
+    /// <summary>A capture for a renderer that is made later: the host offers the capture before
+    /// its window is open, so that a scene built meanwhile finds it.</summary>
+    public RaylibScreenCapture(Func<RaylibRenderer> renderer) => _rendererOf = renderer;
+
+    private RaylibRenderer Renderer => _rendererOf();
 
     public bool BeginCapture(int width, int height)
     {
@@ -30,18 +36,18 @@ public sealed class RaylibScreenCapture : IScreenCapture
         // What the frame has drawn so far belongs to the window, not to the picture: the calls
         // recorded until now go to the screen, and the rest of this frame is drawn as it comes, so
         // the map's calls below land in the target.
-        _renderer.FlushRecorded();
+        Renderer.FlushRecorded();
         Rlgl.DrawRenderBatchActive();
         Raylib.BeginTextureMode(_target);
-        _renderer.TargetSize = (_target.Texture.Width, _target.Texture.Height);
+        Renderer.TargetSize = (_target.Texture.Width, _target.Texture.Height);
         try
         {
-            _renderer.Clear(Background);
-            draw(_renderer);
+            Renderer.Clear(Background);
+            draw(Renderer);
         }
         finally
         {
-            _renderer.TargetSize = null;
+            Renderer.TargetSize = null;
             Raylib.EndTextureMode();
         }
     }

@@ -16,17 +16,20 @@ public static class Program
         // The player's preferences live on disk; the game's default store is in memory (tests).
         UserSettings.Store = FilePreferences.Default();
         DesktopHost.DecodeAhead(Resources.Shared);
-        // The atlases are read while the window opens: nothing else touches the resources
-        // until the window is up.
-        var atlases = Task.Run(() => AtlasLoader.LoadAll(Resources.Shared));
         using var host = new DesktopHost();
-        host.Open();
-        atlases.GetAwaiter().GetResult();
-        var audio = RaylibAudioBackend.CreateOrSilent(Resources.Shared);
-        Audio.Backend = audio;
+        var scenes = new SceneManager(GameScenes.BuildOrder());
+        IAudioBackend? audio = null;
         try
         {
-            host.Run(new SceneManager(GameScenes.BuildOrder()));
+            // The start scene is built while the window opens, after what it needs and the
+            // window does not: the atlases and the sound device.
+            host.OpenBuilding(scenes, GameScenes.Boot, before: () =>
+            {
+                AtlasLoader.LoadAll(Resources.Shared);
+                audio = RaylibAudioBackend.CreateOrSilent(Resources.Shared);
+                Audio.Backend = audio;
+            });
+            host.Run(scenes, GameScenes.Boot);
         }
         finally
         {

@@ -47,4 +47,31 @@ public class BootWindowTests
         // 3 s at 60 frames a second, plus the frame on which the background load completes.
         Assert.InRange(titleFrame, 180, 184);
     }
+
+    /// <summary>The window is open here, so the build runs on this thread; what matters is that
+    /// the run takes the scene as built and builds a start scene it was not given.</summary>
+    [Theory]
+    [InlineData(GameScenes.Boot, true)]
+    [InlineData(GameScenes.Title, false)]
+    public void A_run_begins_with_the_start_scene_built_while_opening_and_builds_any_other(int runFrom, bool sameBoot)
+    {
+        var scenes = new SceneManager(GameScenes.BuildOrder());
+        AtlasLoader.LoadAll(Resources.Shared);
+        _display.Host.OpenBuilding(scenes, GameScenes.Boot);
+        var built = BootManager.Instance;
+        Assert.NotNull(built);
+        BootManager? running = null;
+        int scene = -1;
+
+        _display.Host.Run(scenes, runFrom, maxFrames: 3, fixedDelta: 1f / 60f, afterFrame: (_, _) =>
+        {
+            running = BootManager.Instance;
+            scene = scenes.ActiveSceneIndex;
+            return true;
+        });
+
+        Assert.Equal(runFrom, scene);
+        if (sameBoot) Assert.Same(built, running);
+        else Assert.Null(running);
+    }
 }

@@ -274,3 +274,70 @@ public class SceneGuardTests
         Assert.Equal(step switch { "Start" => 1, "FixedUpdate" => fixedSteps, _ => 3 }, capture.Lines.Errors.Count());
     }
 }
+
+/// <summary>A start scene built on another thread while the host opens its window.</summary>
+public class SceneBuiltBesideTests
+{
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(10);
+
+    [Fact]
+    public void The_build_runs_on_another_thread_after_its_set_up_and_at_the_same_time_as_the_other_side()
+    {
+        var log = new List<string>();
+        int caller = Environment.CurrentManagedThreadId, setUpOn = -1, builtOn = -1, meanwhileOn = -1;
+        using var building = new ManualResetEventSlim();
+        bool sawTheBuildGoing = false;
+        var host = new HeadlessHost([
+            new SceneDefinition("Boot", s => { builtOn = Environment.CurrentManagedThreadId; s.CreateObject("a").Add(new Journal(log, "a")); }),
+        ]);
+        host.Install();
+
+        host.Scenes.LoadSceneBeside(0,
+            meanwhile: () => { meanwhileOn = Environment.CurrentManagedThreadId; sawTheBuildGoing = building.Wait(Patience); },
+            before: () => { setUpOn = Environment.CurrentManagedThreadId; building.Set(); });
+
+        Assert.True(sawTheBuildGoing, "the two sides did not run at the same time");
+        Assert.Equal(caller, meanwhileOn);
+        Assert.NotEqual(caller, builtOn);
+        Assert.Equal(setUpOn, builtOn);
+        // Returned with the scene built: its objects woke, and the frames go on as after a plain load.
+        Assert.Equal(0, host.Scenes.ActiveSceneIndex);
+        Assert.Equal(new[] { "a.Awake", "a.OnEnable" }, log);
+        host.Step();
+        Assert.Equal(new[] { "a.Awake", "a.OnEnable", "a.Start", "a.Update", "a.LateUpdate" }, log);
+    }
+
+    public static TheoryData<bool, bool> Failures => new() { { true, false }, { false, true }, { true, true } };
+
+    [Theory, MemberData(nameof(Failures))]
+    public void A_failure_on_either_side_comes_out_only_once_both_sides_have_ended(bool buildFails, bool meanwhileFails)
+    {
+        bool built = false, meanwhileEnded = false;
+        using var meanwhileDone = new ManualResetEventSlim();
+        var host = new HeadlessHost([
+            new SceneDefinition("Boot", _ =>
+            {
+                // The build outlasts the other side, so a failure there must not cut the wait short.
+                meanwhileDone.Wait(Patience);
+                Thread.Sleep(50);
+                built = true;
+                if (buildFails) throw new InvalidOperationException("build");
+            }),
+        ]);
+        host.Install();
+        using var log = Log.Capture();
+
+        var e = Assert.Throws<InvalidOperationException>(() => host.Scenes.LoadSceneBeside(0, meanwhile: () =>
+        {
+            meanwhileEnded = true;
+            meanwhileDone.Set();
+            if (meanwhileFails) throw new InvalidOperationException("window");
+        }));
+
+        Assert.True(built, "the call returned while the build was still going");
+        Assert.True(meanwhileEnded);
+        // The window's failure is the one reported when both fail; the build's is logged.
+        Assert.Equal(meanwhileFails ? "window" : "build", e.Message);
+        Assert.Equal(buildFails && meanwhileFails, log.Lines.Errors.Any(l => l.Contains("The scene build failed as well", StringComparison.Ordinal)));
+    }
+}

@@ -57,7 +57,7 @@ public sealed class LocalGameService : DeferredGameService, IGameService
             _userId = "local:" + Convert.ToHexString(Guid.NewGuid().ToByteArray()).ToLowerInvariant();
             _userName = string.IsNullOrWhiteSpace(Environment.UserName) ? "Player" : Environment.UserName;
             var profile = new JsonObject { ["userId"] = _userId, ["userName"] = _userName };
-            if (!AtomicFile.WriteAllBytes(path, JsonSerializer.SerializeToUtf8Bytes(profile)))
+            if (!AtomicFile.WriteAllBytes(path, Utf8(profile)))
             {
                 reason = "could not store the local profile";
                 return false;
@@ -69,6 +69,16 @@ public sealed class LocalGameService : DeferredGameService, IGameService
             reason = e.Message;
             return false;
         }
+    }
+
+    /// <summary>A node's JSON as UTF-8, written straight from the node, byte for byte what the
+    /// serializer writes. The serializer would first set itself up, which costs a first start
+    /// (the profile is made on its first frame) tens of milliseconds.</summary>
+    internal static byte[] Utf8(JsonNode node)
+    {
+        var buffer = new System.Buffers.ArrayBufferWriter<byte>();
+        using (var writer = new Utf8JsonWriter(buffer)) node.WriteTo(writer);
+        return buffer.WrittenSpan.ToArray();
     }
 
     private static string? FileName(string name)
@@ -128,7 +138,7 @@ public sealed class LocalGameService : DeferredGameService, IGameService
             ["playedSeconds"] = update.PlayedTime.TotalSeconds,
         };
         bool ok = AtomicFile.WriteAllBytes(Path.Combine(SaveDir, file + ".jqx"), data)
-            && AtomicFile.WriteAllBytes(Path.Combine(SaveDir, file + ".json"), JsonSerializer.SerializeToUtf8Bytes(meta))
+            && AtomicFile.WriteAllBytes(Path.Combine(SaveDir, file + ".json"), Utf8(meta))
             && (update.CoverPng == null || AtomicFile.WriteAllBytes(Path.Combine(SaveDir, file + ".png"), update.CoverPng));
         Answer(() => callback(ok));
     }
@@ -140,7 +150,7 @@ public sealed class LocalGameService : DeferredGameService, IGameService
         var all = ReadAchievements(path);
         double before = Number(all, achievementId) ?? 0;
         all[achievementId] = Math.Max(before, Math.Clamp(progress, 0, 100));
-        bool ok = AtomicFile.WriteAllBytes(path, JsonSerializer.SerializeToUtf8Bytes(all));
+        bool ok = AtomicFile.WriteAllBytes(path, Utf8(all));
         Answer(() => callback(ok));
     }
 
@@ -159,7 +169,7 @@ public sealed class LocalGameService : DeferredGameService, IGameService
         var rows = ReadLeaderboard(path);
         long best = rows[_userId] is JsonObject row && Whole(row, "score") is long s ? s : long.MinValue;
         if (score > best) rows[_userId] = new JsonObject { ["userName"] = _userName, ["score"] = score };
-        bool ok = AtomicFile.WriteAllBytes(path, JsonSerializer.SerializeToUtf8Bytes(rows));
+        bool ok = AtomicFile.WriteAllBytes(path, Utf8(rows));
         Answer(() => callback(ok));
     }
 

@@ -65,6 +65,31 @@ public sealed class SceneManager
         SceneLoaded?.Invoke(index);
     }
 
+    /// <summary>
+    /// <see cref="LoadScene"/> on one other thread, after <paramref name="before"/> (on that
+    /// thread too), while <paramref name="meanwhile"/> runs on this one; returns once both are
+    /// done, so the caller goes on with the scene built. A host opens its window meanwhile, which
+    /// takes long and does nothing for the game. The two sides must share nothing: what the build
+    /// reads from the host (clock, input, the active scene manager, the capture) is in place
+    /// before the call, and <paramref name="meanwhile"/> leaves the game's state alone. Either
+    /// side's exception comes out here, once the other side has ended too.
+    /// </summary>
+    public void LoadSceneBeside(int index, Action meanwhile, Action? before = null)
+    {
+        var build = Task.Factory.StartNew(() =>
+        {
+            before?.Invoke();
+            LoadScene(index);
+        }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        Exception? failed = null;
+        try { meanwhile(); }
+        catch (Exception e) { failed = e; }
+        // The build is waited for even when this side failed: nothing may go on beside it.
+        try { build.GetAwaiter().GetResult(); }
+        catch (Exception e) when (failed != null) { Log.Error("The scene build failed as well: " + e); }
+        if (failed != null) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(failed);
+    }
+
     /// <summary>Destroys every object, persistent ones included: the end of a run.</summary>
     public void DestroyAll()
     {

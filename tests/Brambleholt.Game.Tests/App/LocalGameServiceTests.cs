@@ -124,4 +124,22 @@ public class LocalGameServiceTests : AppTestBase
         Assert.Equal(content, File.ReadAllText(path + ".bad"));
         Assert.Contains(Lines.Warnings, l => l.StartsWith("Service file unreadable " + path));
     }
+
+    public static TheoryData<string> ServiceFiles => new()
+    {
+        // A profile whose name needs escaping, a save's description and played time, scores.
+        """{"userId":"local:0a1b","userName":"J\u00f6rg <&> \"Q\" \u2013 \ud83c\udf3c"}""",
+        """{"description":"Saved game at 31.12.2024 09:05","playedSeconds":90.25}""",
+        """{"ach_seven_dailies":100,"ach_first":33.333333333333336}""",
+        """{"local_0a1b":{"score":300,"name":"Player"},"local_ff":{"score":-2,"name":""}}""",
+    };
+
+    /// <summary>The service writes its files straight from the node: the bytes must be the
+    /// serializer's, which wrote the files players already have.</summary>
+    [Theory, MemberData(nameof(ServiceFiles))]
+    public void Service_files_are_written_byte_for_byte_as_the_serializer_writes_them(string json)
+    {
+        var node = System.Text.Json.Nodes.JsonNode.Parse(json)!;
+        Assert.Equal(System.Text.Json.JsonSerializer.SerializeToUtf8Bytes(node), LocalGameService.Utf8(node));
+    }
 }
