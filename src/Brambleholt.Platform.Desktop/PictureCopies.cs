@@ -135,6 +135,8 @@ public sealed partial class RaylibRenderer
     /// <summary>The rectangles the run's copies have copied, on the target, with the run index of each.</summary>
     private readonly List<(int Index, CopyPieces.Rect Rect)> _copied = new(64);
     private readonly List<CopyPieces.Rect> _pieces = new(32), _cut = new(32);
+    /// <summary>The run's pictures: each one's copy, where it may draw, and its top left pixel.</summary>
+    private readonly List<(PictureCopy Copy, CopyPieces.Rect Bounds, int X, int Y)> _placed = new(16);
 
     private bool HasCopy(ref DrawCommand c) =>
         _copies.Count > 0 && TargetSize == null && PictureCopiesEnabled && CachesEnabled &&
@@ -169,12 +171,16 @@ public sealed partial class RaylibRenderer
         SetScissor(ClipRect.None);
         _copied.Clear();
         bool bound = false;
+        _placed.Clear();
         for (int k = 0; k < _run.Count; k++)
         {
             ref var c = ref calls[_run[k]];
-            var copy = CopyOf(ref c);
-            var bounds = Bounds(ref c, area, w, h);
-            int ox = (int)MathF.Floor(c.Dest.X), oy = (int)MathF.Floor(c.Dest.Y);
+            CopyKeyOf(ref c, out var key);
+            _placed.Add((_copies[key], Bounds(ref c, area, w, h), (int)MathF.Floor(c.Dest.X), (int)MathF.Floor(c.Dest.Y)));
+        }
+        for (int k = 0; k < _placed.Count; k++)
+        {
+            var (copy, bounds, ox, oy) = _placed[k];
             foreach (var p in copy.Blits)
             {
                 var r = Intersect(new CopyPieces.Rect(ox + p.X, oy + p.Y, p.W, p.H), bounds);
@@ -192,12 +198,9 @@ public sealed partial class RaylibRenderer
             }
         }
         if (bound) Rlgl.BindFramebuffer(Framebuffer, _targetFramebuffer);
-        for (int k = 0; k < _run.Count; k++)
+        for (int k = 0; k < _placed.Count; k++)
         {
-            ref var c = ref calls[_run[k]];
-            var copy = CopyOf(ref c);
-            var bounds = Bounds(ref c, area, w, h);
-            int ox = (int)MathF.Floor(c.Dest.X), oy = (int)MathF.Floor(c.Dest.Y);
+            var (copy, bounds, ox, oy) = _placed[k];
             foreach (var p in copy.Blends)
             {
                 var r = Intersect(new CopyPieces.Rect(ox + p.X, oy + p.Y, p.W, p.H), bounds);
@@ -222,12 +225,6 @@ public sealed partial class RaylibRenderer
             }
         }
         return next;
-    }
-
-    private PictureCopy CopyOf(ref DrawCommand c)
-    {
-        CopyKeyOf(ref c, out var key);
-        return _copies[key];
     }
 
     /// <summary>Where a call may draw: its clip, the area, and the screen.</summary>
