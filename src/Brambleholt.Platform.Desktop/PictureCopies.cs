@@ -18,12 +18,13 @@ public sealed partial class RaylibRenderer
 {
     /// <summary>Smaller pictures cost less to draw than their copy's bookkeeping.</summary>
     private const int CopyMinPixels = 160 * 1024;
-    /// <summary>Copies kept, and their pixels together: the title's three layers in two widths
-    /// (a layer's copies alternate by a pixel), at full HD.</summary>
+    /// <summary>Copies kept, and their pixels together (4 bytes each): room for the title's three
+    /// layers in two widths (a layer's copies alternate by a pixel) at full HD, about 12 M pixels,
+    /// and a level's sky and backdrop.</summary>
     private const int MaxCopies = 12;
-    private const long MaxCopyPixels = 40L * 1024 * 1024;
-    /// <summary>Drawn frames without a use after which a copy is let go.</summary>
-    private const int CopyIdleFrames = 600;
+    private const long MaxCopyPixels = 24L * 1024 * 1024;
+    /// <summary>Drawn frames without a use after which a copy is let go (a scene left behind).</summary>
+    private const int CopyIdleFrames = 120;
     private const int ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, Framebuffer = 0x8D40, ColorBufferBit = 0x4000;
 
     /// <summary>A picture at one drawn size and sub-pixel offset, with one tint.</summary>
@@ -86,7 +87,7 @@ public sealed partial class RaylibRenderer
         if (_sightings.Count > 32)
             foreach (var (key, seen) in _sightings)
                 if (seen.Frame < _drawnFrames && seen.Count > 0) _sightings.Remove(key);
-        if (_drawnFrames % 64 == 0)
+        if (_drawnFrames % 32 == 0)
             foreach (var (key, copy) in _copies)
                 if (copy.LastUsed < _drawnFrames - CopyIdleFrames) { Raylib.UnloadRenderTexture(copy.Target); _copies.Remove(key); }
     }
