@@ -102,6 +102,9 @@ public sealed partial class RaylibRenderer
     /// <summary>Whether frames are presented in parts (the software rasterizer's windows).</summary>
     public bool PresentsInParts => PartialPresent;
 
+    /// <summary>The presenter in use, if frames are presented in parts (for tests).</summary>
+    internal SubBufferPresenter? Presenter => PartialPresent ? _presenter : null;
+
     private bool PartialPresent
     {
         get
@@ -248,13 +251,24 @@ public sealed partial class RaylibRenderer
             return;
         }
         Rlgl.DrawRenderBatchActive();
-        if (_presentWhole) _presenter!.Present(0, 0, w, h, h);
+        var presenter = _presenter!;
+        presenter.Begin();
+        if (_presentWhole) presenter.Copy(0, 0, w, h, h);
         else
             foreach (var a in _areas)
             {
                 int x0 = Math.Max(0, a.X0), y0 = Math.Max(0, a.Y0), x1 = Math.Min(w, a.X1), y1 = Math.Min(h, a.Y1);
-                if (x1 > x0 && y1 > y0) _presenter!.Present(x0, y0, x1 - x0, y1 - y0, h);
+                if (x1 > x0 && y1 > y0) presenter.Copy(x0, y0, x1 - x0, y1 - y0, h);
             }
+        if (!presenter.End())
+        {
+            // The back buffer holds the whole frame: swapped, it is shown as it is.
+            Log.Warning("The window refused a part of a frame; frames are swapped whole from now on");
+            _presenter = null;
+            Raylib.EndDrawing();
+            _backHolds = false;
+            return;
+        }
         Raylib.PollInputEvents();
         // Never swapped, the back buffer keeps the frame; unless another renderer drew there since.
         _backHolds = _myBackWrite == s_backWrites;

@@ -48,14 +48,48 @@ internal sealed unsafe class SubBufferPresenter
     internal static bool IsSoftware(string renderer) =>
         renderer.Contains("llvmpipe", StringComparison.Ordinal) || renderer.Contains("softpipe", StringComparison.Ordinal);
 
+    private static bool s_refused;
+    private IntPtr _previousHandler;
+
+    /// <summary>Starts a frame's copies. The window system answers a rectangle it refuses with an
+    /// error that, left to the default handler, ends the process: for the copies the errors are
+    /// caught instead, and <see cref="End"/> tells.</summary>
+    public void Begin()
+    {
+        s_refused = false;
+        _previousHandler = SetErrorHandler((IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, IntPtr, int>)&OnError);
+    }
+
     /// <summary>Copies a rectangle of the back buffer to the window; rows from the top of a window
     /// <paramref name="windowHeight"/> high.</summary>
-    public void Present(int x, int y, int width, int height, int windowHeight)
+    public void Copy(int x, int y, int width, int height, int windowHeight)
     {
         if (width <= 0 || height <= 0) return;
         // The extension counts rows from the bottom.
         _copySubBuffer(_display, _drawable, x, windowHeight - (y + height), width, height);
     }
+
+    /// <summary>Ends the frame's copies once the window system has taken them; false when it
+    /// refused one.</summary>
+    public bool End()
+    {
+        Sync(_display, 0);
+        SetErrorHandler(_previousHandler);
+        return !s_refused;
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(System.Runtime.CompilerServices.CallConvCdecl)])]
+    private static int OnError(IntPtr display, IntPtr error)
+    {
+        s_refused = true;
+        return 0;
+    }
+
+    [DllImport("libX11.so.6", EntryPoint = "XSetErrorHandler")]
+    private static extern IntPtr SetErrorHandler(IntPtr handler);
+
+    [DllImport("libX11.so.6", EntryPoint = "XSync")]
+    private static extern int Sync(IntPtr display, int discard);
 
     [DllImport("libGL.so.1", EntryPoint = "glGetString")]
     private static extern IntPtr GetString(int name);

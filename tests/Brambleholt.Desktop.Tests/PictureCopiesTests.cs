@@ -142,7 +142,7 @@ public sealed class PictureCopiesWindowTests
     private readonly DisplayFixture _display;
     public PictureCopiesWindowTests(DisplayFixture display) => _display = display;
 
-    private sealed class Layers : Behaviour, IDrawable
+    internal sealed class Layers : Behaviour, IDrawable
     {
         public int Frame;
         public int DrawOrder => 0;
@@ -213,52 +213,6 @@ public sealed class PictureCopiesWindowTests
 
         Assert.True(compared > 80, "compared " + compared + " frames");
         Assert.True(withCopies > 60, "copies in use in " + withCopies + " frames");
-        Assert.True(failures.Count == 0, string.Join("; ", failures));
-    }
-
-    [Fact]
-    public void After_the_window_changed_size_between_runs_it_shows_the_frames_drawn()
-    {
-        // The window system learns a buffer's new size only at a swap: presenting a part of the
-        // buffer before that would name a rectangle outside it, which ends the process.
-        var failures = new List<string>();
-        int checks = 0;
-        _display.Host.TargetFps = 0;
-        try
-        {
-            foreach (var (width, height) in new[] { (960, 600), (1920, 1080), (1100, 700), (1280, 800) })
-            {
-                Raylib_cs.Raylib.SetWindowSize(width, height);
-                var scenes = new SceneManager([new SceneDefinition("Layers", s => s.CreateObject("layers").Add(new Layers()))]);
-                byte[]? drawn = null;
-                int drawnFrame = -10;
-                _display.Host.Run(scenes, 0, maxFrames: 40, fixedDelta: 1f / 60f, afterFrame: (frame, r) =>
-                {
-                    // Read from the X server, the window must lie on the screen. The first frame
-                    // after the change may still be shown at the old buffer's size (so it was
-                    // before frames were presented in parts, too): the checks begin once settled.
-                    bool readable = r.ScreenWidth <= 1280 && r.ScreenHeight <= 800 && frame >= 4;
-                    if (readable && drawnFrame == frame - 1)
-                    {
-                        var (w, h, shown) = r.ReadWindow();
-                        int wrong = 0;
-                        for (int i = 0; i < shown.Length; i += 4)
-                            if (shown[i] != drawn![i] || shown[i + 1] != drawn[i + 1] || shown[i + 2] != drawn[i + 2]) wrong++;
-                        checks++;
-                        if (wrong > 0 && failures.Count < 3) failures.Add($"{width}×{height}, frame {frame}: the window shows {wrong} pixels other than drawn");
-                    }
-                    if (readable && frame % 3 == 0) { (_, _, drawn) = r.ReadScreen(); drawnFrame = frame; }
-                    return true;
-                });
-            }
-        }
-        finally
-        {
-            _display.Host.TargetFps = 60;
-            Raylib_cs.Raylib.SetWindowSize(DesktopHost.DefaultWidth, DesktopHost.DefaultHeight);
-        }
-
-        Assert.True(checks > 20, "the window was read on " + checks + " frames");
         Assert.True(failures.Count == 0, string.Join("; ", failures));
     }
 }
