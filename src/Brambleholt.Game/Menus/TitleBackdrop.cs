@@ -65,21 +65,20 @@ public sealed class Parallax : Behaviour, IDrawable
         // The picture may be only the layer's lower band (its empty rows cut away when baked).
         var (top, band) = TitleBackdrop.Band(sprite.Source.Height, r.ScreenHeight);
         float scale = r.ScreenHeight / (TitleBackdrop.LayerRows(sprite.Source.Height) / PixelsPerUnit); // pixels per world unit
-        float widthPx = length * scale;
-        if (widthPx < 1) return;
+        // Every copy is drawn a whole number of pixels wide, the same for all, and at whole
+        // pixels: a layer drifting a fraction of a pixel a step is then drawn anew only when it
+        // has moved by a pixel, copies side by side meet edge to edge (an overlap would blend a
+        // soft edge twice into a darker seam), and no copy is resampled at another width from
+        // one frame to the next. The picture's width rounds by under half a pixel.
+        int width = (int)MathF.Round(length * scale);
+        if (width < 1) return;
         float cam = parallaxCamera?.x ?? 0f;
         // The layer's left edge on screen, with the camera at the screen's centre; then copies
         // side by side from the first one that reaches the left border.
-        float left = (x - cam) * scale + r.ScreenWidth / 2f;
-        float first = left - MathF.Ceiling(left / widthPx) * widthPx;
-        // Whole pixels: a layer drifting a fraction of a pixel a step would otherwise make the
-        // window fill it anew every frame for a shift nobody sees. Each copy ends where the next
-        // begins, so their soft edges are never blended twice into a darker seam.
-        for (float at = first; at < r.ScreenWidth; at += widthPx)
-        {
-            float from = MathF.Floor(at), to = MathF.Floor(at + widthPx);
-            r.DrawTexture(sprite.Texture, sprite.Source, new RectF(from, top, to - from, band), Color.White);
-        }
+        int left = (int)MathF.Floor((x - cam) * scale + r.ScreenWidth / 2f);
+        int first = left - (int)MathF.Ceiling(left / (float)width) * width;
+        for (int at = first; at < r.ScreenWidth; at += width)
+            r.DrawTexture(sprite.Texture, sprite.Source, new RectF(at, top, width, band), Color.White);
     }
 }
 

@@ -34,4 +34,32 @@ public class ParallaxTests
         for (int i = 1; i < copies.Count; i++)
             Assert.Equal(copies[i - 1].X + copies[i - 1].Width, copies[i].X);
     }
+
+    [Fact]
+    public void A_drifting_layer_is_drawn_anew_only_when_it_has_moved_by_a_pixel_and_every_copy_keeps_one_width()
+    {
+        var picture = new Sprite("Textures/Backdrops/chapter1_near", new TextureRef("Textures/Backdrops/chapter1_near", 1024, 95), new RectF(0, 0, 1024, 95));
+        var camera = new TitleCamera();
+        var layer = new Parallax(picture, camera, 0.4f, 0) { length = 102.4f };
+        List<RectF>? last = null;
+        int redrawn = 0, moved = 0;
+        float lastLeft = float.NaN;
+        for (int step = 0; step < 3000; step++)
+        {
+            camera.x = step * 0.05f;
+            layer.Follow(camera.x);
+            var r = new Map.RecordingRenderer(1280, 800);
+            layer.Draw(r);
+            var copies = r.Textures.Select(t => t.Dest).OrderBy(d => d.X).ToList();
+            Assert.All(copies, d => Assert.Equal(copies[0].Width, d.Width));
+            float left = copies[0].X;
+            if (last != null && !copies.SequenceEqual(last)) redrawn++;
+            if (!float.IsNaN(lastLeft) && left != lastLeft) moved++;
+            last = copies; lastLeft = left;
+        }
+        // At 0.6 of the camera's 0.05 units a step and 22.2 pixels a unit, the layer moves by
+        // about two thirds of a pixel a step: it may be drawn anew no more often than it moves.
+        Assert.True(redrawn <= moved + 2, $"drawn anew {redrawn} times for {moved} moves");
+        Assert.InRange(moved, 1900, 2100);
+    }
 }
