@@ -84,9 +84,7 @@ public sealed class FrameCacheTests : GameWindowTest
         void CheckWindow(int frame, RaylibRenderer r)
         {
             var (w, h, shown) = r.ReadWindow();
-            int wrong = 0;
-            for (int i = 0; i < shown.Length; i += 4)
-                if (shown[i] != drawn![i] || shown[i + 1] != drawn[i + 1] || shown[i + 2] != drawn[i + 2]) wrong++;
+            int wrong = Pixels.CountDifferent(shown, drawn!);
             windowChecks++;
             if (wrong > 0)
             {

@@ -28,4 +28,14 @@ public static class Pixels
             }
         return near / (double)(w * h);
     }
+
+    /// <summary>How many pixels of two same-size RGBA pictures differ in colour (alpha aside): what
+    /// the window shows against what was drawn, which must be equal.</summary>
+    public static int CountDifferent(byte[] a, byte[] b)
+    {
+        int different = 0;
+        for (int i = 0; i + 2 < a.Length; i += 4)
+            if (a[i] != b[i] || a[i + 1] != b[i + 1] || a[i + 2] != b[i + 2]) different++;
+        return different;
+    }
 }

@@ -37,9 +37,7 @@ public sealed class PresentInPartsTests
                     if (readable && drawnFrame == frame - 1)
                     {
                         var (w, h, shown) = r.ReadWindow();
-                        int wrong = 0;
-                        for (int i = 0; i < shown.Length; i += 4)
-                            if (shown[i] != drawn![i] || shown[i + 1] != drawn[i + 1] || shown[i + 2] != drawn[i + 2]) wrong++;
+                        int wrong = Pixels.CountDifferent(shown, drawn!);
                         checks++;
                         if (wrong > 0 && failures.Count < 3) failures.Add($"{width}×{height}, frame {frame}: the window shows {wrong} pixels other than drawn");
                     }

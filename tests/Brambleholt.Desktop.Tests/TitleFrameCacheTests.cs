@@ -38,9 +38,7 @@ public sealed class TitleFrameCacheTests : GameWindowTest
             if (drawnFrame == frame - 1)
             {
                 var (fw, _, front) = r.ReadWindow();
-                int wrong = 0;
-                for (int i = 0; i < front.Length; i += 4)
-                    if (front[i] != drawn![i] || front[i + 1] != drawn[i + 1] || front[i + 2] != drawn[i + 2]) wrong++;
+                int wrong = Pixels.CountDifferent(front, drawn!);
                 presented++;
                 if (wrong > 0 && failures.Count < 3)
                 {
