@@ -99,9 +99,6 @@ public sealed partial class RaylibRenderer
     /// <summary>Off: every frame is presented by swapping buffers, whole (the bench compares).</summary>
     public bool PartialPresentEnabled { get; set; } = true;
 
-    /// <summary>Whether frames are presented in parts (the software rasterizer's windows).</summary>
-    public bool PresentsInParts => PartialPresent;
-
     /// <summary>The presenter in use, if frames are presented in parts (for tests).</summary>
     internal SubBufferPresenter? Presenter => PartialPresent ? _presenter : null;
 
@@ -575,21 +572,18 @@ public sealed partial class RaylibRenderer
         Raylib.EndTextureMode();
         _targetFramebuffer = 0;
         _pictureValid = true;
-        if (!areasOnly) { CopyPicture(w, h); return; }
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.BindFramebuffer(ReadFramebuffer, _picture.Id);
-        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
-        foreach (var a in _areas) BlitFramebuffer(a.X0, h - a.Y1, a.X1, h - a.Y0, a.X0, h - a.Y1, a.X1, h - a.Y0, ColorBufferBit);
-        Rlgl.BindFramebuffer(ReadFramebuffer, 0);
+        CopyPicture(w, h, areasOnly);
     }
 
-    /// <summary>Copies the picture to the back buffer as it is: a framebuffer copy, no blending.</summary>
-    private void CopyPicture(int w, int h)
+    /// <summary>Copies the picture to the back buffer as it is, whole or only this frame's changed
+    /// areas: a framebuffer copy, no blending (framebuffer rows count from the bottom).</summary>
+    private void CopyPicture(int w, int h, bool areasOnly = false)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.BindFramebuffer(ReadFramebuffer, _picture.Id);
         Rlgl.BindFramebuffer(DrawFramebuffer, 0);
-        BlitFramebuffer(0, 0, w, h, 0, 0, w, h, ColorBufferBit);
+        if (!areasOnly) BlitFramebuffer(0, 0, w, h, 0, 0, w, h, ColorBufferBit);
+        else foreach (var a in _areas) BlitFramebuffer(a.X0, h - a.Y1, a.X1, h - a.Y0, a.X0, h - a.Y1, a.X1, h - a.Y0, ColorBufferBit);
         Rlgl.BindFramebuffer(ReadFramebuffer, 0);
     }
 
