@@ -105,6 +105,12 @@ public class UnregisteredTownTests
         new("auction house with four kinds in its column", "AuctionHouse", Rows(
             "....h....", "....s....", "....W....", "....*....", "....D....", "....h....", "....h...."), 0,
             Edges: "Road 4,5 5,5"),
+        new("auction house with four kinds and a plateau foot in its column", "AuctionHouse", Rows(
+            "....h....", "....s....", "....W....", "....*....", "....D....", "....X....", "....h...."), 0,
+            Traits: Rows(Empty9, Empty9, Empty9, Empty9, Empty9, "....B...."), Edges: "Road 4,5 5,5"),
+        new("auction house with five kinds and a plateau foot in its column", "AuctionHouse", Rows(
+            "....h....", "....s....", "....W....", "....*....", "....D....", "....X....", "....$...."), 20,
+            Traits: Rows(Empty9, Empty9, Empty9, Empty9, Empty9, "....B...."), Edges: "Road 4,5 5,5"),
         new("auction house without a road", "AuctionHouse", Rows(
             "....h....", "....s....", "....W....", "....*....", "....D....", "....$...."), 0,
             Pile: ["AuctionHouse", "Houses"], After: PileIs("Houses")),
