@@ -27,13 +27,15 @@ public class UnregisteredTownTests
     {
         ['h'] = "Houses", ['a'] = "Apartments", ['s'] = "SpruceTrees", ['o'] = "AppleOrchard", ['W'] = "WheatField",
         ['D'] = "DaisyField", ['r'] = "Rocks", ['c'] = "TestCow", ['$'] = "TestShop", ['e'] = "ForgottenElm",
-        ['k'] = "Cottage", ['B'] = "BoatHouse", ['m'] = "MedicineHut",
+        ['k'] = "Cottage", ['B'] = "BoatHouse", ['m'] = "MedicineHut", ['u'] = "TestTownHut",
     };
 
     private static TileDatabase Catalogue()
     {
         var db = Database();
         foreach (var kind in UnregisteredTownKinds.All) db.Register(kind);
+        // Of the town's family but no building by its type: rules that count buildings pass it by.
+        db.Register(new StubKind("TestTownHut") { Type = TileType.None, Category = TileCategory.Town });
         return db;
     }
 
@@ -180,6 +182,8 @@ public class UnregisteredTownTests
         new("fountain with three buildings around it", "Fountain", Rows(Empty9, Empty9, Empty9, "...h.$...", "....*....", "...h....."), 15),
         new("fountain with three buildings and two road sides", "Fountain", Rows(Empty9, Empty9, Empty9, "...h.$...", "....*....", "...h....."), 5,
             Edges: "Road 4,4 5,4 5,5"),
+        new("fountain counts the buildings of its area only: not its other tiles, a town kind that is no building, or buildings further off",
+            "Fountain", Rows(Empty9, "h.......h", "....h....", "...ahs...", "..$D*$h..", "...cu.W..", "....h....", "h........"), 15),
         new("fountain with only edges", "Fountain", Rows(Empty9, Empty9, Empty9, Empty9, "....*...."), -15,
             Edges: "Fence 4,4 5,4 5,5 4,5"),
 
@@ -217,9 +221,15 @@ public class UnregisteredTownTests
                 Assert.Equal([TileTrait.EliminatedCurse], board.GetTraits(6, 4));
                 Assert.Equal([TileTrait.Cursed], board.GetTraits(4, 1));
             }),
-        new("medicine hut leaves a curse five steps away", "MedicineHut", Rows(Empty9, Empty9, Empty9, Empty9, "....*...."), 0,
+        new("medicine hut leaves a curse six steps away", "MedicineHut", Rows(Empty9, Empty9, Empty9, Empty9, "....*...."), 0,
             Traits: Rows(Empty9, Empty9, Empty9, Empty9, Empty9, Empty9, Empty9, ".......K."),
             After: (board, _) => Assert.Equal([TileTrait.Cursed], board.GetTraits(7, 1))),
+        new("medicine hut lifts a curse exactly four steps away", "MedicineHut", Rows(Empty9, Empty9, Empty9, Empty9, "....*...."), 0,
+            Traits: Rows(Empty9, Empty9, Empty9, Empty9, Empty9, Empty9, "......K.."),
+            After: (board, _) => Assert.Equal([TileTrait.EliminatedCurse], board.GetTraits(6, 2))),
+        new("medicine hut leaves a curse five steps away", "MedicineHut", Rows(Empty9, Empty9, Empty9, Empty9, "....*...."), 0,
+            Traits: Rows(Empty9, Empty9, Empty9, Empty9, Empty9, Empty9, ".......K."),
+            After: (board, _) => Assert.Equal([TileTrait.Cursed], board.GetTraits(7, 2))),
         new("medicine hut with no curse anywhere marks nothing", "MedicineHut", Rows(Empty9, Empty9, Empty9, Empty9, "....*...."), 0,
             After: (board, _) => Assert.DoesNotContain(board.tileData, t => t.HasTrait(TileTrait.EliminatedCurse))),
         new("a second medicine hut on the mainland", "MedicineHut", Rows(Empty9, Empty9, Empty9, "h.......h", "....*..m."), 0),
