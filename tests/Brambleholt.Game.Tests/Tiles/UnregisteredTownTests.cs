@@ -129,6 +129,9 @@ public class UnregisteredTownTests
         new("the other boat house's village has two residences", "BoatHouse", Rows(
             Empty9, Empty9, Empty9, "hh......h", ".*.....B."), 0,
             Traits: Rows(Empty9, Empty9, Empty9, Empty9, ".W.....W.", "WWWWWWWWW"), Edges: "River 1,4 2,4"),
+        new("boat house whose own village has two residences", "BoatHouse", Rows(
+            Empty9, Empty9, Empty9, ".h.....hh", ".*.....B."), 0,
+            Traits: Rows(Empty9, Empty9, Empty9, Empty9, ".W.....W.", "WWWWWWWWW"), Edges: "River 1,4 2,4"),
         new("two boat houses in one village", "BoatHouse", Rows(Empty9, Empty9, Empty9, "hh.......", ".*B......"), 0,
             Traits: Rows(Empty9, Empty9, Empty9, Empty9, Empty9, "WWWWWWWWW"), Edges: "River 1,4 2,4"),
         new("boat house without a river side", "BoatHouse", Rows(Empty9, Empty9, Empty9, "hh.....hh", ".*.....B."), 0,
@@ -139,6 +142,7 @@ public class UnregisteredTownTests
             "hhh......", Empty9, Empty9, "....*....", Empty9, Empty9, "W.......W"), 4, Edges: "Road 4,5 5,5"),
         new("brewery, two villages of three, three wheat fields", "Brewery", Rows(
             "hhh...aaa", Empty9, Empty9, "....*....", Empty9, Empty9, "W...W...W"), 12, Edges: "Road 4,5 5,5"),
+        new("brewery without a road", "Brewery", Rows("hhh......", Empty9, Empty9, "....*....", Empty9, Empty9, "W.......W"), 0),
         new("brewery, a village of two", "Brewery", Rows("hh.......", Empty9, Empty9, "....*....", Empty9, Empty9, "W.......W"), 0,
             Edges: "Road 4,5 5,5"),
 
@@ -253,6 +257,9 @@ public class UnregisteredTownTests
         new("monument without a road still pays for too few buildings", "Monument", Rows(
             Empty9, Empty9, Empty9, "hhhhh....", Empty9, "....*....", "...sss..."), -10,
             Traits: Rows(Empty9, Empty9, Empty9, "CCCCCC...", "....C....")),
+        new("monument without a road earns nothing for twelve buildings", "Monument", Rows(
+            Empty9, Empty9, "hhhhhh...", "hhhhhh...", Empty9, "....*....", "...sss..."), 0,
+            Traits: Rows(Empty9, Empty9, "CCCCCC...", "CCCCCC...", "....C....")),
         new("monument with two nature tiles around it", "Monument", Rows(
             Empty9, Empty9, "hhhhhh...", "hhhhhh...", Empty9, "....*....", "...ss...."), 0,
             Traits: Rows(Empty9, Empty9, "CCCCCC...", "CCCCCC...", "....C...."), Edges: "Road 4,3 5,3"),
