@@ -7,21 +7,39 @@ namespace Brambleholt.Game.Tests.Campaign;
 public class SpareLevelTests
 {
     public record Row(string id, string title, string? preReq, int turns, int[] stars, WaterAvailability[] water,
-        string ground, string description, int obstacles, EdgeType[] phases, int tiles);
+        string ground, string description, string[] obstacles, EdgeType[] phases, string[] tiles);
 
     private static readonly EdgeType R = EdgeType.Road, V = EdgeType.River, F = EdgeType.Fence, W = EdgeType.Wall,
         P = EdgeType.Plateau, L = EdgeType.Lakeshore, C = EdgeType.Cliff;
     private static readonly WaterAvailability[] Fresh = [WaterAvailability.FreshWater];
 
+    private static string[] Times(int n, string id) => Enumerable.Repeat(id, n).ToArray();
+    private static readonly string[] RocksAndMountains = [.. Times(3, "Rocks"), .. Times(3, "Mountain")];
+
     public static readonly Row[] Rows =
     [
-        new("AltarLevel", "Altar", "LakeTownLevel", 36, [300, 350, 400], Fresh, "Grass", "Some overlook?...", 7, [R, L, V, F, W, P], 16),
-        new("BirdsLevel", "Birdies", "AltarLevel", 36, [300, 350, 400], Fresh, "Grass", "Don't fly away", 10, [R, L, V, F, W, P], 18),
+        new("AltarLevel", "Altar", "LakeTownLevel", 36, [300, 350, 400], Fresh, "Grass", "Some overlook?...",
+            [.. RocksAndMountains, "Altar"], [R, L, V, F, W, P],
+            ["Vineyard", "Houses", "MixedStoneApartments", "ChestnutGrove", "SpruceTrees", "WetlandsGrove", "AppleOrchard",
+             "Herons", "Cows", "Ducks", "TulipField", "School", "RoyalAcademy", "Barracks", "WitchesHut", "BellTower"]),
+        new("BirdsLevel", "Birdies", "AltarLevel", 36, [300, 350, 400], Fresh, "Grass", "Don't fly away",
+            [.. RocksAndMountains, "ColorfulBirdOne", "ColorfulBirdTwo", "ColorfulBirdThree", "ColorfulBirdFour"], [R, L, V, F, W, P],
+            ["LavenderField", "RiceField", "Houses", "PileDwelling", "AshGrove", "SpruceTrees", "WetlandsGrove", "PearOrchard",
+             "Sheep", "Ducks", "Turkeys", "DaisyField", "Fairgrounds", "Shrine", "Barracks", "FlowerShop", "Quarry", "RoseField"]),
         new("HamletsLevel", "Quaint River Villages", "FortressLevel", 40, [100, 300, 460], [], "Grass",
-            "Small villages lay peacefully on the river", 9, [R, V, F, W], 17),
-        new("HunterLevel", "Hunters", "MilitaryLevel", 36, [300, 350, 400], Fresh, "Grass", "Under attack, again.", 7, [L, R, V, F, W, P], 19),
-        new("PlateauLevel", "Lakes and Plateuas", null, 25, [60, 200, 300], [], "LowTideEarth",
-            "Things get a bit interesting... ", 13, [P, R, V, F, C, C, W], 14),
+            "Small villages lay peacefully on the river", [.. RocksAndMountains, .. Times(3, "BoatHouse")], [R, V, F, W],
+            ["CornField", "Houses", "Apartments", "SpruceTrees", "FirGrove", "AppleOrchard", "Cows", "Horses", "DaisyField",
+             "Tower", "Blacksmith", "School", "Stables", "GreatHall", "Ruins", "GuardPost", "GeneralStore"]),
+        new("HunterLevel", "Hunters", "MilitaryLevel", 36, [300, 350, 400], Fresh, "Grass", "Under attack, again.",
+            [.. RocksAndMountains, "HuntersCamp"], [L, R, V, F, W, P],
+            ["RiceField", "Houses", "MixedStoneApartments", "AshGrove", "OakGrove", "SpruceTrees", "FirGrove", "PearOrchard",
+             "Sheep", "Boars", "Turkeys", "LilyField", "Fishery", "Barracks", "FlowerShop", "WildlifePreserve",
+             "LakeFairyHouse", "Tower", "LumberMill"]),
+        // The starting level's lists.
+        new("PlateauLevel", "Lakes and Plateuas", null, 25, [60, 200, 300], [], "LowTideEarth", "Things get a bit interesting... ",
+            [.. Times(3, "Rocks"), .. Times(6, "Mountain"), .. Times(2, "Houses"), .. Times(2, "SpruceTrees")], [P, R, V, F, C, C, W],
+            [.. Times(2, "WheatField"), .. Times(2, "Houses"), "Apartments", .. Times(2, "SpruceTrees"), "AppleOrchard",
+             .. Times(2, "Sheep"), "DandelionField", "Blacksmith", "LumberCamp", "Windmill"]),
     ];
 
     private static readonly LevelStore[] Levels = [new AltarLevel(), new BirdsLevel(), new HamletsLevel(), new HunterLevel(), new PlateauLevel()];
@@ -48,9 +66,9 @@ public class SpareLevelTests
         Assert.Equal(row.stars, level.starLevels);
         Assert.Equal(row.water, level.waterAvailabilities);
         Assert.Equal(row.ground, level.defaultTileId);
-        Assert.Equal(row.obstacles, level.obstaclePool.Count);
+        Assert.Equal(row.obstacles, level.obstaclePool);
         Assert.Equal(row.phases, level.edgePhasePool);
-        Assert.Equal(row.tiles, level.tilePool.Count);
+        Assert.Equal(row.tiles, level.tilePool);
         Assert.Equal(2, level.tileDraw);
         Assert.Same(TileUtils.basicPlacementPool, level.placementBasePool);
         Assert.Equal("", level.leaderboardId);

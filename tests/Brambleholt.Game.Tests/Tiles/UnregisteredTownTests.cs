@@ -27,13 +27,15 @@ public class UnregisteredTownTests
     {
         ['h'] = "Houses", ['a'] = "Apartments", ['s'] = "SpruceTrees", ['o'] = "AppleOrchard", ['W'] = "WheatField",
         ['D'] = "DaisyField", ['r'] = "Rocks", ['c'] = "TestCow", ['$'] = "TestShop", ['e'] = "ForgottenElm",
-        ['k'] = "Cottage", ['B'] = "BoatHouse", ['m'] = "MedicineHut",
+        ['k'] = "Cottage", ['B'] = "BoatHouse", ['m'] = "MedicineHut", ['u'] = "TestTownHut",
     };
 
     private static TileDatabase Catalogue()
     {
         var db = Database();
         foreach (var kind in UnregisteredTownKinds.All) db.Register(kind);
+        // Of the town's family but no building by its type: rules that count buildings pass it by.
+        db.Register(new StubKind("TestTownHut") { Type = TileType.None, Category = TileCategory.Town });
         return db;
     }
 
@@ -105,6 +107,12 @@ public class UnregisteredTownTests
         new("auction house with four kinds in its column", "AuctionHouse", Rows(
             "....h....", "....s....", "....W....", "....*....", "....D....", "....h....", "....h...."), 0,
             Edges: "Road 4,5 5,5"),
+        new("auction house with four kinds and a plateau foot in its column", "AuctionHouse", Rows(
+            "....h....", "....s....", "....W....", "....*....", "....D....", "....X....", "....h...."), 0,
+            Traits: Rows(Empty9, Empty9, Empty9, Empty9, Empty9, "....B...."), Edges: "Road 4,5 5,5"),
+        new("auction house with five kinds and a plateau foot in its column", "AuctionHouse", Rows(
+            "....h....", "....s....", "....W....", "....*....", "....D....", "....X....", "....$...."), 20,
+            Traits: Rows(Empty9, Empty9, Empty9, Empty9, Empty9, "....B...."), Edges: "Road 4,5 5,5"),
         new("auction house without a road", "AuctionHouse", Rows(
             "....h....", "....s....", "....W....", "....*....", "....D....", "....$...."), 0,
             Pile: ["AuctionHouse", "Houses"], After: PileIs("Houses")),
@@ -121,6 +129,9 @@ public class UnregisteredTownTests
         new("the other boat house's village has two residences", "BoatHouse", Rows(
             Empty9, Empty9, Empty9, "hh......h", ".*.....B."), 0,
             Traits: Rows(Empty9, Empty9, Empty9, Empty9, ".W.....W.", "WWWWWWWWW"), Edges: "River 1,4 2,4"),
+        new("boat house whose own village has two residences", "BoatHouse", Rows(
+            Empty9, Empty9, Empty9, ".h.....hh", ".*.....B."), 0,
+            Traits: Rows(Empty9, Empty9, Empty9, Empty9, ".W.....W.", "WWWWWWWWW"), Edges: "River 1,4 2,4"),
         new("two boat houses in one village", "BoatHouse", Rows(Empty9, Empty9, Empty9, "hh.......", ".*B......"), 0,
             Traits: Rows(Empty9, Empty9, Empty9, Empty9, Empty9, "WWWWWWWWW"), Edges: "River 1,4 2,4"),
         new("boat house without a river side", "BoatHouse", Rows(Empty9, Empty9, Empty9, "hh.....hh", ".*.....B."), 0,
@@ -131,6 +142,7 @@ public class UnregisteredTownTests
             "hhh......", Empty9, Empty9, "....*....", Empty9, Empty9, "W.......W"), 4, Edges: "Road 4,5 5,5"),
         new("brewery, two villages of three, three wheat fields", "Brewery", Rows(
             "hhh...aaa", Empty9, Empty9, "....*....", Empty9, Empty9, "W...W...W"), 12, Edges: "Road 4,5 5,5"),
+        new("brewery without a road", "Brewery", Rows("hhh......", Empty9, Empty9, "....*....", Empty9, Empty9, "W.......W"), 0),
         new("brewery, a village of two", "Brewery", Rows("hh.......", Empty9, Empty9, "....*....", Empty9, Empty9, "W.......W"), 0,
             Edges: "Road 4,5 5,5"),
 
@@ -174,6 +186,8 @@ public class UnregisteredTownTests
         new("fountain with three buildings around it", "Fountain", Rows(Empty9, Empty9, Empty9, "...h.$...", "....*....", "...h....."), 15),
         new("fountain with three buildings and two road sides", "Fountain", Rows(Empty9, Empty9, Empty9, "...h.$...", "....*....", "...h....."), 5,
             Edges: "Road 4,4 5,4 5,5"),
+        new("fountain counts the buildings of its area only: not its other tiles, a town kind that is no building, or buildings further off",
+            "Fountain", Rows(Empty9, "h.......h", "....h....", "...ahs...", "..$D*$h..", "...cu.W..", "....h....", "h........"), 15),
         new("fountain with only edges", "Fountain", Rows(Empty9, Empty9, Empty9, Empty9, "....*...."), -15,
             Edges: "Fence 4,4 5,4 5,5 4,5"),
 
@@ -211,9 +225,15 @@ public class UnregisteredTownTests
                 Assert.Equal([TileTrait.EliminatedCurse], board.GetTraits(6, 4));
                 Assert.Equal([TileTrait.Cursed], board.GetTraits(4, 1));
             }),
-        new("medicine hut leaves a curse five steps away", "MedicineHut", Rows(Empty9, Empty9, Empty9, Empty9, "....*...."), 0,
+        new("medicine hut leaves a curse six steps away", "MedicineHut", Rows(Empty9, Empty9, Empty9, Empty9, "....*...."), 0,
             Traits: Rows(Empty9, Empty9, Empty9, Empty9, Empty9, Empty9, Empty9, ".......K."),
             After: (board, _) => Assert.Equal([TileTrait.Cursed], board.GetTraits(7, 1))),
+        new("medicine hut lifts a curse exactly four steps away", "MedicineHut", Rows(Empty9, Empty9, Empty9, Empty9, "....*...."), 0,
+            Traits: Rows(Empty9, Empty9, Empty9, Empty9, Empty9, Empty9, "......K.."),
+            After: (board, _) => Assert.Equal([TileTrait.EliminatedCurse], board.GetTraits(6, 2))),
+        new("medicine hut leaves a curse five steps away", "MedicineHut", Rows(Empty9, Empty9, Empty9, Empty9, "....*...."), 0,
+            Traits: Rows(Empty9, Empty9, Empty9, Empty9, Empty9, Empty9, ".......K."),
+            After: (board, _) => Assert.Equal([TileTrait.Cursed], board.GetTraits(7, 2))),
         new("medicine hut with no curse anywhere marks nothing", "MedicineHut", Rows(Empty9, Empty9, Empty9, Empty9, "....*...."), 0,
             After: (board, _) => Assert.DoesNotContain(board.tileData, t => t.HasTrait(TileTrait.EliminatedCurse))),
         new("a second medicine hut on the mainland", "MedicineHut", Rows(Empty9, Empty9, Empty9, "h.......h", "....*..m."), 0),
@@ -237,6 +257,9 @@ public class UnregisteredTownTests
         new("monument without a road still pays for too few buildings", "Monument", Rows(
             Empty9, Empty9, Empty9, "hhhhh....", Empty9, "....*....", "...sss..."), -10,
             Traits: Rows(Empty9, Empty9, Empty9, "CCCCCC...", "....C....")),
+        new("monument without a road earns nothing for twelve buildings", "Monument", Rows(
+            Empty9, Empty9, "hhhhhh...", "hhhhhh...", Empty9, "....*....", "...sss..."), 0,
+            Traits: Rows(Empty9, Empty9, "CCCCCC...", "CCCCCC...", "....C....")),
         new("monument with two nature tiles around it", "Monument", Rows(
             Empty9, Empty9, "hhhhhh...", "hhhhhh...", Empty9, "....*....", "...ss...."), 0,
             Traits: Rows(Empty9, Empty9, "CCCCCC...", "CCCCCC...", "....C...."), Edges: "Road 4,3 5,3"),

@@ -148,7 +148,7 @@ public sealed class InsectSwarm : TileStore
 
     public override string id => sid;
     public override string title => "Insect Swarm";
-    public override string description => "[PO] on hill {0}, for each farm not on a hill {1}[NL] if more than 10 farms in valley {2}, for each nature plant in area {3}";
+    public override string description => "[PO] on hill {0}, for each farm not on a hill {1}[NL] if more than 10 farms on the map {2}, for each nature plant in area {3}";
     public override string[] descriptionArgs => ["-40", "-10", "30", "5"];
     public override TileType type => TileType.Wild;
     public override TileCategory category => TileCategory.Animal;
@@ -177,10 +177,11 @@ public sealed class Whales : TileStore
 
     public override string id => sid;
     public override string title => "Whales";
+    // No rule lifts what a fish earns beside whales, so the text promises nothing of the kind.
     public override string description =>
         "[RE] in water, no land in area {0}[NL][PO] for each [T:" + TileIds.Coral + "] touching land and for each [T:"
-        + TileIds.Seaweed + "]{1}[NL][EX] [T:" + TileIds.Fish + "] earn at minimum {2}";
-    public override string[] descriptionArgs => ["-25", "6", "4"];
+        + TileIds.Seaweed + "]{1}";
+    public override string[] descriptionArgs => ["-25", "6"];
     public override TileType type => TileType.Wild;
     public override TileCategory category => TileCategory.Animal;
     public override Rarity rarity => Rarity.Uncommon;

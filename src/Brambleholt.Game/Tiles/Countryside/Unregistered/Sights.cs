@@ -10,7 +10,7 @@ public sealed class HuntersCamp : TileStore
 
     public override string id => sid;
     public override string title => "HuntersCamp";
-    public override string description => "[PO] on hill {0} for each nature tree or animal not on hill {1}, for each animal in valley {2}";
+    public override string description => "[PO] on hill {0} for each nature tree or animal not on hill {1}, for each animal on the map {2}";
     public override string[] descriptionArgs => ["-30", "-15", "6"];
     public override Rarity rarity => Rarity.Uncommon;
     public override TileSet tileSet => TileSet.Base;

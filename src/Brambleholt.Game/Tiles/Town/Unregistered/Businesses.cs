@@ -56,8 +56,11 @@ public sealed class AuctionHouse : UnregisteredTownKind
         for (int cy = 0; cy < GridUtils.ySize; cy++)
         {
             if (cy == y) continue;
-            var k = g.GetTileData(x, cy)!.lowTile;
-            if (k != null && !ids.Contains(k.id)) ids.Add(k.id);
+            // The blocked foot of a plateau fills the placed layer but is no tile.
+            var cell = g.GetTileData(x, cy)!;
+            if (cell.IsLowEmpty()) continue;
+            var k = cell.lowTile!;
+            if (!ids.Contains(k.id)) ids.Add(k.id);
         }
         return ids.Count >= FewestKinds ? PerKind * ids.Count : 0;
     }

@@ -99,7 +99,7 @@ public sealed class Monument : UnregisteredTownKind
 
     public override string id => sid;
     public override string title => "Monument";
-    public override string description => "Required to be within Wall and Touching Road. Negative 10 points if in the Area of less than 2 Residence and 40 points if in the Area of 5 or more Residence.";
+    public override string description => "Required to touch Road and to have more than 2 Nature in the Area. Negative 10 points if fewer than 6 Buildings are on the same Road and 60 points if 12 or more Buildings are on the same Road.";
     public override TileType type => TileType.Community;
     public override Rarity rarity => Rarity.Legendary;
     public override bool isEvent => true;

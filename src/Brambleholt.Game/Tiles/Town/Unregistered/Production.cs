@@ -10,7 +10,7 @@ public sealed class Brewery : UnregisteredTownKind
 
     public override string id => sid;
     public override string title => "Brewery";
-    public override string description => "Requires road. Points for the number of wheat fields times the number of villages.";
+    public override string description => "Requires road. 2 points for each wheat field on the map times the number of villages of more than 2 residences.";
     public override TileType type => TileType.Production;
     public override string tileAssetName => "Inn";
     public override bool tallAsset => true;

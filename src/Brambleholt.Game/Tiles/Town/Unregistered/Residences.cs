@@ -10,7 +10,7 @@ public sealed class BoatHouse : UnregisteredTownKind
 
     public override string id => sid;
     public override string title => "Boat House";
-    public override string description => "10 points for each other Boat House in a village connected to river. Required in village that doesn't have another Boat House";
+    public override string description => "10 points for each other Boat House on the same river in a village of more than 2 residences. Required touching a river, in a village of more than 2 residences that doesn't have another Boat House";
     public override TileType type => TileType.Residence;
     public override TileSet tileSet => TileSet.Base;
     public override bool isEvent => true;
