@@ -11,15 +11,13 @@ namespace Brambleholt.Game.Menus;
 /// that opens a level's leaderboard, and the slide to a level that a result has just opened.
 /// It starts a level by handing a request to the game data and asking the screen controller.
 /// </summary>
-public sealed class ChallengesUI : Behaviour
+public sealed class ChallengesUI : TitleScreenBehaviour
 {
     public const string Missing = "[Missing translation]";
     public const string CardTemplatePath = "UI/CardBox";
 
     public static ChallengesUI? Instance { get; set; }
 
-    private readonly UiDocument? _document;
-    public VisualElement? rootElement;
     public ScrollView? scrollView;
     public float transitionDuration = 0.7f;
     public bool dragging;
@@ -67,14 +65,9 @@ public sealed class ChallengesUI : Behaviour
     private Label? _chapterTitle, _chapterSubtitle, _chapterLockedText, _dampenLabel;
     private readonly List<CardView> _cards = new();
     private List<LevelStore> _levels = new();
-    private bool _wired, _pressOnScroller;
-    private readonly Func<bool> _escape;
+    private bool _pressOnScroller;
 
-    public ChallengesUI(UiDocument? document)
-    {
-        _document = document;
-        _escape = TakeEscape;
-    }
+    public ChallengesUI(UiDocument? document) : base(document, TitleEscape.ScreenLayer) { }
 
     /// <summary>The cards made for the screen, shown or not.</summary>
     public IReadOnlyList<CardView> Cards => _cards;
@@ -84,7 +77,7 @@ public sealed class ChallengesUI : Behaviour
     protected override void Awake()
     {
         Instance = this;
-        rootElement = _document?.RootVisualElement;
+        base.Awake();
         cardBoxTemplate = UiTemplate.Load(CardTemplatePath);
         referenceXWidth = ReferenceWidth;
     }
@@ -94,19 +87,15 @@ public sealed class ChallengesUI : Behaviour
         if (Instance == this) Instance = null;
     }
 
-    private float ReferenceWidth => (_document?.PanelSettings ?? TitleManager.SharedPanelSettings).ReferenceResolution.X;
+    private float ReferenceWidth => (Document?.PanelSettings ?? TitleManager.SharedPanelSettings).ReferenceResolution.X;
 
     private static UserModel? User => DatabaseManager.Instance?.userModel;
     private static GameDataManager? Gdm => GameDataManager.Instance;
 
     // ---- set-up ----
 
-    protected override void OnEnable()
+    protected override void Wire(VisualElement root)
     {
-        TitleEscape.Register(TitleEscape.ScreenLayer, _escape);
-        if (_wired || rootElement == null) return;
-        _wired = true;
-        var root = rootElement;
         scrollView = root.Q<ScrollView>("level-scroller");
         _playButton = root.Q<Button>("play-button");
         var backButton = root.Q<Button>("back-button");
@@ -178,8 +167,6 @@ public sealed class ChallengesUI : Behaviour
         foreach (var c in _cards) c.AddBindings(cardBindings);
         translationBox.AppendElements(cardBindings);
     }
-
-    protected override void OnDisable() => TitleEscape.Unregister(_escape);
 
     private void ChapterArrow(ClickEvent e, int direction)
     {
@@ -487,7 +474,7 @@ public sealed class ChallengesUI : Behaviour
 
     protected override void Update()
     {
-        TitleEscape.DispatchFrame();
+        base.Update();
         var input = Input.Current;
         if (input.GetKeyDown(Key.Alpha0)) TriggerDelayedUnlockTransition();
         Bob();
@@ -608,7 +595,7 @@ public sealed class ChallengesUI : Behaviour
         if (_dampenLabel != null) _dampenLabel.Text = velocityDampening.ToString(CultureInfo.InvariantCulture);
     }
 
-    private bool TakeEscape()
+    protected override bool TakeEscape()
     {
         var sm = ScreenManager.Instance;
         if (isInIntro || TitleHooks.Leaderboard is { currentlyShowing: true }) return false;

@@ -4,12 +4,10 @@ using Brambleholt.Platform.Ui;
 namespace Brambleholt.Game.Menus;
 
 /// <summary>The single level card of the summary view, from which the level starts.</summary>
-public sealed class LevelSpecificScreen : Behaviour
+public sealed class LevelSpecificScreen : TitleScreenBehaviour
 {
     public const string Missing = "[Missing translation]";
 
-    private readonly UiDocument? _document;
-    public VisualElement? rootElement;
     public LevelStore? selectedLevel;
     public readonly TranslationBox translationBox = new(null);
     public bool showLevel;
@@ -18,25 +16,22 @@ public sealed class LevelSpecificScreen : Behaviour
     private VisualElement? _screen, _cardBox;
     private Button? _playButton;
     private Label? _title, _titleLocked, _description, _lockedDescription, _highScoreValue;
-    private bool _wired;
 
-    public LevelSpecificScreen(UiDocument? document) => _document = document;
+    public LevelSpecificScreen(UiDocument? document) : base(document) { }
 
     protected override void Awake()
     {
-        rootElement = _document?.RootVisualElement;
+        base.Awake();
         _screen = rootElement?.Q("screen-container");
     }
 
-    protected override void OnEnable()
+    protected override void Wire(VisualElement root)
     {
-        if (_wired || rootElement == null) return;
-        _wired = true;
-        var back = rootElement.Q<Button>("back-button");
-        _playButton = rootElement.Q<Button>("play-button");
+        var back = root.Q<Button>("back-button");
+        _playButton = root.Q<Button>("play-button");
         if (back != null) back.Clicked += () => { SoundEffects.Click(true); HideLevel(); };
         if (_playButton != null) _playButton.Clicked += () => { SoundEffects.Click(false); LoadLevel(); };
-        _cardBox = rootElement.Q("card-box");
+        _cardBox = root.Q("card-box");
         _title = _cardBox?.Q<Label>("level-title");
         _titleLocked = _cardBox?.Q<Label>("level-title-locked");
         _description = _cardBox?.Q<Label>("level-description");
@@ -98,6 +93,7 @@ public sealed class LevelSpecificScreen : Behaviour
 
     protected override void Update()
     {
+        base.Update();
         translationBox.Update();
         if (showLevel && !currentlyShowing)
         {

@@ -8,7 +8,7 @@ namespace Brambleholt.Game.Menus;
 /// levels, and a level card opened from a box from which the level starts. It stands in for
 /// the challenges screen while the player record asks for the summary view.
 /// </summary>
-public sealed class LevelsUI : Behaviour, IChapterSummary
+public sealed class LevelsUI : TitleScreenBehaviour, IChapterSummary
 {
     public const string Missing = "[Missing translation]";
     public const string DocumentPath = "UI/Levels", CardDocumentPath = "UI/LevelCard";
@@ -25,11 +25,9 @@ public sealed class LevelsUI : Behaviour, IChapterSummary
 
     public static LevelsUI? Instance { get; set; }
 
-    private readonly UiDocument? _document;
     public readonly UiDocument? levelSpecificDocument;
     public VisualElement? levelSpecificRootElement;
     public readonly LevelSpecificScreen? levelSpecificGO;
-    public VisualElement? rootElement;
     public VisualElement? previousChapterButton, nextChapterButton;
     public readonly TranslationBox translationBox = new(null);
     public int maxLevelsLength = 15;
@@ -37,11 +35,9 @@ public sealed class LevelsUI : Behaviour, IChapterSummary
     private Label? _chapterTitle, _chapterSubtitle, _chapterLockedText;
     private VisualElement? _chapterLocked;
     private readonly List<VisualElement?> _boxes = new();
-    private bool _wired;
 
-    public LevelsUI(UiDocument? document, UiDocument? cardDocument, LevelSpecificScreen? card)
+    public LevelsUI(UiDocument? document, UiDocument? cardDocument, LevelSpecificScreen? card) : base(document)
     {
-        _document = document;
         levelSpecificDocument = cardDocument;
         levelSpecificGO = card;
     }
@@ -50,7 +46,7 @@ public sealed class LevelsUI : Behaviour, IChapterSummary
     {
         Instance = this;
         TitleHooks.Summary = this;
-        rootElement = _document?.RootVisualElement;
+        base.Awake();
         levelSpecificRootElement = levelSpecificDocument?.RootVisualElement.Q("screen-container");
     }
 
@@ -60,11 +56,8 @@ public sealed class LevelsUI : Behaviour, IChapterSummary
         if (ReferenceEquals(TitleHooks.Summary, this)) TitleHooks.Summary = null;
     }
 
-    protected override void OnEnable()
+    protected override void Wire(VisualElement root)
     {
-        if (_wired || rootElement == null) return;
-        _wired = true;
-        var root = rootElement;
         var back = root.Q<Button>("back-button");
         previousChapterButton = root.Q("previous-chapter");
         nextChapterButton = root.Q("next-chapter");
