@@ -71,7 +71,7 @@ public sealed class ShowcaseWindowTests : GameWindowTest
                 case Stage.Settings:
                     Assert.True(overlay!.settingsOpen);
                     var version = overlay.rootElement.Q("version-number")!;
-                    for (int i = 0; i < SettingsScreenManager.DebugTaps; i++) mouse.Click(Centre(version, TitleManager.SharedPanelSettings), 2);
+                    for (int i = 0; i < DebugPage.DebugTaps; i++) mouse.Click(Centre(version, TitleManager.SharedPanelSettings), 2);
                     mouse.Wait(30);
                     mouse.Shot("showcase-debug-page-" + language);
                     stage = Stage.Version;

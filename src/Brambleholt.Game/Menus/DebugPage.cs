@@ -5,9 +5,11 @@ namespace Brambleholt.Game.Menus;
 
 /// <summary>
 /// The hidden debug page of the settings overlay: a quick series of taps on the version label
-/// opens it. Its switches live in the game data service for the rest of the run.
+/// opens it. Its switches live in the game data service for the rest of the run. It lives in the
+/// overlay's document and takes the main page's place while it is open; the overlay decides
+/// when it shows.
 /// </summary>
-public sealed partial class SettingsScreenManager
+public sealed class DebugPage
 {
     /// <summary>Taps on the version label that open the page, all within <see cref="DebugWindow"/>
     /// seconds of the first.</summary>
@@ -15,12 +17,6 @@ public sealed partial class SettingsScreenManager
     public const float DebugWindow = 3f;
 
     public static readonly Color DebugOpenedColor = Rgb(240, 60, 60);
-
-    public float debugTimer;
-    public int versionClicks;
-
-    private readonly VisualElement _debugContainer;
-    private Button? _hidePlacements, _tapUnlock, _fakeLeaderboard;
 
     /// <summary>The showcase levels the page can start, by button.</summary>
     public static readonly (string button, string levelId)[] DemoButtons =
@@ -33,12 +29,29 @@ public sealed partial class SettingsScreenManager
         ("data-demo-kraken", "DemoLevelKraken"),
     ];
 
-    public bool debugOpen => IsShown(_debugContainer);
+    public float debugTimer;
+    public int versionClicks;
 
-    private void WireDebugPage(VisualElement r)
+    /// <summary>"debug-container", the page itself.</summary>
+    public readonly VisualElement container;
+
+    private readonly Label _version;
+    private readonly Action _open;
+    private readonly Button _hidePlacements, _tapUnlock, _fakeLeaderboard;
+
+    /// <param name="overlayRoot">The overlay's root, which holds the page.</param>
+    /// <param name="version">The label whose taps open the page.</param>
+    /// <param name="scene">The overlay's scene: only the title scene starts showcase levels.</param>
+    /// <param name="open">Puts the page in the main page's place.</param>
+    /// <param name="back">What the page's back button does.</param>
+    public DebugPage(VisualElement overlayRoot, Label version, GameScene scene, Action open, Action back)
     {
-        _versionNumber.RegisterCallback<PointerDownEvent>(_ => TapVersion());
-        Need<Button>(r, "debug-back-button").Clicked += () => { UiSound.Click(true); HideDebug(); };
+        var r = overlayRoot;
+        container = Need(r, "debug-container");
+        _version = version;
+        _open = open;
+        _version.RegisterCallback<PointerDownEvent>(_ => TapVersion());
+        Need<Button>(r, "debug-back-button").Clicked += () => { UiSound.Click(true); back(); };
         Need<Button>(r, "data-reset-button").Clicked += () =>
         {
             ResetGameData();
@@ -47,16 +60,20 @@ public sealed partial class SettingsScreenManager
         Need<Button>(r, "data-any-play-button").Clicked += () => Switches(d => d.debugAllowAnyLevel = true);
         Need<Button>(r, "data-unlock-all-button").Clicked += () => Switches(d => d.debugUnlocks = true);
         _hidePlacements = Need<Button>(r, "data-hide-placements");
-        _hidePlacements.Clicked += () => { Switches(d => d.debugHidePlacements = !d.debugHidePlacements); SyncDebugTexts(); };
+        _hidePlacements.Clicked += () => { Switches(d => d.debugHidePlacements = !d.debugHidePlacements); SyncTexts(); };
         _tapUnlock = Need<Button>(r, "data-tap-unlock");
-        _tapUnlock.Clicked += () => { Switches(d => d.debugTapToUnlock = true); SyncDebugTexts(); };
+        _tapUnlock.Clicked += () => { Switches(d => d.debugTapToUnlock = true); SyncTexts(); };
         _fakeLeaderboard = Need<Button>(r, "data-fake-leaderboard");
-        _fakeLeaderboard.Clicked += () => { Switches(d => d.debugLeaderboard = !d.debugLeaderboard); SyncDebugTexts(); };
+        _fakeLeaderboard.Clicked += () => { Switches(d => d.debugLeaderboard = !d.debugLeaderboard); SyncTexts(); };
         Need<Button>(r, "data-reset-daily").Clicked += () =>
             DatabaseManager.Instance?.userModel.GetLevelHistoryModel("DailyLevel").ResetAttempts();
         foreach (var (button, levelId) in DemoButtons)
             Need<Button>(r, button).Clicked += () => { if (scene == GameScene.Title) StartShowcase(levelId); };
     }
+
+    public bool isOpen => IsShown(container);
+    public void Show() => LevelUi.ScreenKit.Show(container);
+    public void Hide() => LevelUi.ScreenKit.Hide(container);
 
     private static void Switches(Action<GameDataManager> change)
     {
@@ -64,13 +81,13 @@ public sealed partial class SettingsScreenManager
     }
 
     /// <summary>The switches outlive the scene, so a new overlay names their current state.</summary>
-    private void SyncDebugTexts()
+    public void SyncTexts()
     {
         var d = GameDataManager.Instance;
         if (d == null) return;
-        if (_hidePlacements != null) _hidePlacements.Text = d.debugHidePlacements ? "Show placements" : "Hide placements";
-        if (_tapUnlock != null) _tapUnlock.Text = d.debugTapToUnlock ? "Tap to unlock enabled" : "Enable tap to unlock";
-        if (_fakeLeaderboard != null) _fakeLeaderboard.Text = d.debugLeaderboard ? "Real Leaderboard" : "Fake leaderboard";
+        _hidePlacements.Text = d.debugHidePlacements ? "Show placements" : "Hide placements";
+        _tapUnlock.Text = d.debugTapToUnlock ? "Tap to unlock enabled" : "Enable tap to unlock";
+        _fakeLeaderboard.Text = d.debugLeaderboard ? "Real Leaderboard" : "Fake leaderboard";
     }
 
     private void TapVersion()
@@ -79,37 +96,22 @@ public sealed partial class SettingsScreenManager
         if (versionClicks < DebugTaps) return;
         versionClicks = 0;
         debugTimer = 0;
-        _versionNumber.Style.Color = DebugOpenedColor;
-        ShowDebug();
+        _version.Style.Color = DebugOpenedColor;
+        _open();
     }
 
-    private void StepDebugGesture()
+    /// <summary>One frame of the tap series: a series not finished within the window starts over.</summary>
+    public void StepGesture(float deltaTime)
     {
         if (versionClicks <= 0) return;
-        debugTimer += Clock.DeltaTime;
+        debugTimer += deltaTime;
         if (debugTimer <= DebugWindow) return;
         debugTimer = 0;
         versionClicks = 0;
     }
 
-    public void ShowDebug()
-    {
-        glossaryOpen = true;
-        Hide(_settingsContainer);
-        Show(_debugContainer);
-    }
-
-    public void HideDebug()
-    {
-        Show(_settingsContainer);
-        Hide(_debugContainer);
-        glossaryOpen = false;
-    }
-
     /// <summary>Replaces the player record by a fresh one; it is written at the next save.</summary>
     public static void ResetGameData() => DatabaseManager.Instance?.CreateNewUser();
-
-    public void SubmitDebugInformation() => ShowDebug();
 
     /// <summary>Only the title scene starts levels; in a level the showcase buttons stay still.</summary>
     private static void StartShowcase(string levelId)

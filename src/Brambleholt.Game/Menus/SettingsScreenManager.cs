@@ -4,28 +4,14 @@ using static Brambleholt.Game.LevelUi.ScreenKit;
 
 namespace Brambleholt.Game.Menus;
 
-/// <summary>One entry of the glossary page: a picture and its caption.</summary>
-public struct TermBox
-{
-    public string termKey;
-    public string imagePath;
-    public string firstIconPath;
-    public string secondIconPath;
-    public string term;
-
-    public TermBox(string termKey, string imagePath, string term)
-    {
-        this.termKey = termKey; this.imagePath = imagePath; this.term = term;
-        firstIconPath = ""; secondIconPath = "";
-    }
-}
-
 /// <summary>
 /// The settings overlay both scenes carry: volumes and mutes, the language, the glossary,
 /// "End Game" inside a level, the game-service connection and the version, with the hidden
-/// debug page behind the version label.
+/// debug page behind the version label. The glossary (<see cref="GlossaryPage"/>) and the debug
+/// page (<see cref="DebugPage"/>) are pages of their own in the same document; the overlay shows
+/// one of them in place of its main page.
 /// </summary>
-public sealed partial class SettingsScreenManager : UiDocument, ISettingsOverlay, ILevelSettingsOverlay
+public sealed class SettingsScreenManager : UiDocument, ISettingsOverlay, ILevelSettingsOverlay
 {
     public const string TemplatePath = "UI/Settings";
     public const int TitleDrawOrder = 2500, LevelDrawOrder = 1600;
@@ -42,7 +28,8 @@ public sealed partial class SettingsScreenManager : UiDocument, ISettingsOverlay
     public Button musicButton, sfxButton, localeButton, glossaryButton, endGameButton, connectButton;
     public Slider musicSlider, sfxSlider;
     public Label settingsLabel;
-    public VisualElement termsContent;
+    public readonly GlossaryPage glossary;
+    public readonly DebugPage debugPage;
     public bool settingsOpen { get; private set; }
     public bool glossaryOpen;
     public float transitionTime = 0.15f;
@@ -51,7 +38,7 @@ public sealed partial class SettingsScreenManager : UiDocument, ISettingsOverlay
     public string lastConnectKey = "";
     public readonly TranslationBox translationBox = new(null);
 
-    private readonly VisualElement _settingsContainer, _glossaryContainer, _endContainer, _connectContainer, _connectError;
+    private readonly VisualElement _settingsContainer, _endContainer, _connectContainer, _connectError;
     private readonly Label _versionNumber;
     private readonly Func<bool> _escape;
     private Routine? _closing;
@@ -72,8 +59,6 @@ public sealed partial class SettingsScreenManager : UiDocument, ISettingsOverlay
         rootElement = Need(doc, "dark-cover");
         var r = rootElement;
         _settingsContainer = Need(r, "settings-container");
-        _glossaryContainer = Need(r, "glossary-container");
-        _debugContainer = Need(r, "debug-container");
         _endContainer = Need(r, "end-container");
         _connectContainer = Need(r, "connect-container");
         _connectError = Need(r, "connect-error-box");
@@ -87,7 +72,6 @@ public sealed partial class SettingsScreenManager : UiDocument, ISettingsOverlay
         glossaryButton = Need<Button>(r, "glossary-button");
         endGameButton = Need<Button>(r, "end-game-button");
         connectButton = Need<Button>(r, "connect-button");
-        termsContent = Need(r, "terms-content");
         // Closed until opened, whatever the document says.
         Hide(rootElement);
 
@@ -102,32 +86,26 @@ public sealed partial class SettingsScreenManager : UiDocument, ISettingsOverlay
         endGameButton.Clicked += () => { UiSound.Click(); EndGame(); };
         connectButton.Clicked += HandleConnectButton;
         Need<Button>(r, "back-button").Clicked += () => { UiSound.Click(true); CloseSettings(); };
-        Need<Button>(r, "glossary-back-button").Clicked += () => { UiSound.Click(true); HideGlossary(); };
-        WireDebugPage(r);
 
         translationBox.SetElements(new List<TextHolder>
         {
             new(localeButton, "shared.language", "English", null),
             new(r.Q<Label>("back-button"), "shared.back", "Back", null),
-            new(r.Q<Label>("glossary-back-button"), "shared.back", "Back", null),
             new(glossaryButton, "settings.glossary", "Glossary", null),
             new(settingsLabel, "settings.title", "Settings", null),
             new(r.Q<Label>("locale-label"), "settings.localeLabel", "Language", null),
             new(r.Q<Label>("sfx-label"), "settings.sfxLabel", "Sound Effects", null),
             new(r.Q<Label>("music-label"), "settings.musicLabel", "Music", null),
             new(endGameButton, "settings.endGame", "End Game", null),
-            new(r.Q<Label>("glossary-label"), "settings.glossaryLabel", "Glossary", null),
-            new(termsContent.Q<Label>("term-section-label"), "terms.termsLabel", "Terms", null),
-            new(termsContent.Q<Label>("nature-section-label"), "terms.natureLabel", "Nature", null),
-            new(termsContent.Q<Label>("farms-section-label"), "terms.farmsLabel", "Farms", null),
-            new(termsContent.Q<Label>("buildings-section-label"), "terms.buildingsLabel", "Buildings", null),
-            new(termsContent.Q<Label>("other-section-label"), "terms.otherLabel", "Other", null),
-            new(termsContent.Q<Label>("edges-section-label"), "terms.edgesLabel", "Edges", null),
-            new(termsContent.Q<Label>("other-terms-section-label"), "terms.otherTermsLabel", "Other Terms", null),
             new(connectButton, "shared.connect", "Connect", null),
             new(r.Q<Label>("connect-error-label"), "shared.signInError", "Error signing in", null),
         });
+        glossary = new GlossaryPage(r, translationBox, HideGlossary);
+        debugPage = new DebugPage(r, _versionNumber, scene, ShowDebug, HideDebug);
     }
+
+    /// <summary>"terms-content", the glossary page's content.</summary>
+    public VisualElement termsContent => glossary.termsContent;
 
     protected override void Awake()
     {
@@ -165,7 +143,7 @@ public sealed partial class SettingsScreenManager : UiDocument, ISettingsOverlay
         SetSoundIcons();
         BuildGlossary();
         _versionNumber.Text = "v" + GameDataManager.Version();
-        SyncDebugTexts();
+        debugPage.SyncTexts();
     }
 
     // ---- opening and closing ----
@@ -209,7 +187,7 @@ public sealed partial class SettingsScreenManager : UiDocument, ISettingsOverlay
     {
         glossaryOpen = true;
         Hide(_settingsContainer);
-        Show(_glossaryContainer);
+        glossary.Show();
         AnalyticsManager.Instance?.ScreenViewEvent(AnalyticsManager.GlossaryScreen);
     }
 
@@ -217,14 +195,32 @@ public sealed partial class SettingsScreenManager : UiDocument, ISettingsOverlay
     {
         glossaryOpen = false;
         Show(_settingsContainer);
-        Hide(_glossaryContainer);
+        glossary.Hide();
     }
+
+    public bool debugOpen => debugPage.isOpen;
+
+    public void ShowDebug()
+    {
+        glossaryOpen = true;
+        Hide(_settingsContainer);
+        debugPage.Show();
+    }
+
+    public void HideDebug()
+    {
+        Show(_settingsContainer);
+        debugPage.Hide();
+        glossaryOpen = false;
+    }
+
+    public void SubmitDebugInformation() => ShowDebug();
 
     /// <summary>Escape on a sub-page goes back to the main page.</summary>
     private void ReturnToMainPage()
     {
-        Hide(_glossaryContainer);
-        Hide(_debugContainer);
+        glossary.Hide();
+        debugPage.Hide();
         Show(_settingsContainer);
         glossaryOpen = false;
     }
@@ -341,57 +337,8 @@ public sealed partial class SettingsScreenManager : UiDocument, ISettingsOverlay
 
     // ---- the glossary ----
 
-    public static readonly TermBox[] Terms =
-    [
-        new("terms.touching", "Textures/Glossary/GlossaryTouching", ""),
-        new("terms.area", "Textures/Glossary/GlossaryArea", ""),
-        new("terms.row", "Textures/Glossary/GlossaryRow", ""),
-        new("terms.column", "Textures/Glossary/GlossaryColumn", ""),
-        new("terms.group", "Textures/Glossary/GlossaryCluster", ""),
-        new("terms.distance", "Textures/Glossary/GlossaryDistance", ""),
-        new("terms.within", "Textures/Glossary/GlossaryEnclosed", ""),
-        new("terms.spread", "Textures/Glossary/GlossarySpread", ""),
-        new("terms.intersectedBy", "Textures/Glossary/GlossaryIntersected", ""),
-        new("terms.hillbase", "Textures/Glossary/GlossaryPlateau", ""),
-        new("terms.marsh", "Textures/Glossary/GlossaryMarsh", ""),
-        new("terms.docked", "Textures/Glossary/GlossaryDocks", ""),
-    ];
-
-    public static readonly EdgeType[] GlossaryEdges =
-        [EdgeType.Road, EdgeType.River, EdgeType.Fence, EdgeType.Wall, EdgeType.Plateau, EdgeType.Lakeshore, EdgeType.Shoreline, EdgeType.Cliff];
-
-    public void BuildGlossary()
-    {
-        var edges = new List<TermBox>(GlossaryEdges.Length);
-        var catalogue = DatabaseManager.Instance?.edgeDatabase ?? LevelManager.Instance?.edgeDatabase;
-        foreach (var type in GlossaryEdges)
-        {
-            var kind = catalogue?.Fetch(type);
-            if (kind != null) edges.Add(new TermBox(kind.localeTitleKey, kind.iconPath, kind.title));
-        }
-        var bindings = new List<TextHolder>(Terms.Length + edges.Count);
-        Fill(termsContent.Q("terms-section")?.Query("terms-box"), Terms, bindings);
-        Fill(termsContent.Q("edges-section")?.Query("smaller-box"), edges, bindings);
-        translationBox.AppendElements(bindings);
-    }
-
-    private static void Fill(List<VisualElement>? boxes, IReadOnlyList<TermBox> entries, List<TextHolder> bindings)
-    {
-        if (boxes == null) return;
-        int n = Math.Min(boxes.Count, entries.Count);
-        for (int i = 0; i < n; i++)
-        {
-            var box = boxes[i];
-            var entry = entries[i];
-            var image = box.Q("term-image");
-            if (image != null)
-            {
-                var picture = Resources.Shared.LoadTexture(entry.imagePath);
-                image.Style.BackgroundImage = picture == null ? default(Background) : Background.FromTexture(picture);
-            }
-            bindings.Add(new TextHolder(box.Q<Label>("term-label"), entry.termKey, entry.term, null));
-        }
-    }
+    /// <summary>Fills the glossary from the edge catalogue of the scene's services.</summary>
+    public void BuildGlossary() => glossary.Build(DatabaseManager.Instance?.edgeDatabase ?? LevelManager.Instance?.edgeDatabase);
 
     // ---- the frame ----
 
@@ -399,7 +346,7 @@ public sealed partial class SettingsScreenManager : UiDocument, ISettingsOverlay
     {
         if (scene == GameScene.Title) TitleEscape.DispatchFrame();
         else if ((glossaryOpen || settingsOpen) && EscapeKey.Take()) TakeEscape();
-        StepDebugGesture();
+        debugPage.StepGesture(Clock.DeltaTime);
         CheckConnection();
     }
 

@@ -40,8 +40,8 @@ public class ChallengesScreenTests : TitleTestBase
         ClickElement(Screens.titleRootElement!.Q("challenges-button")!);
         Host.StepSeconds(0.6f);
         Assert.Equal(TitleScreen.Challenges, Screens.currentTitleScreen);
-        Assert.Equal(0, Challenges.currentChild);
-        Assert.Equal(Challenges.position![0], Challenges.scrollView!.Value);
+        Assert.Equal(0, Challenges.carousel.currentChild);
+        Assert.Equal(Challenges.carousel.position![0], Challenges.scrollView!.Value);
 
         var at = CardCentre(0);
         Host.Click(at);
@@ -62,9 +62,9 @@ public class ChallengesScreenTests : TitleTestBase
         var sv = Challenges.scrollView!;
         Drag(CardCentre(0), -200);
         Host.StepSeconds(1.5f);
-        Assert.Equal(1, Challenges.currentChild);
-        Assert.Equal(Challenges.position![1], sv.Value);
-        Assert.False(Challenges.shouldSnap);
+        Assert.Equal(1, Challenges.carousel.currentChild);
+        Assert.Equal(Challenges.carousel.position![1], sv.Value);
+        Assert.False(Challenges.carousel.shouldSnap);
 
         // A press held still for half a second is no tap: the row moves one card forward.
         var at = CardCentre(1);
@@ -72,7 +72,7 @@ public class ChallengesScreenTests : TitleTestBase
         Host.StepSeconds(0.5f);
         Host.PointerUp(at); Host.Step();
         Host.StepSeconds(1.5f);
-        Assert.Equal(2, Challenges.currentChild);
+        Assert.Equal(2, Challenges.carousel.currentChild);
         Assert.Equal(0, LevelLoads);
     }
 
@@ -99,17 +99,17 @@ public class ChallengesScreenTests : TitleTestBase
         GoToChallenges();
         var screen = Challenges;
         float atCreation = screen.referenceXWidth;
-        screen.dragging = true;
-        screen.latestVelocities.Clear();
-        screen.latestVelocities.Push(400);
+        screen.carousel.dragging = true;
+        screen.carousel.latestVelocities.Clear();
+        screen.carousel.latestVelocities.Push(400);
         TitleManager.SharedPanelSettings.ReferenceResolution = new Vector2(atCreation * 2, 800);
         Host.PointerMove(new Vector2(500, 400)); Host.Step();
-        screen.dragging = true;
-        screen.latestVelocities.Clear();
-        screen.latestVelocities.Push(400);
+        screen.carousel.dragging = true;
+        screen.carousel.latestVelocities.Clear();
+        screen.carousel.latestVelocities.Push(400);
         screen.EndDrag();
         // 100 pixels in one interval, at twice the width the screen was made with.
-        Assert.Equal(atCreation * 2 / Host.Width * 100 * 10, screen.mouseVelocity, 0.01f);
+        Assert.Equal(atCreation * 2 / Host.Width * 100 * 10, screen.carousel.mouseVelocity, 0.01f);
     }
 
     [Fact]
@@ -168,10 +168,10 @@ public class ChallengesScreenTests : TitleTestBase
         GoToChallenges();
         Assert.Null(User.newLevelUnlocked);
         Host.StepSeconds(0.1f);
-        Assert.Equal(2, Challenges.currentChild);
+        Assert.Equal(2, Challenges.carousel.currentChild);
         Host.StepSeconds(1.6f);
-        Assert.Equal(3, Challenges.currentChild);
-        Assert.Equal(Challenges.position![3], Challenges.scrollView!.Value);
+        Assert.Equal(3, Challenges.carousel.currentChild);
+        Assert.Equal(Challenges.carousel.position![3], Challenges.scrollView!.Value);
         Assert.Equal(DisplayStyle.Flex, Challenges.Cards[3].newContainer!.Style.Display);
         Assert.Equal(DisplayStyle.None, Challenges.Cards[0].newContainer!.Style.Display); // the first tutorial never
     }

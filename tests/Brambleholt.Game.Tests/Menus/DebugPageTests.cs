@@ -37,7 +37,7 @@ public class DebugPageTests : TitleTestBase
     private void OpenDebug()
     {
         Open();
-        TapVersion(SettingsScreenManager.DebugTaps);
+        TapVersion(DebugPage.DebugTaps);
         Assert.True(Overlay.debugOpen);
     }
 
@@ -46,19 +46,19 @@ public class DebugPageTests : TitleTestBase
     {
         StartTitle();
         Open();
-        TapVersion(SettingsScreenManager.DebugTaps, gap: SettingsScreenManager.DebugWindow / 3);
+        TapVersion(DebugPage.DebugTaps, gap: DebugPage.DebugWindow / 3);
         Assert.False(Overlay.debugOpen);
-        Host.StepSeconds(SettingsScreenManager.DebugWindow + 0.1f);
-        Assert.Equal((0, 0f), (Overlay.versionClicks, Overlay.debugTimer));
+        Host.StepSeconds(DebugPage.DebugWindow + 0.1f);
+        Assert.Equal((0, 0f), (Overlay.debugPage.versionClicks, Overlay.debugPage.debugTimer));
 
-        TapVersion(SettingsScreenManager.DebugTaps - 1);
+        TapVersion(DebugPage.DebugTaps - 1);
         Assert.False(Overlay.debugOpen);
         TapVersion(1);
         Assert.True(Overlay.debugOpen);
         Assert.True(Overlay.glossaryOpen);
         Assert.False(ScreenKit.IsShown(El("settings-container")));
         Assert.Equal(ScreenKit.Rgb(240, 60, 60), Version.Style.Color);
-        Assert.Equal(0, Overlay.versionClicks);
+        Assert.Equal(0, Overlay.debugPage.versionClicks);
 
         // Escape goes back to the main page, the next one closes the overlay.
         Host.PressKey(Key.Escape); Host.Step();

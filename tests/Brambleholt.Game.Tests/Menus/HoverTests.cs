@@ -57,7 +57,7 @@ public class HoverTests : TitleTestBase
         // The centred card of the carousel is a control too.
         Screens.ChangeToScreen(TitleScreen.Challenges);
         Host.StepSeconds(0.8f);
-        var card = Challenges.Cards[Challenges.currentChild].root;
+        var card = Challenges.Cards[Challenges.carousel.currentChild].root;
         Host.PointerMove(CentreOf(card)); Host.Step();
         Assert.True(card.ResolvedStyle.OverlayColor.A > 0);
 

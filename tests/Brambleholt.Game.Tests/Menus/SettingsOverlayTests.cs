@@ -174,7 +174,7 @@ public class SettingsOverlayTitleTests : TitleTestBase
         var boxes = Overlay.termsContent.Q("terms-section")!.Query("terms-box");
         Assert.Equal(12, boxes.Count);
         for (int i = 0; i < boxes.Count; i++)
-            Assert.Same(Resources.Shared.LoadTexture(SettingsScreenManager.Terms[i].imagePath), boxes[i].Q("term-image")!.Style.BackgroundImage?.Texture);
+            Assert.Same(Resources.Shared.LoadTexture(GlossaryPage.Terms[i].imagePath), boxes[i].Q("term-image")!.Style.BackgroundImage?.Texture);
         Assert.StartsWith("<b>Touching</b>", boxes[0].Q<Label>("term-label")!.Text);
 
         var edges = Overlay.termsContent.Q("edges-section")!.Query("smaller-box");
@@ -182,7 +182,7 @@ public class SettingsOverlayTitleTests : TitleTestBase
         var catalogue = DatabaseManager.Instance!.edgeDatabase;
         for (int i = 0; i < edges.Count; i++)
         {
-            var kind = catalogue.Fetch(SettingsScreenManager.GlossaryEdges[i])!;
+            var kind = catalogue.Fetch(GlossaryPage.GlossaryEdges[i])!;
             Assert.Same(Resources.Shared.LoadTexture(kind.iconPath), edges[i].Q("term-image")!.Style.BackgroundImage?.Texture);
             Assert.False(string.IsNullOrEmpty(edges[i].Q<Label>("term-label")!.Text));
         }

@@ -6,40 +6,26 @@ namespace Brambleholt.Game.Menus;
 /// The main menu: the ways into the challenges, creative and daily screens, the settings
 /// overlay, quitting, and the credits panel.
 /// </summary>
-public sealed class TitleChoices : Behaviour
+public sealed class TitleChoices : TitleScreenBehaviour
 {
     public const string Missing = "[Missing translation]";
 
-    private readonly UiDocument? _document;
-    public VisualElement? rootElement;
     public readonly TranslationBox translationBox = new(null);
     public VisualElement? creditsContainer;
     public bool isCreditsShowing;
 
-    private bool _wired;
-    private readonly Func<bool> _escape;
+    public TitleChoices(UiDocument? document) : base(document, TitleEscape.OverlayLayer) { }
 
-    public TitleChoices(UiDocument? document)
+    protected override void Wire(VisualElement root)
     {
-        _document = document;
-        _escape = TakeEscape;
-    }
-
-    protected override void Awake() => rootElement = _document?.RootVisualElement;
-
-    protected override void OnEnable()
-    {
-        TitleEscape.Register(TitleEscape.OverlayLayer, _escape);
-        if (_wired || rootElement == null) return;
-        _wired = true;
-        var choices = rootElement.Q("title-choices") ?? rootElement;
+        var choices = root.Q("title-choices") ?? root;
         var challenges = choices.Q<Button>("challenges-button");
         var creative = choices.Q<Button>("creative-button");
         var daily = choices.Q<Button>("daily-button");
         var settings = choices.Q<Button>("settings-button");
         var exit = choices.Q<Button>("exit-button");
-        var creditsLabel = rootElement.Q<Label>("credits-label");
-        creditsContainer = rootElement.Q("credits-container");
+        var creditsLabel = root.Q<Label>("credits-label");
+        creditsContainer = root.Q("credits-container");
 
         if (challenges != null) challenges.Clicked += () => GoTo(TitleScreen.Challenges);
         if (creative != null) creative.Clicked += () => GoTo(TitleScreen.Creative);
@@ -57,19 +43,15 @@ public sealed class TitleChoices : Behaviour
             new TextHolder(settings, "title.settings", Missing, null),
             new TextHolder(exit, "title.exit", Missing, null),
             new TextHolder(creditsLabel, "title.credits", Missing, null),
-            new TextHolder(rootElement.Q<Label>("credits-label-header"), "title.credits", Missing, null),
-            new TextHolder(rootElement.Q<Label>("developed-text"), "title.developedBy", Missing, null),
-            new TextHolder(rootElement.Q<Label>("music-by"), "title.musicBy", Missing, null),
+            new TextHolder(root.Q<Label>("credits-label-header"), "title.credits", Missing, null),
+            new TextHolder(root.Q<Label>("developed-text"), "title.developedBy", Missing, null),
+            new TextHolder(root.Q<Label>("music-by"), "title.musicBy", Missing, null),
         ]);
     }
 
-    protected override void OnDisable() => TitleEscape.Unregister(_escape);
-
-    protected override void Update() => TitleEscape.DispatchFrame();
-
     protected override void LateUpdate() => translationBox.Update();
 
-    private bool TakeEscape()
+    protected override bool TakeEscape()
     {
         if (!isCreditsShowing) return false;
         HideCredits();

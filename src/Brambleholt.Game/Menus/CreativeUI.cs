@@ -127,7 +127,7 @@ public sealed class ToggleSet
 /// The creative set-up screen: six option cyclers and six edge switches that edit the creative
 /// options in the player record, and Play, which saves the record and starts a creative level.
 /// </summary>
-public sealed class CreativeUI : Behaviour
+public sealed class CreativeUI : TitleScreenBehaviour
 {
     public const string Missing = "[Missing translation]";
     public const string DocumentPath = "UI/Creative";
@@ -141,8 +141,6 @@ public sealed class CreativeUI : Behaviour
 
     public static CreativeUI? Instance { get; set; }
 
-    private readonly UiDocument? _document;
-    public VisualElement? rootElement;
     public readonly TranslationBox translationBox = new(null);
     public bool intialized;
 
@@ -156,12 +154,9 @@ public sealed class CreativeUI : Behaviour
     public readonly ToggleSet riverSet, fenceSet, wallSet, lakeSet, plateauSet, shorelineSet;
     private readonly SettingsSet[] _cyclers;
     private readonly ToggleSet[] _switches;
-    private readonly Func<bool> _escape;
 
-    public CreativeUI(UiDocument? document)
+    public CreativeUI(UiDocument? document) : base(document, TitleEscape.ScreenLayer)
     {
-        _document = document;
-        _escape = TakeEscape;
         regionTileSet = new("region-tiles", regionTiles);
         obstacleAmountsSet = new("obstacle-amounts", obstacleAmounts);
         placementsSet = new("placement-amounts", placementAmounts);
@@ -180,17 +175,13 @@ public sealed class CreativeUI : Behaviour
     protected override void Awake()
     {
         Instance = this;
-        rootElement = _document?.RootVisualElement;
+        base.Awake();
     }
 
     protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;
     }
-
-    protected override void OnEnable() => TitleEscape.Register(TitleEscape.ScreenLayer, _escape);
-
-    protected override void OnDisable() => TitleEscape.Unregister(_escape);
 
     protected override void Start()
     {
@@ -217,8 +208,6 @@ public sealed class CreativeUI : Behaviour
         foreach (var s in _switches) s.Enable(root, translationBox);
     }
 
-    protected override void Update() => TitleEscape.DispatchFrame();
-
     protected override void LateUpdate()
     {
         if (!intialized && rootElement != null && DatabaseManager.Instance?.userModel.creativeLevelModel != null)
@@ -229,7 +218,7 @@ public sealed class CreativeUI : Behaviour
         translationBox.Update();
     }
 
-    private bool TakeEscape()
+    protected override bool TakeEscape()
     {
         var sm = ScreenManager.Instance;
         if (sm == null || sm.currentTitleScreen != TitleScreen.Creative) return false;

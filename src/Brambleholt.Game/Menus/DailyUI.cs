@@ -7,7 +7,7 @@ namespace Brambleholt.Game.Menus;
 /// The daily challenge screen: today's best score, one attempt per local day, the daily
 /// leaderboard, and the start of the daily level on the host level that today's date draws.
 /// </summary>
-public sealed class DailyUI : Behaviour
+public sealed class DailyUI : TitleScreenBehaviour
 {
     public const string Missing = "[Missing translation]";
     public const string DocumentPath = "UI/Daily";
@@ -22,9 +22,7 @@ public sealed class DailyUI : Behaviour
 
     public static DailyUI? Instance { get; set; }
 
-    private readonly UiDocument? _document;
     public ILeaderboardOverlay? leaderboardUI;
-    public VisualElement? rootElement;
     public readonly TranslationBox translationBox = new(null);
     public VisualElement? dailyContainer;
     public LevelHistoryModel? dailyHistoryModel;
@@ -33,21 +31,15 @@ public sealed class DailyUI : Behaviour
     public Button? playButton;
     private VisualElement? _highScoreBox, _leaderboardBox, _inviteBox, _advisoryBox;
     private Label? _highScoreValue;
-    private bool _wired;
-    private readonly Func<bool> _escape;
     private DateTime _lastDay;
     private int _lastSeed;
 
-    public DailyUI(UiDocument? document)
-    {
-        _document = document;
-        _escape = TakeEscape;
-    }
+    public DailyUI(UiDocument? document) : base(document, TitleEscape.ScreenLayer) { }
 
     protected override void Awake()
     {
         Instance = this;
-        rootElement = _document?.RootVisualElement;
+        base.Awake();
     }
 
     protected override void OnDestroy()
@@ -55,12 +47,8 @@ public sealed class DailyUI : Behaviour
         if (Instance == this) Instance = null;
     }
 
-    protected override void OnEnable()
+    protected override void Wire(VisualElement root)
     {
-        TitleEscape.Register(TitleEscape.ScreenLayer, _escape);
-        if (_wired || rootElement == null) return;
-        _wired = true;
-        var root = rootElement;
         dailyContainer = root.Q("daily-container");
         var header = root.Q<Label>("daily-label-header");
         var todayScore = root.Q<Label>("today-score-label");
@@ -91,8 +79,6 @@ public sealed class DailyUI : Behaviour
         ]);
     }
 
-    protected override void OnDisable() => TitleEscape.Unregister(_escape);
-
     protected override void Start()
     {
         leaderboardUI ??= TitleHooks.Leaderboard;
@@ -118,7 +104,7 @@ public sealed class DailyUI : Behaviour
 
     protected override void Update()
     {
-        TitleEscape.DispatchFrame();
+        base.Update();
         var user = User;
         if (user == null) return;
         // The record is looked up afresh: a cloud copy or a data reset replaces the whole record.
@@ -141,7 +127,7 @@ public sealed class DailyUI : Behaviour
 
     protected override void LateUpdate() => translationBox.Update();
 
-    private bool TakeEscape()
+    protected override bool TakeEscape()
     {
         var sm = ScreenManager.Instance;
         if (leaderboardUI is { currentlyShowing: true }) return false;

@@ -8,7 +8,7 @@ namespace Brambleholt.Game.Menus;
 /// table of up to ten other players with the player's own best placed among them (or in an
 /// extra last row). A fetched table is cached per level for five minutes.
 /// </summary>
-public sealed class LeaderboardUI : Behaviour, ILeaderboardOverlay
+public sealed class LeaderboardUI : TitleScreenBehaviour, ILeaderboardOverlay
 {
     public const string DocumentPath = "UI/Leaderboard";
     public const string AnonymousPlayer = "AnonymousPlayer";
@@ -42,8 +42,6 @@ public sealed class LeaderboardUI : Behaviour, ILeaderboardOverlay
     public string debugFakeUserId = "fakeuserid";
     public bool debugFakeUserScoreExists = true;
 
-    private readonly UiDocument? _document;
-    public VisualElement? rootElement;
     public LevelStore? selectedLevel;
     public readonly TranslationBox translationBox = new(null);
     public bool showLevel;
@@ -56,23 +54,11 @@ public sealed class LeaderboardUI : Behaviour, ILeaderboardOverlay
     private VisualElement? _screen, _offlineContainer, _lastRow;
     private Label? _stateHeader, _stateText, _authError;
     private Button? _signInButton;
-    private bool _wired;
-    private readonly Func<bool> _escape;
 
-    public LeaderboardUI(UiDocument? document)
+    public LeaderboardUI(UiDocument? document) : base(document, TitleEscape.OverlayLayer) { }
+
+    protected override void Wire(VisualElement root)
     {
-        _document = document;
-        _escape = TakeEscape;
-    }
-
-    protected override void Awake() => rootElement = _document?.RootVisualElement;
-
-    protected override void OnEnable()
-    {
-        TitleEscape.Register(TitleEscape.OverlayLayer, _escape);
-        if (_wired || rootElement == null) return;
-        _wired = true;
-        var root = rootElement;
         _screen = root.Q("screen-container");
         stateContainer = root.Q("state-container");
         boardContainer = root.Q("board-container");
@@ -115,8 +101,6 @@ public sealed class LeaderboardUI : Behaviour, ILeaderboardOverlay
         bindings.Add(new(_authError, "shared.signInError", "Error signing in", null));
         translationBox.SetElements(bindings);
     }
-
-    protected override void OnDisable() => TitleEscape.Unregister(_escape);
 
     private void SignIn()
     {
@@ -293,7 +277,7 @@ public sealed class LeaderboardUI : Behaviour, ILeaderboardOverlay
         Show(_stateText);
     }
 
-    private bool TakeEscape()
+    protected override bool TakeEscape()
     {
         if (!currentlyShowing) return false;
         HideLeaderboard();
@@ -302,7 +286,7 @@ public sealed class LeaderboardUI : Behaviour, ILeaderboardOverlay
 
     protected override void Update()
     {
-        TitleEscape.DispatchFrame();
+        base.Update();
         var auth = AuthManager.Instance;
         if (auth == null) return;
         if (loadedUnauthenticated && auth.IsAuthenticated()) LoadLeaderboard();

@@ -10,45 +10,22 @@ namespace Brambleholt.Game.Menus;
 /// taps; chapter arrows, the lock cover of a chapter not yet open, the "new" markers, the box
 /// that opens a level's leaderboard, and the slide to a level that a result has just opened.
 /// It starts a level by handing a request to the game data and asking the screen controller.
+/// The row's motion (drag, fling, snap, the current card) is <see cref="CarouselModel"/>: this
+/// screen hands it the pointer and the frame and puts its answers on the scroll view.
 /// </summary>
-public sealed class ChallengesUI : Behaviour
+public sealed class ChallengesUI : TitleScreenBehaviour
 {
     public const string Missing = "[Missing translation]";
     public const string CardTemplatePath = "UI/CardBox";
 
     public static ChallengesUI? Instance { get; set; }
 
-    private readonly UiDocument? _document;
-    public VisualElement? rootElement;
     public ScrollView? scrollView;
-    public float transitionDuration = 0.7f;
-    public bool dragging;
-    public float mouseXonDragStart;
-    public float mouseXonMouseDownStart;
-    public float mouseVelocity;
-    public float velocityDuration;
-    public float velocityDestination;
-    public bool shouldSnap;
-    public float releaseLocation;
+    /// <summary>The row's drag, fling and snap, and which card is current.</summary>
+    public readonly CarouselModel carousel = new();
     public UiTemplate? cardBoxTemplate;
-    public float scrollPosition;
-    public float lastPosition;
-    public float[]? position;
-    public int currentChild;
-    public int goalChild;
-    public bool isInitialGoal = true;
     public int maxLevelsLength = 17;
-    public float cardWidth;
-    public float velocityDampening = 0.4f;
-    public float startTime;
-    public float draggingTimer;
-    public readonly Stack<float> latestVelocities = new();
-    public float velocityTreshold = 0.1f;
-    public int velocitySampleSize = 6;
-    public float transitionFactor = 1.6f;
     public float referenceXWidth;
-    public int startingDragChild;
-    public float snapRange = 0.5f;
     public float newContainerRate = 4.8f;
     public float newContainerDistance = 2.5f;
     public VisualElement? previousChapterButton, nextChapterButton;
@@ -67,14 +44,9 @@ public sealed class ChallengesUI : Behaviour
     private Label? _chapterTitle, _chapterSubtitle, _chapterLockedText, _dampenLabel;
     private readonly List<CardView> _cards = new();
     private List<LevelStore> _levels = new();
-    private bool _wired, _pressOnScroller;
-    private readonly Func<bool> _escape;
+    private bool _pressOnScroller;
 
-    public ChallengesUI(UiDocument? document)
-    {
-        _document = document;
-        _escape = TakeEscape;
-    }
+    public ChallengesUI(UiDocument? document) : base(document, TitleEscape.ScreenLayer) { }
 
     /// <summary>The cards made for the screen, shown or not.</summary>
     public IReadOnlyList<CardView> Cards => _cards;
@@ -84,7 +56,7 @@ public sealed class ChallengesUI : Behaviour
     protected override void Awake()
     {
         Instance = this;
-        rootElement = _document?.RootVisualElement;
+        base.Awake();
         cardBoxTemplate = UiTemplate.Load(CardTemplatePath);
         referenceXWidth = ReferenceWidth;
     }
@@ -94,19 +66,15 @@ public sealed class ChallengesUI : Behaviour
         if (Instance == this) Instance = null;
     }
 
-    private float ReferenceWidth => (_document?.PanelSettings ?? TitleManager.SharedPanelSettings).ReferenceResolution.X;
+    private float ReferenceWidth => (Document?.PanelSettings ?? TitleManager.SharedPanelSettings).ReferenceResolution.X;
 
     private static UserModel? User => DatabaseManager.Instance?.userModel;
     private static GameDataManager? Gdm => GameDataManager.Instance;
 
     // ---- set-up ----
 
-    protected override void OnEnable()
+    protected override void Wire(VisualElement root)
     {
-        TitleEscape.Register(TitleEscape.ScreenLayer, _escape);
-        if (_wired || rootElement == null) return;
-        _wired = true;
-        var root = rootElement;
         scrollView = root.Q<ScrollView>("level-scroller");
         _playButton = root.Q<Button>("play-button");
         var backButton = root.Q<Button>("back-button");
@@ -179,8 +147,6 @@ public sealed class ChallengesUI : Behaviour
         translationBox.AppendElements(cardBindings);
     }
 
-    protected override void OnDisable() => TitleEscape.Unregister(_escape);
-
     private void ChapterArrow(ClickEvent e, int direction)
     {
         e.StopPropagation();
@@ -192,13 +158,18 @@ public sealed class ChallengesUI : Behaviour
 
     private void OnScrollValueChanged(float value)
     {
-        if (value == 0 && position != null && scrollView != null && currentChild < position.Length)
-            scrollView.HorizontalScroller.Value = position[currentChild];
+        var position = carousel.position;
+        if (value == 0 && position != null && scrollView != null && carousel.currentChild < position.Length)
+            scrollView.HorizontalScroller.Value = position[carousel.currentChild];
     }
 
     // ---- queries ----
 
-    public LevelStore? CurrentLevelStore() => currentChild >= 0 && currentChild < _levels.Count ? _levels[currentChild] : null;
+    public LevelStore? CurrentLevelStore()
+    {
+        int current = carousel.currentChild;
+        return current >= 0 && current < _levels.Count ? _levels[current] : null;
+    }
 
     public bool IsChapterLocked()
     {
@@ -217,7 +188,7 @@ public sealed class ChallengesUI : Behaviour
 
     public void SetCurrentLevel(int index)
     {
-        currentChild = index;
+        carousel.currentChild = index;
         if (_playButton != null) _playButton.Style.Opacity = CurrentLevelUnlocked() ? 1f : 0.4f;
     }
 
@@ -263,7 +234,7 @@ public sealed class ChallengesUI : Behaviour
         AnalyticsManager.Instance?.ScreenViewEvent(chapter.id == "ChapterTwo" ? AnalyticsManager.ChapterTwoScreen
             : chapter.id == "ChapterThree" ? AnalyticsManager.ChapterThreeScreen : AnalyticsManager.ChapterOneScreen);
         CheckNewChapters(chapter);
-        currentChild = 0; goalChild = 0; isInitialGoal = true;
+        carousel.Restart();
         SetCurrentLevel(0);
         Hide(scrollAboveBox);
 
@@ -271,7 +242,7 @@ public sealed class ChallengesUI : Behaviour
         for (int i = 0; i < _levels.Count; i++)
         {
             var level = _levels[i];
-            if (level.id == user.lastLevelPlayed) goalChild = i;
+            if (level.id == user.lastLevelPlayed) carousel.goalChild = i;
             if (i > 0 && user.newLevelUnlocked != null && user.newLevelUnlocked.id == level.id)
             {
                 user.newLevelUnlocked = null;
@@ -305,7 +276,6 @@ public sealed class ChallengesUI : Behaviour
             }
             else card.root.Style.Display = DisplayStyle.None;
         }
-        position = null;
     }
 
     private void ApplyCard(CardView card, LevelStore level, UserModel user, LevelDatabase levels, int chapterIndex, int k)
@@ -401,18 +371,8 @@ public sealed class ChallengesUI : Behaviour
     {
         e.StopImmediatePropagation();
         if (e.Button != 0 || scrollView == null) return;
-        dragging = true;
         _pressOnScroller = true;
-        mouseXonDragStart = scrollView.Value + e.Position.X;
-        mouseXonMouseDownStart = e.Position.X;
-        velocityDuration = 0;
-        releaseLocation = 0;
-        shouldSnap = false;
-        startTime = (float)Clock.Time;
-        draggingTimer = 0;
-        latestVelocities.Clear();
-        latestVelocities.Push(e.ScreenPosition.X);
-        startingDragChild = currentChild;
+        carousel.Press(scrollView.Value, e.Position.X, e.ScreenPosition.X, (float)Clock.Time);
         StopRoutine(aboveBoxCR);
         Hide(scrollAboveBox);
         // Every move and the release come here until the pointer lets go, wherever it goes.
@@ -422,7 +382,7 @@ public sealed class ChallengesUI : Behaviour
     private void OnPointerMove(PointerMoveEvent e)
     {
         e.StopImmediatePropagation();
-        if (dragging && scrollView != null) scrollView.Value = mouseXonDragStart - e.Position.X;
+        if (carousel.Follow(e.Position.X) is float value && scrollView != null) scrollView.Value = value;
     }
 
     private void OnPointerUp(PointerUpEvent e)
@@ -431,18 +391,14 @@ public sealed class ChallengesUI : Behaviour
         bool pressedHere = _pressOnScroller;
         _pressOnScroller = false;
         float x = e.Position.X;
-        bool tap = pressedHere && Carousel.IsTap((float)Clock.Time - startTime, mouseXonMouseDownStart, x);
-        if (tap && Carousel.IsOnCentredCard(x, TitleManager.SharedPanelSettings.ReferenceResolution.X, cardWidth))
+        bool tap = pressedHere && carousel.IsTap((float)Clock.Time, x);
+        if (tap && Carousel.IsOnCentredCard(x, TitleManager.SharedPanelSettings.ReferenceResolution.X, carousel.cardWidth))
         {
             if (CurrentLevelUnlocked())
             {
                 SoundEffects.Click(false);
                 LoadLevel();
-                shouldSnap = false;
-                dragging = false;
-                releaseLocation = scrollView?.Value ?? 0;
-                velocityDestination = 0;
-                mouseVelocity = 0;
+                carousel.Stop(scrollView?.Value ?? 0);
                 return;
             }
             if (Gdm is { debugTapToUnlock: true })
@@ -458,7 +414,7 @@ public sealed class ChallengesUI : Behaviour
     private void DebugUnlockPrevious()
     {
         var user = User;
-        int prev = currentChild - 1;
+        int prev = carousel.currentChild - 1;
         if (user != null && prev >= 0 && prev < _levels.Count)
         {
             var level = _levels[prev];
@@ -471,108 +427,44 @@ public sealed class ChallengesUI : Behaviour
 
     public void EndDrag()
     {
-        if (!dragging) return;
-        shouldSnap = true;
-        dragging = false;
-        releaseLocation = scrollView?.Value ?? 0;
-        velocityDestination = 0;
         var input = Input.Current;
         // The panel's reference width now, not when the screen was made: the window may have
         // been resized since.
-        mouseVelocity = Carousel.FlingVelocity(latestVelocities, input.PointerPosition.X,
-            TitleManager.SharedPanelSettings.ReferenceResolution.X, input.ScreenWidth, velocitySampleSize);
+        carousel.Release(scrollView?.Value ?? 0, input.PointerPosition.X,
+            TitleManager.SharedPanelSettings.ReferenceResolution.X, input.ScreenWidth);
     }
 
     // ---- each frame ----
 
     protected override void Update()
     {
-        TitleEscape.DispatchFrame();
+        base.Update();
         var input = Input.Current;
         if (input.GetKeyDown(Key.Alpha0)) TriggerDelayedUnlockTransition();
         Bob();
         if (input.GetButtonUp(PointerButton.Left)) EndDrag();
         var sv = scrollView;
         if (sv == null || !sv.HorizontalScroller.EnabledSelf) return;
-        if (cardWidth == 0 && _cards.Count > 0) cardWidth = _cards[0].root.LayoutRect.Width;
-        if (position == null && sv.LayoutRect.Width > 0 && _levels.Count > 0 && cardWidth > 0)
+        var c = carousel;
+        if (c.cardWidth == 0 && _cards.Count > 0) c.cardWidth = _cards[0].root.LayoutRect.Width;
+        if (c.position == null && sv.LayoutRect.Width > 0 && _levels.Count > 0 && c.cardWidth > 0)
             MakePositionArray();
-        if (position == null) return;
-        float w = cardWidth;
-        scrollPosition = sv.Value;
-        if (isInitialGoal)
-        {
-            int goal = Math.Clamp(goalChild, 0, position.Length - 1);
-            if (sv.Value != position[goal]) sv.Value = position[goal];
-            SetCurrentLevel(goal);
-            ScrollInFinalPosition();
-            isInitialGoal = false;
-            return;
-        }
-        if (scrollPosition != lastPosition) SetCurrentLevel(Carousel.CardAt(position, scrollPosition, w));
-        lastPosition = scrollPosition;
-
-        if (dragging) SampleDrag(input);
-        else if (shouldSnap) SnapFrame(sv);
-    }
-
-    private void SampleDrag(InputState input)
-    {
-        draggingTimer += Clock.DeltaTime;
-        if (draggingTimer > velocityTreshold)
-        {
-            draggingTimer -= velocityTreshold;
-            latestVelocities.Push(input.PointerPosition.X);
-        }
-        var p = input.PointerPosition;
-        if (p.X <= 0 || p.Y <= 0 || p.X >= input.ScreenWidth - 1 || p.Y >= input.ScreenHeight - 1) EndDrag();
-    }
-
-    private void SnapFrame(ScrollView sv)
-    {
-        var pos = position!;
-        float w = cardWidth;
-        Hide(scrollAboveBox);
-        float p;
-        if (velocityDestination == 0)
-        {
-            var plan = Carousel.PlanSnap(mouseVelocity, velocityDampening, sv.LayoutRect.Width, pos, w, releaseLocation,
-                startingDragChild, transitionFactor);
-            transitionDuration = plan.duration;
-            velocityDestination = plan.distance;
-            p = 0;
-        }
-        else p = velocityDuration;
-        float T = transitionDuration;
-        if (p < T)
-        {
-            velocityDuration = p + Clock.DeltaTime / T;
-            float d = releaseLocation + velocityDestination;
-            if (MathF.Abs(sv.Value - d) < w * snapRange)
-            {
-                sv.Value = d;
-                shouldSnap = false;
-                mouseVelocity = 0;
-                velocityDuration = 0;
-                ScrollInFinalPosition();
-            }
-            else sv.Value = AnimUtils.Tween(releaseLocation, d, p / T, TweenType.easeOutExpo);
-        }
-        else
-        {
-            shouldSnap = false;
-            mouseVelocity = 0;
-        }
+        var step = c.Frame(new CarouselFrame(sv.Value, sv.LayoutRect.Width, Clock.DeltaTime, input.PointerPosition,
+            input.ScreenWidth, input.ScreenHeight, TitleManager.SharedPanelSettings.ReferenceResolution.X));
+        if (step.card is int card) SetCurrentLevel(card);
+        if (step.snapping) Hide(scrollAboveBox);
+        if (step.scrollTo is float value) sv.Value = value;
+        if (step.settled) ScrollInFinalPosition();
     }
 
     public void MakePositionArray()
     {
         if (_cards.Count == 0) return;
         float m = _cards[0].root.ResolvedStyle.MarginLeft.Resolve(0);
-        position = Carousel.MakePositions(_levels.Count, cardWidth, m);
+        carousel.position = Carousel.MakePositions(_levels.Count, carousel.cardWidth, m);
     }
 
-    public float ClosestCardPosition(float x) => position == null ? x : Carousel.ClosestCardPosition(position, x, cardWidth);
+    public float ClosestCardPosition(float x) => carousel.ClosestCardPosition(x);
 
     public void ScrollInFinalPosition()
     {
@@ -592,23 +484,16 @@ public sealed class ChallengesUI : Behaviour
     {
         Hide(scrollAboveBox);
         yield return new WaitForSeconds(0.6f);
-        velocityDestination = 0;
-        shouldSnap = true;
-        startTime = (float)Clock.Time;
-        draggingTimer = 0;
-        latestVelocities.Clear();
-        startingDragChild = currentChild;
-        mouseVelocity = -40;
-        releaseLocation = (scrollView?.Value ?? 0) + 40;
+        carousel.SimulateRelease(scrollView?.Value ?? 0, (float)Clock.Time);
     }
 
     public void IncrementDampening(float amount)
     {
-        velocityDampening += amount;
-        if (_dampenLabel != null) _dampenLabel.Text = velocityDampening.ToString(CultureInfo.InvariantCulture);
+        carousel.velocityDampening += amount;
+        if (_dampenLabel != null) _dampenLabel.Text = carousel.velocityDampening.ToString(CultureInfo.InvariantCulture);
     }
 
-    private bool TakeEscape()
+    protected override bool TakeEscape()
     {
         var sm = ScreenManager.Instance;
         if (isInIntro || TitleHooks.Leaderboard is { currentlyShowing: true }) return false;
