@@ -255,8 +255,8 @@ public static class WindowCost
         long t1 = Stopwatch.GetTimestamp();
         renderer.EndFrame();
         long t2 = Stopwatch.GetTimestamp();
-        bool refresh = Stopwatch.GetElapsedTime(lastShown).TotalSeconds >= 1.0;
-        if (renderer.Present(force: refresh)) lastShown = Stopwatch.GetTimestamp();
+        // The whole picture again once a second, as the host does.
+        renderer.Present();
         LastPhases = (Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds, Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds, Stopwatch.GetElapsedTime(t2).TotalMilliseconds);
     }
 
