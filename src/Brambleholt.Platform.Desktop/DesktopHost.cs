@@ -21,8 +21,6 @@ public sealed class DesktopHost : IDisposable
     private bool _hearsButtons;
     /// <summary>The window system's word that the window lost pixels; null where it cannot be heard.</summary>
     private WindowExposure? _exposure;
-    /// <summary>Said once a run: the button hook is missing on every window the run opens alike.</summary>
-    private static bool s_toldButtons;
     private RaylibRenderer? _renderer;
     private readonly RaylibScreenCapture _capture;
     private bool _open;
@@ -104,12 +102,7 @@ public sealed class DesktopHost : IDisposable
         // The loop keeps its own pace, since a frame that changes nothing is never presented.
         Raylib.SetTargetFPS(0);
         _renderer = new RaylibRenderer();
-        _hearsButtons = WindowButtonEvents.TryListen(_feed);
-        if (!_hearsButtons && !s_toldButtons)
-        {
-            s_toldButtons = true;
-            Log.Warning("The window's mouse button changes cannot be heard one by one; buttons are read once a frame, so a quick tap may be missed");
-        }
+        _hearsButtons = HearButtons(_feed);
         _exposure = WindowExposure.TryListen();
         _open = true;
     }
@@ -150,6 +143,18 @@ public sealed class DesktopHost : IDisposable
         // The run is over: every object gets its OnDestroy, so nothing it registered outlives it.
         scenes.DestroyAll();
     }
+
+    /// <summary>Installs the button hook on the open window, or says once that it could not:
+    /// quick taps then depend on the state at each frame.</summary>
+    internal static bool HearButtons(InputFeed feed, string? setCallbackSymbol = null)
+    {
+        bool heard = setCallbackSymbol == null ? WindowButtonEvents.TryListen(feed) : WindowButtonEvents.TryListen(feed, setCallbackSymbol);
+        if (!heard) Log.Warning(ButtonsUnheard);
+        return heard;
+    }
+
+    internal const string ButtonsUnheard =
+        "The window's mouse button changes cannot be heard one by one; buttons are read once a frame, so a quick tap may be missed";
 
     /// <summary>Whether the window's button changes are heard one by one (quick taps count).</summary>
     public bool HearsButtonEvents => _hearsButtons;
