@@ -31,8 +31,10 @@ public sealed partial class RaylibRenderer : ITextMeasure
     private readonly DrawList _calls = new();
     /// <summary>This frame's changed areas (none overlap).</summary>
     private readonly List<PixelArea> _areas = new(FrameDamage.MaxAreas * 2);
+    /// <summary>The clip the game's <see cref="PushClip"/> stack gives the next call.</summary>
+    private ClipRect _clip = ClipRect.None;
     /// <summary>The scissor Raylib has now; set only through <see cref="SetScissor"/>.</summary>
-    private ClipRect _clip = ClipRect.None, _scissor = ClipRect.None;
+    private ClipRect _scissor = ClipRect.None;
     /// <summary>The screen-size picture of the last frame, into which changed areas are drawn.</summary>
     private readonly KeptPicture _picture = new();
     /// <summary>How frames reach the window: swapped whole or in parts, and when the whole

@@ -27,7 +27,8 @@ public sealed partial class RaylibRenderer
     private const int CopyIdleFrames = 120;
     private const int ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, Framebuffer = 0x8D40, ColorBufferBit = 0x4000;
 
-    /// <summary>A picture at one drawn size and sub-pixel offset, with one tint.</summary>
+    /// <summary>A picture's pixels (its texture id and version) at one drawn size and sub-pixel
+    /// offset, with one tint.</summary>
     private readonly record struct CopyKey(uint Texture, long Version, float SX, float SY, float SW, float SH, float W, float H, float FX, float FY, uint Tint);
 
     private sealed class PictureCopy

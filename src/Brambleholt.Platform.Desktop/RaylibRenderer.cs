@@ -23,6 +23,8 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     private readonly bool[] _baked = new bool[2 * FontSizes.Length];
     private int[]? _codepoints;
     private readonly Stack<RectF> _clips = new();
+    /// <summary>Whether the font files were looked for (once), and whether they were there: without
+    /// them text is drawn in Raylib's built-in font.</summary>
     private bool _fontsLoaded, _hasFonts;
     private CameraView? _world;
 

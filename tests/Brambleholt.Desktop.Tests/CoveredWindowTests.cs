@@ -43,6 +43,7 @@ public sealed class CoveredWindowTests
         var host = _display.Host;
         if (hearExposure) Assert.True(host.HearsExposure, "the window's exposures are not heard");
         host.ListensForExposure = hearExposure;
+        host.TargetFps = 60; // the once-a-second present is timed by the clock, not by frames
         Assert.NotNull(host.Renderer.Presenter); // frames go to the window in parts here
         var scenes = new SceneManager([new SceneDefinition("Windmill", s => s.CreateObject("windmill").Add(new Windmill()))]);
         var failures = new List<string>();
