@@ -16,6 +16,9 @@ namespace Brambleholt.Bench;
 ///                               table of min / median; then the idle and start-up rows
 ///   window frames &lt;scene&gt;     – CPU and wall time per frame of one scene (child mode)
 ///   window paced &lt;scene&gt;      – CPU per second at 60 frames a second with no input (child mode)
+///   window placing &lt;scene&gt;    – the same in normal play: for the level, the hand's first tile held
+///                               over a new open cell every third of a second, the pointer
+///                               wandering (child mode; the bare window just runs paced)
 ///   window startup &lt;scene&gt;    – process start to the first presented frame (child mode)
 ///   window stats &lt;scene&gt;      – what one settled frame asks to draw, in screen pixels
 /// Scenes: bare, boot, title, level (a level in normal play, its tip closed), level-tip (the
@@ -174,6 +177,7 @@ public static class WindowCost
         {
             case "frames": Frames(scene); return 0;
             case "paced": Paced(scene); return 0;
+            case "placing": Paced(scene, placing: true); return 0;
             case "startup": Startup(scene); return 0;
             case "stats":
             {
@@ -204,7 +208,7 @@ public static class WindowCost
             }
             case "compare": return Compare(rest.Count > 1 ? rest.Skip(1).ToArray() : ["title", "level", "level-tip", "level-full"], repeat);
             default:
-                Console.Error.WriteLine("usage: window [compare [--size WxH] [--repeat N] [--no-cache] [--no-copies] [--swap] [scenes…] | frames <scene> | paced <scene> | startup <scene> | stats <scene>]");
+                Console.Error.WriteLine("usage: window [compare [--size WxH] [--repeat N] [--no-cache] [--no-copies] [--swap] [scenes…] | frames <scene> | paced <scene> | placing <scene> | startup <scene> | stats <scene>]");
                 return 2;
         }
     }
@@ -255,8 +259,8 @@ public static class WindowCost
         long t1 = Stopwatch.GetTimestamp();
         renderer.EndFrame();
         long t2 = Stopwatch.GetTimestamp();
-        bool refresh = Stopwatch.GetElapsedTime(lastShown).TotalSeconds >= 1.0;
-        if (renderer.Present(force: refresh)) lastShown = Stopwatch.GetTimestamp();
+        // The whole picture goes again once a second, as the host has it.
+        if (renderer.Present()) lastShown = Stopwatch.GetTimestamp();
         LastPhases = (Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds, Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds, Stopwatch.GetElapsedTime(t2).TotalMilliseconds);
     }
 
@@ -309,8 +313,9 @@ public static class WindowCost
         Raylib.CloseWindow();
     }
 
-    /// <summary>At 60 frames a second, as the game runs, with no input at all.</summary>
-    private static void Paced(string name)
+    /// <summary>At 60 frames a second, as the game runs, with no input at all, or while
+    /// <paramref name="placing"/> as the frames mode plays the level.</summary>
+    private static void Paced(string name, bool placing = false)
     {
         var (scenes, renderer, clock, input) = Prepare(name);
         long shown = Stopwatch.GetTimestamp();
@@ -325,7 +330,8 @@ public static class WindowCost
             long now = Stopwatch.GetTimestamp();
             float dt = (float)Stopwatch.GetElapsedTime(last, now).TotalSeconds;
             last = now;
-            OneFrame(scenes, renderer, clock, input, MathF.Min(dt, 0.1f), ref shown);
+            if (placing && name == "level" && frames % 20 == 0) MovePreview(frames / 20);
+            OneFrame(scenes, renderer, clock, input, MathF.Min(dt, 0.1f), ref shown, pointer: placing);
             frames++;
             var left = TimeSpan.FromSeconds(1.0 / 60) - Stopwatch.GetElapsedTime(now);
             if (left > TimeSpan.Zero) Thread.Sleep(left);
@@ -333,7 +339,7 @@ public static class WindowCost
         proc.Refresh();
         double seconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
         double cpuPerSecond = (proc.TotalProcessorTime - cpu0).TotalMilliseconds / seconds;
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"paced {name} cpu_ms_per_s={cpuPerSecond:0.0} fps={frames / seconds:0.0}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{(placing ? "placing" : "paced")} {name} cpu_ms_per_s={cpuPerSecond:0.0} fps={frames / seconds:0.0}"));
         renderer.Dispose();
         Raylib.CloseWindow();
     }
@@ -439,17 +445,21 @@ public static class WindowCost
         foreach (var name in names) Console.WriteLine(Row(name + ", CPU a drawn frame", cpu[name], ratio[name], "ms"));
 
         var pacedBare = new List<double>(); var pacedLevel = new List<double>(); var pacedRatio = new List<double>();
+        var placingLevel = new List<double>(); var placingRatio = new List<double>();
         var startBare = new List<double>(); var startTitle = new List<double>(); var startLevel = new List<double>();
         var titleRatio = new List<double>(); var levelRatio = new List<double>();
         for (int r = 0; r < repeat; r++)
         {
             double pb = Measure("paced", "bare", "cpu_ms_per_s"), pl = Measure("paced", "level", "cpu_ms_per_s");
             pacedBare.Add(pb); pacedLevel.Add(pl); pacedRatio.Add(pl / pb);
+            double pp = Measure("placing", "level", "cpu_ms_per_s");
+            placingLevel.Add(pp); placingRatio.Add(pp / pb);
             double sb = Measure("startup", "bare", "s"), st = Measure("startup", "title", "s"), sl = Measure("startup", "level", "s");
             startBare.Add(sb); startTitle.Add(st); startLevel.Add(sl); titleRatio.Add(st / sb); levelRatio.Add(sl / sb);
         }
         Console.WriteLine(Row("bare window at 60 fps, CPU a second", pacedBare, [1, 1], "ms"));
         Console.WriteLine(Row(string.Create(CultureInfo.InvariantCulture, $"level left alone {PacedSeconds:0} s at 60 fps, CPU a second"), pacedLevel, pacedRatio, "ms"));
+        Console.WriteLine(Row(string.Create(CultureInfo.InvariantCulture, $"level while placing {PacedSeconds:0} s at 60 fps, CPU a second"), placingLevel, placingRatio, "ms"));
         Console.WriteLine(Row("bare window's first frame after start", startBare.Select(x => x * 1000).ToList(), [1, 1], "ms"));
         Console.WriteLine(Row("title's first frame after start", startTitle.Select(x => x * 1000).ToList(), titleRatio, "ms"));
         Console.WriteLine(Row("level's first frame after start", startLevel.Select(x => x * 1000).ToList(), levelRatio, "ms"));

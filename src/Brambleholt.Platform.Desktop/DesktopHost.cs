@@ -19,6 +19,8 @@ public sealed class DesktopHost : IDisposable
     private readonly InputState _input = new();
     private readonly InputFeed _feed = new();
     private bool _hearsButtons;
+    /// <summary>The window system's word that the window lost pixels; null where it cannot be heard.</summary>
+    private WindowExposure? _exposure;
     private RaylibRenderer? _renderer;
     private readonly RaylibScreenCapture _capture;
     private bool _open;
@@ -100,7 +102,8 @@ public sealed class DesktopHost : IDisposable
         // The loop keeps its own pace, since a frame that changes nothing is never presented.
         Raylib.SetTargetFPS(0);
         _renderer = new RaylibRenderer();
-        _hearsButtons = WindowButtonEvents.TryListen(_feed);
+        _hearsButtons = HearButtons(_feed);
+        _exposure = WindowExposure.TryListen();
         _open = true;
     }
 
@@ -117,7 +120,7 @@ public sealed class DesktopHost : IDisposable
         Bind(scenes, resetQuit: !built);
         _feed.Clear(); // nothing heard while no game ran belongs to this one
         if (!built) scenes.LoadScene(startScene);
-        long last = Stopwatch.GetTimestamp(), lastShown = last;
+        long last = Stopwatch.GetTimestamp();
         for (int frame = 0; frame < maxFrames; frame++)
         {
             if (Raylib.WindowShouldClose() || Application.QuitRequested) break;
@@ -130,10 +133,10 @@ public sealed class DesktopHost : IDisposable
             scenes.Draw(Renderer);
             Renderer.EndFrame();
             bool go = afterFrame?.Invoke(frame, Renderer) ?? true;
-            // An unchanged frame is not presented, but the picture is shown again now and then
-            // in case the window system lost it (the window was covered).
-            bool refresh = Stopwatch.GetElapsedTime(lastShown).TotalSeconds >= 1.0;
-            if (Renderer.Present(force: refresh)) lastShown = Stopwatch.GetTimestamp();
+            // An unchanged frame is not presented, and a changed one often only in parts; the
+            // whole picture goes to the window once it was exposed, and once a second anyway.
+            if (ListensForExposure && _exposure?.Poll() == true) Renderer.WindowExposed();
+            Renderer.Present();
             if (!go) break;
             Pace(last);
         }
@@ -141,8 +144,27 @@ public sealed class DesktopHost : IDisposable
         scenes.DestroyAll();
     }
 
+    /// <summary>Installs the button hook on the open window, or says once that it could not:
+    /// quick taps then depend on the state at each frame.</summary>
+    internal static bool HearButtons(InputFeed feed, string? setCallbackSymbol = null)
+    {
+        bool heard = setCallbackSymbol == null ? WindowButtonEvents.TryListen(feed) : WindowButtonEvents.TryListen(feed, setCallbackSymbol);
+        if (!heard) Log.Warning(ButtonsUnheard);
+        return heard;
+    }
+
+    internal const string ButtonsUnheard =
+        "The window's mouse button changes cannot be heard one by one; buttons are read once a frame, so a quick tap may be missed";
+
     /// <summary>Whether the window's button changes are heard one by one (quick taps count).</summary>
     public bool HearsButtonEvents => _hearsButtons;
+
+    /// <summary>Whether the window system's exposures of the window are heard.</summary>
+    internal bool HearsExposure => _exposure != null;
+
+    /// <summary>Off: exposures are not acted on, and only the once-a-second whole present puts a
+    /// lost picture back (for tests of that).</summary>
+    internal bool ListensForExposure { get; set; } = true;
 
     /// <summary>Threads Mesa's software rasterizer may use. Filling pixels splits well over a few
     /// threads; past four, keeping more of them in step costs more than it gains, and it takes
@@ -242,6 +264,8 @@ public sealed class DesktopHost : IDisposable
         _renderer?.Dispose();
         ScreenCaptures.Current = null;
         WindowButtonEvents.Stop();
+        _exposure?.Dispose();
+        _exposure = null;
         Raylib.CloseWindow();
         _open = false;
     }

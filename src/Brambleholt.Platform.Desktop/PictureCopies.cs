@@ -27,8 +27,9 @@ public sealed partial class RaylibRenderer
     private const int CopyIdleFrames = 120;
     private const int ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, Framebuffer = 0x8D40, ColorBufferBit = 0x4000;
 
-    /// <summary>A picture at one drawn size and sub-pixel offset, with one tint.</summary>
-    private readonly record struct CopyKey(uint Texture, float SX, float SY, float SW, float SH, float W, float H, float FX, float FY, uint Tint);
+    /// <summary>A picture's pixels (its texture id and version) at one drawn size and sub-pixel
+    /// offset, with one tint.</summary>
+    private readonly record struct CopyKey(uint Texture, long Version, float SX, float SY, float SW, float SH, float W, float H, float FX, float FY, uint Tint);
 
     private sealed class PictureCopy
     {
@@ -52,16 +53,16 @@ public sealed partial class RaylibRenderer
     /// <summary>Pictures drawn from copies can be turned off on their own (the bench compares).</summary>
     public bool PictureCopiesEnabled { get; set; } = true;
 
-    private bool CopyKeyOf(ref DrawCommand c, out CopyKey key)
+    private static bool CopyKeyOf(ref DrawCall c, out CopyKey key)
     {
         key = default;
-        if (c.Op != DrawOp.Texture || c.A != 0f || !_opaque.ContainsKey(c.Texture.Id)) return false;
+        if (c.Op != DrawOp.Texture || c.A != 0f || c.Texture.Id == 0) return false;
         var d = c.Dest;
         if (d.Width <= 0 || d.Height <= 0 || d.Width * d.Height < CopyMinPixels || d.Width > 8192 || d.Height > 8192) return false;
         float fx = d.X - MathF.Floor(d.X), fy = d.Y - MathF.Floor(d.Y);
         var s = c.Source;
         uint tint = (uint)(c.Color.R | c.Color.G << 8 | c.Color.B << 16 | c.Color.A << 24);
-        key = new CopyKey(c.Texture.Id, s.X, s.Y, s.Width, s.Height, d.Width, d.Height, fx, fy, tint);
+        key = new CopyKey(c.Texture.Id, c.Texture.Version, s.X, s.Y, s.Width, s.Height, d.Width, d.Height, fx, fy, tint);
         return true;
     }
 
@@ -71,9 +72,10 @@ public sealed partial class RaylibRenderer
     {
         if (!PictureCopiesEnabled || !CachesEnabled) return;
         _drawnFrames++;
-        for (int i = 0; i < _frameCount; i++)
+        var calls = _calls.Calls;
+        for (int i = 0; i < _calls.Count; i++)
         {
-            ref var c = ref _frame[i];
+            ref var c = ref calls[i];
             if (!CopyKeyOf(ref c, out var key)) continue;
             if (_copies.TryGetValue(key, out var copy)) { copy.LastUsed = _drawnFrames; continue; }
             _sightings.TryGetValue(key, out var seen);
@@ -92,7 +94,7 @@ public sealed partial class RaylibRenderer
                 if (copy.LastUsed < _drawnFrames - CopyIdleFrames) { Raylib.UnloadRenderTexture(copy.Target); _copies.Remove(key); }
     }
 
-    private bool MakeCopy(ref DrawCommand c, CopyKey key)
+    private bool MakeCopy(ref DrawCall c, CopyKey key)
     {
         var d = c.Dest;
         int w = (int)MathF.Ceiling(key.FX + d.Width), h = (int)MathF.Ceiling(key.FY + d.Height);
@@ -107,7 +109,7 @@ public sealed partial class RaylibRenderer
         Raylib.ClearBackground(new RColor(0, 0, 0, 0));
         // Unblended: the copy keeps the filtered texels, alpha included.
         Rlgl.DisableColorBlend();
-        Raylib.DrawTexturePro(c.Texture, c.Source, new Rectangle(key.FX, key.FY, d.Width, d.Height), Vector2.Zero, 0f, c.Color);
+        Raylib.DrawTexturePro(TextureOf(c.Texture), Rect(c.Source), new Rectangle(key.FX, key.FY, d.Width, d.Height), Vector2.Zero, 0f, new RColor(c.Color.R, c.Color.G, c.Color.B, c.Color.A));
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
         Raylib.EndTextureMode();
@@ -139,7 +141,7 @@ public sealed partial class RaylibRenderer
     /// <summary>The run's pictures: each one's copy, where it may draw, and its top left pixel.</summary>
     private readonly List<(PictureCopy Copy, CopyPieces.Rect Bounds, int X, int Y)> _placed = new(16);
 
-    private bool HasCopy(ref DrawCommand c) =>
+    private bool HasCopy(ref DrawCall c) =>
         _copies.Count > 0 && TargetSize == null && PictureCopiesEnabled && CachesEnabled &&
         CopyKeyOf(ref c, out var key) && _copies.ContainsKey(key);
 
@@ -151,7 +153,7 @@ public sealed partial class RaylibRenderer
     /// it: the result is what drawing them in order gives, but the rasterizer is stopped for
     /// copies once, not once a picture (a copy has to wait for everything drawn before it).
     /// </summary>
-    private int DrawCopyRun(DrawCommand[] calls, int start, int end, Area? area)
+    private int DrawCopyRun(DrawCall[] calls, int start, int end, PixelArea? area)
     {
         int w = ScreenWidth, h = ScreenHeight;
         _run.Clear();
@@ -159,11 +161,7 @@ public sealed partial class RaylibRenderer
         for (; next < end; next++)
         {
             ref var c = ref calls[next];
-            if (area is { } a)
-            {
-                Box(ref c, w, h);
-                if (c.X1 <= a.X0 || c.X0 >= a.X1 || c.Y1 <= a.Y0 || c.Y0 >= a.Y1) continue; // nothing of it shows here
-            }
+            if (area is { } a && !BoxOf(ref c).Overlaps(a)) continue; // nothing of it shows here
             if (!HasCopy(ref c)) break;
             _run.Add(next);
         }
@@ -229,7 +227,7 @@ public sealed partial class RaylibRenderer
     }
 
     /// <summary>Where a call may draw: its clip, the area, and the screen.</summary>
-    private static CopyPieces.Rect Bounds(ref DrawCommand c, Area? area, int w, int h)
+    private static CopyPieces.Rect Bounds(ref DrawCall c, PixelArea? area, int w, int h)
     {
         int x0 = 0, y0 = 0, x1 = w, y1 = h;
         if (!c.Clip.IsNone)

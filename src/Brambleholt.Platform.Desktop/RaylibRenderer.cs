@@ -17,12 +17,14 @@ namespace Brambleholt.Platform.Desktop;
 public sealed partial class RaylibRenderer : IRenderer, IDisposable
 {
     private static readonly int[] FontSizes = [16, 24, 36, 56, 88];
-    private readonly Dictionary<string, Texture2D> _textures = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, LoadedTexture> _textures = new(StringComparer.Ordinal);
     /// <summary>The faces by index: regular ones by size, then bold ones; each baked on first use.</summary>
     private readonly Font[] _faces = new Font[2 * FontSizes.Length];
     private readonly bool[] _baked = new bool[2 * FontSizes.Length];
     private int[]? _codepoints;
     private readonly Stack<RectF> _clips = new();
+    /// <summary>Whether the font files were looked for (once), and whether they were there: without
+    /// them text is drawn in Raylib's built-in font.</summary>
     private bool _fontsLoaded, _hasFonts;
     private CameraView? _world;
 
@@ -37,14 +39,14 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
 
     public void Clear(PColor color)
     {
-        var c = new DrawCommand { Op = DrawOp.Clear, Color = ToRaylib(color) };
+        var c = new DrawCall { Op = DrawOp.Clear, Color = ToRgba(color) };
         Submit(ref c);
     }
 
     public void FillRect(RectF rect, PColor color, float cornerRadius = 0f)
     {
         var r = ToScreen(rect);
-        var c = new DrawCommand { Op = DrawOp.Rect, Dest = r, Color = ToRaylib(color) };
+        var c = new DrawCall { Op = DrawOp.Rect, Dest = r, Color = ToRgba(color) };
         if (cornerRadius > 0f) { c.Op = DrawOp.RoundRect; c.A = Roundness(r, ScaleLength(cornerRadius)); }
         Submit(ref c);
     }
@@ -52,7 +54,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     public void StrokeRect(RectF rect, PColor color, float thickness, float cornerRadius = 0f)
     {
         var r = ToScreen(rect);
-        var c = new DrawCommand { Op = DrawOp.Stroke, Dest = r, Color = ToRaylib(color), B = ScaleLength(thickness) };
+        var c = new DrawCall { Op = DrawOp.Stroke, Dest = r, Color = ToRgba(color), B = ScaleLength(thickness) };
         if (cornerRadius > 0f) { c.Op = DrawOp.RoundStroke; c.A = Roundness(r, ScaleLength(cornerRadius)); }
         Submit(ref c);
     }
@@ -60,7 +62,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     public void DrawLine(Vector2 from, Vector2 to, PColor color, float thickness)
     {
         var a = ToScreen(from); var b = ToScreen(to);
-        var c = new DrawCommand { Op = DrawOp.Line, Dest = new Rectangle(a.X, a.Y, b.X, b.Y), Color = ToRaylib(color), B = ScaleLength(thickness) };
+        var c = new DrawCall { Op = DrawOp.Line, Dest = new RectF(a.X, a.Y, b.X, b.Y), Color = ToRgba(color), B = ScaleLength(thickness) };
         Submit(ref c);
     }
 
@@ -68,13 +70,12 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     {
         if (!TryGetTexture(texture, out var tex)) return;
         var d = ToScreen(dest);
-        var c = new DrawCommand
+        var c = new DrawCall
         {
-            Op = DrawOp.Texture, Texture = tex, Source = new Rectangle(source.X, source.Y, source.Width, source.Height),
-            Dest = d, Color = ToRaylib(tint), A = rotationDegrees,
+            Op = DrawOp.Texture, Texture = tex.Stamp, Source = source, Dest = d, Color = ToRgba(tint), A = rotationDegrees,
         };
         // Raylib rotates about the origin given in destination space: use the centre.
-        if (rotationDegrees != 0f) c.Dest = new Rectangle(d.X + d.Width / 2, d.Y + d.Height / 2, d.Width, d.Height);
+        if (rotationDegrees != 0f) c.Dest = new RectF(d.X + d.Width / 2, d.Y + d.Height / 2, d.Width, d.Height);
         Submit(ref c);
     }
 
@@ -84,7 +85,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         var p = ToScreen(position);
         float s = ScaleLength(size);
         int font = PickFontIndex(s, weight);
-        var c = new DrawCommand { Op = DrawOp.Text, Text = text, Font = font, Dest = new Rectangle(p.X, p.Y, 0, 0), A = s, B = Spacing(s), Color = ToRaylib(color) };
+        var c = new DrawCall { Op = DrawOp.Text, Text = text, Font = font, Dest = new RectF(p.X, p.Y, 0, 0), A = s, B = Spacing(s), Color = ToRgba(color) };
         Submit(ref c);
     }
 
@@ -128,44 +129,6 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         return TakePixels(Raylib.LoadImageFromScreen(), flip: false);
     }
 
-    /// <summary>What the window shows now, as the X server holds it, RGBA rows top to bottom:
-    /// for tests that hold what was presented against what was drawn. The window must lie wholly
-    /// on the screen, and be an X window.</summary>
-    internal unsafe (int Width, int Height, byte[] Rgba) ReadWindow()
-    {
-        Rlgl.DrawRenderBatchActive();
-        var x11Window = (delegate* unmanaged[Cdecl]<IntPtr, IntPtr>)RaylibSymbols.Find("glfwGetX11Window");
-        var display = XWindow.CurrentDisplay();
-        if (x11Window == null || display == IntPtr.Zero) throw new InvalidOperationException("The window's pixels cannot be read here");
-        var window = x11Window((IntPtr)Raylib.GetWindowHandle());
-        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
-        const int ZPixmap = 2;
-        var image = XWindow.GetImage(display, window, 0, 0, (uint)w, (uint)h, ulong.MaxValue, ZPixmap);
-        if (image == IntPtr.Zero) throw new InvalidOperationException("No picture of the window");
-        try
-        {
-            byte* data = *(byte**)(image + 16);
-            int stride = *(int*)(image + 44), bits = *(int*)(image + 48);
-            ulong red = *(ulong*)(image + 56), blue = *(ulong*)(image + 72);
-            if (bits != 32 || red != 0xff0000 || blue != 0xff) throw new InvalidOperationException("Unexpected window pixel layout");
-            var rgba = new byte[w * h * 4];
-            for (int y = 0; y < h; y++)
-                for (int x = 0; x < w; x++)
-                {
-                    byte* p = data + y * stride + x * 4;
-                    int i = (y * w + x) * 4;
-                    rgba[i] = p[2]; rgba[i + 1] = p[1]; rgba[i + 2] = p[0]; rgba[i + 3] = 255;
-                }
-            return (w, h, rgba);
-        }
-        finally
-        {
-            // The image's own destroy function (the library's macro does the same).
-            var destroy = *(delegate* unmanaged[Cdecl]<IntPtr, int>*)(image + 96);
-            destroy(image);
-        }
-    }
-
     /// <summary>An image's pixels as RGBA, rows top to bottom (a texture's rows run bottom to top,
     /// so a read-back texture is flipped); the image is unloaded.</summary>
     internal static (int Width, int Height, byte[] Rgba) TakePixels(Image img, bool flip)
@@ -185,30 +148,32 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     public void Dispose()
     {
         ReleaseCache();
-        foreach (var t in _textures.Values) Raylib.UnloadTexture(t);
+        foreach (var t in _textures.Values) t.Unload();
         _textures.Clear();
         for (int i = 0; i < _faces.Length; i++)
             if (_baked[i]) { Raylib.UnloadFont(_faces[i]); _baked[i] = false; }
         _hasFonts = false; _fontsLoaded = false;
     }
 
-    private bool TryGetTexture(TextureRef texture, out Texture2D tex)
+    private bool TryGetTexture(TextureRef texture, out LoadedTexture tex)
     {
-        if (texture.BackendHandle is Texture2D cached) { tex = cached; return tex.Id != 0; }
-        if (!_textures.TryGetValue(texture.Path, out tex))
+        // A texture unloaded with an earlier renderer is loaded again: its id may name another by now.
+        if (texture.BackendHandle is LoadedTexture { Unloaded: false } cached) { tex = cached; return tex.Texture.Id != 0; }
+        if (!_textures.TryGetValue(texture.Path, out var loaded))
         {
-            tex = LoadTexture(texture.Path);
+            loaded = LoadTexture(texture.Path);
+            var t = loaded.Texture;
             // Bilinear without mipmaps: pictures are drawn near their baked size, and on a
             // software renderer trilinear filtering costs twice the texel reads for no visible gain.
-            if (tex.Id != 0) Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+            if (t.Id != 0) Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
             // Rows never wrap: filtering at a picture's top row must not pick up its bottom row
             // (a backdrop band's top edge would show a line). Across, backdrops do wrap.
             const int WrapT = 0x2803, ClampToEdge = 0x812F;
-            if (tex.Id != 0) Rlgl.TextureParameters(tex.Id, WrapT, ClampToEdge);
-            _textures[texture.Path] = tex;
+            if (t.Id != 0) Rlgl.TextureParameters(t.Id, WrapT, ClampToEdge);
+            _textures[texture.Path] = loaded;
         }
-        texture.BackendHandle = tex;
-        return tex.Id != 0;
+        texture.BackendHandle = tex = loaded;
+        return tex.Texture.Id != 0;
     }
 
     /// <summary>The face for a pixel size: an index into the baked faces (bold ones after the
@@ -278,21 +243,28 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         catch (UnauthorizedAccessException) { return default; }
     }
 
-    private Texture2D LoadTexture(string file)
+    private static LoadedTexture LoadTexture(string file)
     {
         Image img;
         if (Decoding.TryRemove(file, out var pending)) img = pending.Value;
         else if (File.Exists(file)) img = Decode(file);
-        else return default;
+        else return new LoadedTexture(default, false);
         try
         {
-            if (img.Width == 0) return default;
-            var tex = Raylib.LoadTextureFromImage(img);
+            if (img.Width == 0) return new LoadedTexture(default, false);
             // The pixels are at hand now: whether the picture is opaque is known for free.
-            if (tex.Id != 0) _opaque[tex.Id] = Opaque(img);
-            return tex;
+            return new LoadedTexture(Raylib.LoadTextureFromImage(img), Opaque(img));
         }
         finally { Raylib.UnloadImage(img); }
+    }
+
+    private static unsafe bool Opaque(Image img)
+    {
+        if (img.Format is PixelFormat.UncompressedR8G8B8 or PixelFormat.UncompressedGrayscale or PixelFormat.UncompressedR5G6B5) return true;
+        if (img.Format != PixelFormat.UncompressedR8G8B8A8) return false;
+        var bytes = new ReadOnlySpan<byte>(img.Data, img.Width * img.Height * 4);
+        for (int i = 3; i < bytes.Length; i += 4) if (bytes[i] != 255) return false;
+        return true;
     }
 
     /// <summary>Latin-1 (German umlauts and ß included) plus the typographic marks the texts use.</summary>
@@ -307,7 +279,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
 
     private static float Spacing(float size) => size / 20f;
 
-    private static float Roundness(Rectangle r, float radius)
+    private static float Roundness(RectF r, float radius)
     {
         float shorter = MathF.Min(r.Width, r.Height);
         return shorter <= 0 ? 0 : Math.Clamp(2f * radius / shorter, 0f, 1f);
@@ -320,29 +292,52 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         return new RectF(x, y, MathF.Max(0, r - x), MathF.Max(0, btm - y));
     }
 
-    private Rectangle ToScreen(RectF rect)
+    private RectF ToScreen(RectF rect)
     {
-        if (_world is not { } cam) return new Rectangle(rect.X, rect.Y, rect.Width, rect.Height);
+        if (_world is not { } cam) return rect;
         // A world rectangle's (X, Y) is its lower-left corner; its top edge is Y + Height.
         var topLeft = cam.WorldToScreen(new Vector2(rect.X, rect.Y + rect.Height), ScreenWidth, ScreenHeight);
         float s = cam.Scale(ScreenHeight);
-        return new Rectangle(topLeft.X, topLeft.Y, rect.Width * s, rect.Height * s);
+        return new RectF(topLeft.X, topLeft.Y, rect.Width * s, rect.Height * s);
     }
 
     private Vector2 ToScreen(Vector2 p) => _world is { } cam ? cam.WorldToScreen(p, ScreenWidth, ScreenHeight) : p;
 
     private float ScaleLength(float length) => _world is { } cam ? length * cam.Scale(ScreenHeight) : length;
 
-    private static RColor ToRaylib(PColor c) => new(
+    private static Rgba8 ToRgba(PColor c) => new(
         (byte)MathF.Round(Math.Clamp(c.R, 0f, 1f) * 255f), (byte)MathF.Round(Math.Clamp(c.G, 0f, 1f) * 255f),
         (byte)MathF.Round(Math.Clamp(c.B, 0f, 1f) * 255f), (byte)MathF.Round(Math.Clamp(c.A, 0f, 1f) * 255f));
 }
 
-internal static class XWindow
+/// <summary>A texture the renderer uploaded, shared by every <see cref="TextureRef"/> of its file,
+/// with the stamp its draw calls carry.</summary>
+internal sealed class LoadedTexture
 {
-    [System.Runtime.InteropServices.DllImport("libGL.so.1", EntryPoint = "glXGetCurrentDisplay")]
-    public static extern IntPtr CurrentDisplay();
+    private static long s_versions;
 
-    [System.Runtime.InteropServices.DllImport("libX11.so.6", EntryPoint = "XGetImage")]
-    public static extern IntPtr GetImage(IntPtr display, IntPtr drawable, int x, int y, uint width, uint height, ulong planeMask, int format);
+    public LoadedTexture(Texture2D texture, bool opaque)
+    {
+        Texture = texture;
+        Opaque = opaque;
+        Stamp = texture.Id == 0 ? default : new TextureStamp(texture.Id, NextVersion(), texture.Width, texture.Height, opaque);
+    }
+
+    public Texture2D Texture { get; private set; }
+    public bool Opaque { get; }
+    public TextureStamp Stamp { get; private set; }
+    /// <summary>Unloaded with its renderer: a later renderer loads the file again.</summary>
+    public bool Unloaded { get; private set; }
+
+    /// <summary>A version no texture had before: each upload of pixels takes one, so calls that
+    /// name an id the GL handed out again compare different.</summary>
+    private static long NextVersion() => Interlocked.Increment(ref s_versions);
+
+    public void Unload()
+    {
+        if (Texture.Id != 0) Raylib.UnloadTexture(Texture);
+        Texture = default;
+        Stamp = default;
+        Unloaded = true;
+    }
 }

@@ -10,21 +10,22 @@ namespace Brambleholt.Platform.Desktop;
 /// tap) never reaches it as a click. The window library's button callback is not exported by the
 /// bundled Raylib build, so it is found through the library file's symbol table, checked against
 /// an exported function, and chained in front of Raylib's own callback. Where that cannot be done
-/// (another build, another system) the host reads the frame state as before.
+/// (another build, another system) the host logs a warning once and reads the frame state as before.
 /// </summary>
 internal static unsafe class WindowButtonEvents
 {
     private static InputFeed? _feed;
     private static delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void> _previous;
 
-    /// <summary>Sends the window's button changes to <paramref name="feed"/>; false when they cannot be heard.</summary>
-    public static bool TryListen(InputFeed feed)
+    /// <summary>Sends the window's button changes to <paramref name="feed"/>; false when they
+    /// cannot be heard (the feed heard before, if any, is kept).</summary>
+    public static bool TryListen(InputFeed feed, string setCallbackSymbol = SetCallbackSymbol)
     {
-        _feed = feed;
-        var setCallback = FindSetButtonCallback();
+        var setCallback = (delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr>)RaylibSymbols.Find(setCallbackSymbol);
         if (setCallback == null) return false;
         var window = (IntPtr)Raylib.GetWindowHandle();
         if (window == IntPtr.Zero) return false;
+        _feed = feed;
         delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void> mine = &OnButton;
         var previous = setCallback(window, (IntPtr)mine);
         // A second window of the same run already has this callback; never chain to ourselves.
@@ -39,14 +40,13 @@ internal static unsafe class WindowButtonEvents
     {
         // Buttons 0 and 1 are the left and right buttons; actions 1 and 0 are press and release.
         if ((button == 0 || button == 1) && (action == 0 || action == 1))
-            _feed?.ButtonEvent((PointerButton)button, action == 1);
+            // The window library has passed on every pointer move before this change: Raylib's
+            // pointer is where the change happened.
+            _feed?.ButtonEvent((PointerButton)button, action == 1, Raylib.GetMousePosition());
         if (_previous != null) _previous(window, button, action, mods);
     }
 
     private const string SetCallbackSymbol = "glfwSetMouseButtonCallback";
-
-    private static delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr> FindSetButtonCallback() =>
-        (delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr>)RaylibSymbols.Find(SetCallbackSymbol);
 }
 
 /// <summary>Functions of the window library inside the bundled Raylib that it does not export,
@@ -86,51 +86,4 @@ internal static class RaylibSymbols
 
     [DllImport("libc", EntryPoint = "dladdr")]
     private static extern int DlAddr(IntPtr address, out DlInfo info);
-}
-
-/// <summary>Reads function addresses from the symbol table of a 64-bit little-endian ELF file.</summary>
-internal static class ElfSymbols
-{
-    public static Dictionary<string, ulong> Read(byte[] file, params string[] names)
-    {
-        var found = new Dictionary<string, ulong>(StringComparer.Ordinal);
-        var span = file.AsSpan();
-        // "\x7fELF", 64-bit, little-endian.
-        if (span.Length < 64 || span[0] != 0x7f || span[1] != (byte)'E' || span[2] != (byte)'L' || span[3] != (byte)'F'
-            || span[4] != 2 || span[5] != 1) return found;
-        ulong shoff = U64(span, 0x28);
-        int shentsize = U16(span, 0x3A), shnum = U16(span, 0x3C);
-        if (shentsize < 64 || shoff == 0 || shoff + (ulong)(shnum * shentsize) > (ulong)span.Length) return found;
-        var wanted = new HashSet<string>(names, StringComparer.Ordinal);
-        for (int i = 0; i < shnum && found.Count < wanted.Count; i++)
-        {
-            int sh = (int)shoff + i * shentsize;
-            uint type = U32(span, sh + 4);
-            if (type != 2) continue; // the full symbol table, local symbols included
-            ulong offset = U64(span, sh + 0x18), size = U64(span, sh + 0x20), entsize = U64(span, sh + 0x38);
-            int link = (int)U32(span, sh + 0x28);
-            if (entsize < 24 || link >= shnum || offset + size > (ulong)span.Length) continue;
-            int strSh = (int)shoff + link * shentsize;
-            ulong strOff = U64(span, strSh + 0x18), strSize = U64(span, strSh + 0x20);
-            if (strOff + strSize > (ulong)span.Length) continue;
-            var strings = span.Slice((int)strOff, (int)strSize);
-            for (ulong e = offset; e + 24 <= offset + size; e += entsize)
-            {
-                int sym = (int)e;
-                if ((span[sym + 4] & 0xf) != 2) continue; // functions only
-                uint nameAt = U32(span, sym);
-                if (nameAt >= strSize) continue;
-                var rest = strings[(int)nameAt..];
-                int end = rest.IndexOf((byte)0);
-                if (end <= 0) continue;
-                string name = System.Text.Encoding.ASCII.GetString(rest[..end]);
-                if (wanted.Contains(name)) found[name] = U64(span, sym + 8);
-            }
-        }
-        return found;
-    }
-
-    private static ushort U16(ReadOnlySpan<byte> s, int at) => System.Buffers.Binary.BinaryPrimitives.ReadUInt16LittleEndian(s[at..]);
-    private static uint U32(ReadOnlySpan<byte> s, int at) => System.Buffers.Binary.BinaryPrimitives.ReadUInt32LittleEndian(s[at..]);
-    private static ulong U64(ReadOnlySpan<byte> s, int at) => System.Buffers.Binary.BinaryPrimitives.ReadUInt64LittleEndian(s[at..]);
 }

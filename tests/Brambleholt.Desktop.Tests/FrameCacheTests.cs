@@ -67,8 +67,8 @@ public sealed class FrameCacheTests : GameWindowTest
                 worst = Math.Max(worst, d);
             }
             checkedAfter[changed!] = checkedAfter.GetValueOrDefault(changed!) + 1;
-            // A handful of pixels may round differently along a cut; a stale area is thousands.
-            if (off > w * h / 2000)
+            // A handful of pixels may round differently along a cut; a stale label is hundreds.
+            if (off > Pixels.CutRounding)
             {
                 string stem = Path.Combine(Display.ScreenshotDirectory, $"cache-{changed}-{frame}");
                 File.WriteAllBytes(stem + "-shown.png", PngEncoder.Encode(w, h, shown));

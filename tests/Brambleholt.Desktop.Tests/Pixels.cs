@@ -3,6 +3,11 @@ namespace Brambleholt.Desktop.Tests;
 /// <summary>Small measures over a screenshot that tell a drawn picture from a blank window.</summary>
 public static class Pixels
 {
+    /// <summary>Pixels a cached frame may differ by from the same frame drawn without caches: a
+    /// few round differently along the cut of a redrawn area. A fixed count, not a share of the
+    /// screen: one stale label is a few hundred pixels, and a share of a large screen hides it.</summary>
+    public const int CutRounding = 40;
+
     /// <summary>How many distinct colours (quantised to 4 bits a channel) a region holds.</summary>
     public static int DistinctColours(int width, byte[] rgba, int x0, int y0, int w, int h)
     {

@@ -61,8 +61,8 @@ public sealed class TitleFrameCacheTests : GameWindowTest
                 if (d > 6) off++;
             }
             compared++;
-            // A handful of pixels may round differently along a cut; a stale band is thousands.
-            if (off > w * h / 2000 && failures.Count < 3)
+            // A handful of pixels may round differently along a cut; a stale label is hundreds.
+            if (off > Pixels.CutRounding && failures.Count < 3)
             {
                 string stem = Path.Combine(Display.ScreenshotDirectory, $"cache-title-{frame}");
                 File.WriteAllBytes(stem + "-shown.png", PngEncoder.Encode(w, h, shown));

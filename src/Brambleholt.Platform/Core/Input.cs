@@ -22,6 +22,7 @@ public enum PointerButton { Left = 0, Right = 1 }
 public sealed class InputState
 {
     private readonly bool[] _held = new bool[2], _down = new bool[2], _up = new bool[2];
+    private readonly Vector2[] _downAt = new Vector2[2], _upAt = new Vector2[2];
     private readonly HashSet<Key> _keysHeld = new(), _keysDown = new();
 
     /// <summary>Pointer position in screen pixels, origin top left.</summary>
@@ -41,6 +42,14 @@ public sealed class InputState
     /// frame (a quick tap) leaves the button up, so it reads as down first, then up.
     /// </summary>
     public bool ReleasedBeforePress(PointerButton b) => _down[(int)b] && _up[(int)b] && _held[(int)b];
+
+    /// <summary>Where the pointer was when the button went down in this frame: as the window
+    /// reported it with the press, or the frame's pointer where the press was seen only at the
+    /// frame. The pointer may have moved on before the frame (a quick tap and a move).</summary>
+    public Vector2 PointerAtDown(PointerButton b) => _down[(int)b] ? _downAt[(int)b] : PointerPosition;
+
+    /// <summary>Where the pointer was when the button came up in this frame (see <see cref="PointerAtDown"/>).</summary>
+    public Vector2 PointerAtUp(PointerButton b) => _up[(int)b] ? _upAt[(int)b] : PointerPosition;
     public bool GetKey(Key k) => _keysHeld.Contains(k);
     public bool GetKeyDown(Key k) => _keysDown.Contains(k);
     public IReadOnlyCollection<Key> KeysDown => _keysDown;
@@ -59,11 +68,22 @@ public sealed class InputState
         PointerPosition = position;
     }
 
-    public void SetButton(PointerButton b, bool held)
+    /// <summary>The button is held or not; <paramref name="at"/> is where the pointer was when
+    /// it changed, if the window said (the frame's pointer otherwise). A frame keeps the first
+    /// press's place and the last release's.</summary>
+    public void SetButton(PointerButton b, bool held, Vector2? at = null)
     {
         int i = (int)b;
-        if (held && !_held[i]) _down[i] = true;
-        if (!held && _held[i]) _up[i] = true;
+        if (held && !_held[i])
+        {
+            if (!_down[i]) _downAt[i] = at ?? PointerPosition;
+            _down[i] = true;
+        }
+        if (!held && _held[i])
+        {
+            _upAt[i] = at ?? PointerPosition;
+            _up[i] = true;
+        }
         _held[i] = held;
     }
 
@@ -87,10 +107,11 @@ public sealed class InputState
 /// </summary>
 public sealed class InputFeed
 {
-    private readonly List<(PointerButton button, bool down)> _buttons = new();
+    private readonly List<(PointerButton Button, bool Down, Vector2? At)> _buttons = new();
     private readonly List<Key> _keyPresses = new();
 
-    public void ButtonEvent(PointerButton button, bool down) => _buttons.Add((button, down));
+    /// <summary>A button change, with where the pointer was at it when the window says.</summary>
+    public void ButtonEvent(PointerButton button, bool down, Vector2? at = null) => _buttons.Add((button, down, at));
     public void KeyPressed(Key key) => _keyPresses.Add(key);
     public bool IsEmpty => _buttons.Count == 0 && _keyPresses.Count == 0;
 
@@ -103,7 +124,7 @@ public sealed class InputFeed
     /// and empties the feed. The host then settles the input on what is held now.</summary>
     public void WriteTo(InputState input)
     {
-        foreach (var (button, down) in _buttons) input.SetButton(button, down);
+        foreach (var (button, down, at) in _buttons) input.SetButton(button, down, at);
         foreach (var key in _keyPresses) input.PressKey(key);
         Clear();
     }
