@@ -101,6 +101,32 @@ public class PreferencesTests
         Assert.False(next.HasKey("musicVolume"));
     }
 
+    public static TheoryData<string, byte[]> BadText() => new()
+    {
+        // Valid JSON to a parser, but no text a string can hold.
+        { "a value that is not UTF-8", Encoding.ASCII.GetBytes("{\"a\":{\"t\":\"s\",\"v\":\"").Concat(new byte[] { 0xFF }).Concat(Encoding.ASCII.GetBytes("\"}}")).ToArray() },
+        { "a name that is not UTF-8", Encoding.ASCII.GetBytes("{\"").Concat(new byte[] { 0xC3, 0x28 }).Concat(Encoding.ASCII.GetBytes("\":{\"t\":\"s\",\"v\":\"x\"}}")).ToArray() },
+        { "a lone surrogate escaped in a value", Encoding.ASCII.GetBytes("{\"a\":{\"t\":\"s\",\"v\":\"\\ud800\"}}") },
+        { "a lone surrogate escaped in a name", Encoding.ASCII.GetBytes("{\"\\udc00\":{\"t\":\"s\",\"v\":\"x\"}}") },
+        { "a lone surrogate escaped in a kind", Encoding.ASCII.GetBytes("{\"a\":{\"t\":\"\\ud800\",\"v\":\"x\"}}") },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadText))]
+    public void Text_that_is_no_valid_string_is_damage_like_any_other(string name, byte[] content)
+    {
+        using var dir = new TempDir();
+        string path = dir.File("prefs.json");
+        File.WriteAllBytes(path, content);
+        using var log = Log.Capture();
+        var p = new FilePreferences(path);
+        Assert.False(p.HasKey("a"), name);
+        Assert.Single(log.Lines.Warnings);
+        Assert.Equal(content, File.ReadAllBytes(path + ".bad"));
+        p.SetInt("sfxMuted", 1);
+        Assert.Equal(1, new FilePreferences(path).GetInt("sfxMuted"));
+    }
+
     [Fact]
     public void A_byte_order_mark_is_accepted()
     {
@@ -216,6 +242,18 @@ public class LogFileTests
             for (int i = 0; i < 30_000; i++) sink.Write(LogLevel.Warning, new string('x', 60));
         var info = new FileInfo(path);
         Assert.InRange(info.Length, FileLogSink.MaxBytes / 2, FileLogSink.MaxBytes + 200);
+        Assert.StartsWith("(the log of this run stops here", File.ReadLines(path).Last());
+    }
+
+    [Fact]
+    public void The_size_limit_counts_bytes_not_characters()
+    {
+        using var dir = new TempDir();
+        string path = dir.File("brambleholt.log");
+        // Three bytes a character in UTF-8: a count of characters would let the file grow to three times the cap.
+        using (var sink = FileLogSink.Open(path)!)
+            for (int i = 0; i < 30_000; i++) sink.Write(LogLevel.Warning, new string('\u20AC', 60));
+        Assert.InRange(new FileInfo(path).Length, FileLogSink.MaxBytes / 2, FileLogSink.MaxBytes + 200);
         Assert.StartsWith("(the log of this run stops here", File.ReadLines(path).Last());
     }
 

@@ -109,8 +109,10 @@ public sealed class FilePreferences : MemoryPreferences
                 read[prop.Name] = (kind[0], v.GetString() ?? "");
             }
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
+            // A name or text that is not valid UTF-8, or escapes a lone surrogate, parses as
+            // JSON but cannot be read as a string: that is damage like any other.
             problem = e.Message;
             return false;
         }
