@@ -44,6 +44,52 @@ public class AtomicFileTests
     }
 }
 
+public class AtomicFileLinkTests
+{
+    [Fact]
+    public void A_link_planted_where_the_temporary_file_used_to_be_named_is_never_written_through()
+    {
+        using var dir = new TempDir();
+        Directory.CreateDirectory(dir.File("game"));
+        string path = System.IO.Path.Combine(dir.Path, "game", "save.jqx");
+        string outside = dir.File("outside.txt");
+        File.WriteAllText(outside, "not the game's");
+        // The name a write of this process once used, and a few guesses around it.
+        string pid = Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        foreach (string name in new[] { ".save.jqx." + pid + ".tmp", ".save.jqx.tmp", "save.jqx.tmp" })
+            File.CreateSymbolicLink(System.IO.Path.Combine(dir.Path, "game", name), outside);
+
+        Assert.True(AtomicFile.WriteAllBytes(path, [1, 2, 3]));
+        Assert.Equal("not the game's", File.ReadAllText(outside));
+        Assert.Equal(new byte[] { 1, 2, 3 }, File.ReadAllBytes(path));
+        Assert.Null(new FileInfo(path).LinkTarget);
+    }
+
+    [Fact]
+    public async Task The_clean_up_stays_in_the_folder_and_never_follows_a_link()
+    {
+        using var dir = new TempDir();
+        string data = dir.File("data"), elsewhere = dir.File("elsewhere");
+        Directory.CreateDirectory(System.IO.Path.Combine(data, "service", "saves", "p1"));
+        Directory.CreateDirectory(elsewhere);
+        string dead = ".x.2147483600.tmp";
+        string own = System.IO.Path.Combine(data, "service", "saves", "p1", dead);
+        string foreign = System.IO.Path.Combine(elsewhere, dead);
+        File.WriteAllBytes(own, [1]);
+        File.WriteAllBytes(foreign, [1]);
+        // A link to another folder, and two loops that an enumeration following links would walk for ever.
+        Directory.CreateSymbolicLink(System.IO.Path.Combine(data, "other"), elsewhere);
+        Directory.CreateSymbolicLink(System.IO.Path.Combine(data, "loop"), ".");
+        Directory.CreateSymbolicLink(System.IO.Path.Combine(data, "service", "up"), "..");
+        using var log = Log.Capture();
+
+        int removed = await Task.Run(() => AtomicFile.RemoveStaleTemporaries(data, recursive: true)).WaitAsync(TimeSpan.FromSeconds(20));
+        Assert.Equal(1, removed);
+        Assert.False(File.Exists(own));
+        Assert.True(File.Exists(foreign));
+    }
+}
+
 public class PreferencesTests
 {
     [Fact]
