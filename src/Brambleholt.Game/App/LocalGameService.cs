@@ -227,9 +227,7 @@ public sealed class LocalGameService : DeferredGameService, IGameService
     {
         try
         {
-            string kept = path + ".bad";
-            if (File.Exists(kept)) kept = path + "." + Clock.Current.UtcNow.ToString("yyyyMMddHHmmssfff", System.Globalization.CultureInfo.InvariantCulture) + ".bad";
-            File.Move(path, kept);
+            string kept = SetAside.Move(path, Clock.Current.UtcNow);
             Log.Warning("Service file unreadable " + path + " (" + problem + "); kept it as " + kept);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

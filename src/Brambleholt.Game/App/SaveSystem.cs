@@ -149,15 +149,13 @@ public sealed class SaveSystem
         return path;
     }
 
-    /// <summary>Renames a damaged file to "&lt;name&gt;.bad" (or a dated name when that exists).</summary>
+    /// <summary>Renames a damaged file to "&lt;name&gt;.bad" (or a dated name when copies are kept
+    /// already; the newest few stay).</summary>
     internal static string? MoveAside(string path)
     {
         try
         {
-            string target = path + ".bad";
-            if (File.Exists(target))
-                target = path + "." + Clock.Current.UtcNow.ToString("yyyyMMddHHmmssfff", CultureInfo.InvariantCulture) + ".bad";
-            File.Move(path, target, overwrite: false);
+            string target = SetAside.Move(path, Clock.Current.UtcNow);
             Log.Error("Kept the unreadable save as " + target);
             return target;
         }

@@ -111,6 +111,24 @@ public class SaveKeepingTests : AppTestBase
     }
 
     [Fact]
+    public void A_save_damaged_at_every_start_keeps_only_the_newest_three_copies_aside()
+    {
+        var start = new DateTimeOffset(2025, 3, 1, 10, 0, 0, TimeSpan.Zero);
+        for (int run = 1; run <= 6; run++)
+        {
+            File.WriteAllText(LocalFile, "damage " + run);
+            // Two starts in the same millisecond as well: the later copy must not take the earlier's name.
+            ServiceHost.Create(now: start.AddMinutes(run == 6 ? 5 : run));
+            Assert.True(DatabaseManager.Instance!.isFirstGame);
+            EndRun();
+        }
+        var kept = SetAside.Copies(LocalFile);
+        Assert.Equal(["damage 4", "damage 5", "damage 6"], kept.Select(File.ReadAllText));
+        Assert.Equal(3, Directory.GetFiles(DataDir, "local.jqx*.bad").Length);
+        Assert.DoesNotContain(Lines.Errors, l => l.StartsWith("Could not move"));
+    }
+
+    [Fact]
     public void Start_up_removes_temporary_files_left_by_killed_saves_but_not_those_of_a_running_writer()
     {
         string stale = Path.Combine(DataDir, ".local.jqx.2147483600.tmp");
