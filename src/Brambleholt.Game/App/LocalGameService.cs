@@ -46,7 +46,9 @@ public sealed class LocalGameService : DeferredGameService, IGameService
         string path = Path.Combine(_root, "profile.json");
         try
         {
-            var node = ReadServiceFile(path, static o => Text(o, "userId") is { Length: > 0 }
+            // The id names the player's files, so it is bounded as a storage id is: an id that
+            // cleans to nothing or to more than a file name can hold is damage.
+            var node = ReadServiceFile(path, static o => UserSettings.CleanStorageId(Text(o, "userId")).Length > 0
                 && (!o.ContainsKey("userName") || Text(o, "userName") != null));
             if (node != null)
             {

@@ -24,6 +24,7 @@ public class DamagedFileStartupTests : TitleTestBase
         { "preferences", "[\"not\", \"an object\"]" },
         { "save", "this is no record" },
         { "profile", "{\"userId\": \"a\", \"userId\": \"b\"}" },
+        { "profile id too long", "{\"userId\": \"" + new string('a', 5000) + "\"}" },
         { "cloud metadata", "{\"playedSeconds\": 1e300}" },
         { "cloud save", "garbage" },
         { "achievements", "{\"ach_chapter_two_unlocked\": {}}" },
@@ -34,7 +35,7 @@ public class DamagedFileStartupTests : TitleTestBase
     {
         "preferences" => Path.Combine(AppPaths.ConfigDirectory, "preferences.json"),
         "save" => Path.Combine(DataDir, "local.jqx"),
-        "profile" => Service("profile.json"),
+        "profile" or "profile id too long" => Service("profile.json"),
         "cloud metadata" => Service(Path.Combine("saves", ServiceUser, "Brambleholt.json")),
         "cloud save" => Service(Path.Combine("saves", ServiceUser, "Brambleholt.jqx")),
         "achievements" => Service(Path.Combine("achievements", ServiceUser + ".json")),
