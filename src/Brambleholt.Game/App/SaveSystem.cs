@@ -198,7 +198,10 @@ public sealed class SaveSystem
             });
     }
 
-    public void LoadCloudGame(string filename, Action<UserModel?> callback)
+    /// <summary>Reads the cloud copy. <paramref name="callback"/> gets the record, or null when
+    /// there is none or it could not be read; <paramref name="whenEmpty"/> is also called when the
+    /// service answered that nothing was ever saved there.</summary>
+    public void LoadCloudGame(string filename, Action<UserModel?> callback, Action? whenEmpty = null)
     {
         loadGameCallback = callback;
         Log.Message("starting save game client stuff");
@@ -233,6 +236,7 @@ public sealed class SaveSystem
                     {
                         // A profile that has never saved to the service yet: nothing went wrong.
                         Log.Message("no saved game in the cloud yet");
+                        whenEmpty?.Invoke();
                         loadGameCallback?.Invoke(null);
                         return;
                     }
