@@ -31,10 +31,23 @@ public sealed class SaveSystem
     /// never writes over them while it runs, since they may hold the only copy of a record.</summary>
     private static readonly HashSet<string> ProtectedFiles = new(StringComparer.Ordinal);
 
+    /// <summary>Where this run's start kept an unreadable save before it began a fresh record,
+    /// until the title screen has told the player.</summary>
+    private static string? _keptAtStart;
+
+    /// <summary>The file an unreadable save was kept as, once: the one notice that names it takes it.</summary>
+    public static string? TakeKeptAsideNotice()
+    {
+        string? kept = _keptAtStart;
+        _keptAtStart = null;
+        return kept;
+    }
+
     internal static void ResetRunState()
     {
         FailedSaves = 0;
         ProtectedFiles.Clear();
+        _keptAtStart = null;
     }
 
     /// <summary>The save point: the local file first, then the cloud copy when signed in. A storage
@@ -122,7 +135,11 @@ public sealed class SaveSystem
 
     private static void KeepAside(string path)
     {
-        if (MoveAside(path) != null) return;
+        if (MoveAside(path) is { } kept)
+        {
+            _keptAtStart = kept;
+            return;
+        }
         ProtectedFiles.Add(path);
         Log.Error("The game will not save over " + path + " while it runs");
     }

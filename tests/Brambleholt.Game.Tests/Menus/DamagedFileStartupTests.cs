@@ -75,6 +75,39 @@ public class DamagedFileStartupTests : TitleTestBase
         Assert.DoesNotContain(Lines.Errors, l => l.StartsWith("Exception in "));
         // A damaged save starts a fresh record; any other damage leaves the player's progress as it was.
         Assert.Equal(which == "save" ? 0 : 40, DatabaseManager.Instance!.userModel.GetLevelHistoryModel("CastleLevel").highScore);
+        // Only a fresh record is worth a word on the title screen.
+        Assert.Equal(which == "save", SaveNotice.Instance!.IsShowing);
+    }
+
+    [Theory]
+    [InlineData("en", "Your saved game could not be read, so a new game has begun. The old file is kept as ")]
+    [InlineData("de", "Dein Spielstand konnte nicht gelesen werden, darum beginnt ein neues Spiel. Die alte Datei liegt unter ")]
+    public void A_save_set_aside_is_told_once_on_the_title_screen_naming_the_file_kept(string locale, string text)
+    {
+        string save = Path.Combine(DataDir, "local.jqx");
+        File.WriteAllText(save, "this is no record");
+        UserSettings.Store = FilePreferences.Default();
+        UserSettings.Store.SetString("currentLocale", locale);
+
+        Host = new HeadlessHost(GameScenes.BuildOrder(), 1280, 800);
+        Host.LoadScene(GameScenes.Boot);
+        Host.StepSeconds(5.5f);
+        Assert.Equal(GameScenes.Title, Host.Scenes.ActiveSceneIndex);
+        var notice = SaveNotice.Instance!;
+        Assert.True(notice.IsShowing);
+        Assert.Equal(text + save + ".bad", notice.noticeText.Text);
+        Assert.Equal("this is no record", File.ReadAllText(save + ".bad"));
+
+        Host.StepSeconds(SaveNotice.KeptAsideSeconds);
+        Assert.False(notice.IsShowing);
+        // Back on the title from a level: it was said once, and is not said again.
+        GameDataManager.Instance!.PrepNewLevel(new NewLevelData("TutorialLevelOne", 7));
+        GameDataManager.Instance.ChangeScene(GameScene.Level);
+        Host.StepSeconds(1f);
+        GameDataManager.Instance.ChangeScene(GameScene.Title);
+        Host.StepSeconds(1f);
+        Assert.Equal(GameScenes.Title, Host.Scenes.ActiveSceneIndex);
+        Assert.False(SaveNotice.Instance!.IsShowing);
     }
 
     private static bool ScreenKitShown(VisualElement? e) => Brambleholt.Game.LevelUi.ScreenKit.IsShown(e);
