@@ -90,6 +90,28 @@ public class AtomicFileLinkTests
     }
 }
 
+public class InstanceLockTests
+{
+    [Fact]
+    public void One_holder_at_a_time_and_a_folder_that_cannot_take_a_lock_does_not_stop_the_game()
+    {
+        using var dir = new TempDir();
+        string data = dir.File("data");
+        Assert.Equal(InstanceLock.Outcome.Held, InstanceLock.TryTake(data, out var first));
+        Assert.Equal(InstanceLock.Outcome.HeldElsewhere, InstanceLock.TryTake(data, out var second));
+        Assert.Null(second);
+        first!.Dispose();
+        Assert.Equal(InstanceLock.Outcome.Held, InstanceLock.TryTake(data, out var again));
+        again!.Dispose();
+
+        // Where the folder would be is a file: no lock, and no claim that another copy runs.
+        File.WriteAllText(dir.File("blocked"), "a file");
+        using var log = Log.Capture();
+        Assert.Equal(InstanceLock.Outcome.Unavailable, InstanceLock.TryTake(System.IO.Path.Combine(dir.Path, "blocked", "data"), out _));
+        Assert.Single(log.Lines.Warnings);
+    }
+}
+
 public class PreferencesTests
 {
     [Fact]
