@@ -42,6 +42,14 @@ public sealed class DesktopHost : IDisposable
     private int _targetFps = 60;
     public bool IsOpen => _open;
 
+    private volatile bool _closeRequested;
+
+    /// <summary>Ends the run after the frame in progress, as closing the window does (the
+    /// end-of-run save included). Safe from any thread: a signal handler calls it.</summary>
+    public void RequestClose() => _closeRequested = true;
+
+    public bool CloseRequested => _closeRequested;
+
     public void Open(int width = DefaultWidth, int height = DefaultHeight, string title = "Brambleholt", bool hidden = false)
     {
         if (_open) return;
@@ -123,7 +131,7 @@ public sealed class DesktopHost : IDisposable
         long last = Stopwatch.GetTimestamp();
         for (int frame = 0; frame < maxFrames; frame++)
         {
-            if (Raylib.WindowShouldClose() || Application.QuitRequested) break;
+            if (_closeRequested || Raylib.WindowShouldClose() || Application.QuitRequested) break;
             long now = Stopwatch.GetTimestamp();
             _clock.Advance(fixedDelta ?? MathF.Min((float)Stopwatch.GetElapsedTime(last, now).TotalSeconds, 0.1f));
             last = now;

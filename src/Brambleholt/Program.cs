@@ -7,8 +7,35 @@ namespace Brambleholt;
 
 public static class Program
 {
+    /// <summary>What the second copy of the game says in its window before it ends.</summary>
+    public static readonly string[] AlreadyRunningLines =
+    [
+        "Brambleholt is already running on this computer.",
+        "Switch to its window; this copy ends without changing anything.",
+        "",
+        "Brambleholt läuft auf diesem Computer bereits.",
+        "Wechsle zu seinem Fenster; diese Kopie endet, ohne etwas zu ändern.",
+    ];
+
     public static int Main(string[] args)
     {
+        // Without a display the window library would crash: say so and what to do instead.
+        if (!DesktopStart.HasDisplay(out string problem))
+        {
+            Console.Error.WriteLine(DesktopStart.NoDisplayMessage(problem));
+            return 1;
+        }
+        // One copy of the game per data folder: a second one would write over the first's
+        // progress. It is taken before anything is written, the log included.
+        if (InstanceLock.TryTake(AppPaths.DataDirectory, out var instanceLock) == InstanceLock.Outcome.HeldElsewhere)
+        {
+            Console.Error.WriteLine("Brambleholt is already running with the data folder " + AppPaths.DataDirectory + "; this copy ends.");
+            bool ended = false;
+            using (DesktopStart.EndOnSignals(() => ended = true, () => ended))
+                DesktopStart.ShowMessage("Brambleholt", AlreadyRunningLines, () => ended);
+            return 1;
+        }
+        using var held = instanceLock;
         // Every line goes to standard error and to this run's log file, which a player can attach
         // to a report; the log starts first so that it holds what reading the files finds.
         using var logFile = FileLogSink.Open(AppPaths.LogFile);
@@ -17,6 +44,8 @@ public static class Program
         UserSettings.Store = FilePreferences.Default();
         DesktopHost.DecodeAhead(Resources.Shared);
         using var host = new DesktopHost();
+        // Logging out or a kill ends the run as closing the window does, with its last save.
+        using var signals = DesktopStart.EndRunOnSignals(host);
         var scenes = new SceneManager(GameScenes.BuildOrder());
         IAudioBackend? audio = null;
         try

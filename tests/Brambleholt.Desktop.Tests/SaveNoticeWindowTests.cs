@@ -57,3 +57,37 @@ public sealed class SaveNoticeWindowTests : GameWindowTest
         }
     }
 }
+
+/// <summary>The word on the title screen that an unreadable save was kept aside, in the real window.</summary>
+[Collection("Desktop")]
+public sealed class KeptAsideNoticeWindowTests : GameWindowTest
+{
+    public KeptAsideNoticeWindowTests(DisplayFixture display) : base(display) { }
+
+    [Theory]
+    [InlineData("en")]
+    [InlineData("de")]
+    public void The_title_screen_names_the_file_an_unreadable_save_was_kept_as(string locale)
+    {
+        File.WriteAllText(Path.Combine(DataDir, "local.jqx"), "this is no record");
+        UserSettings.Store.SetString("currentLocale", locale);
+        var scenes = new SceneManager(GameScenes.BuildOrder());
+        (int W, int H, byte[] Rgba)? shot = null;
+        int titleFrame = -1;
+        Display.Host.TargetFps = 0;
+        Display.Host.Run(scenes, GameScenes.Boot, maxFrames: 1200, fixedDelta: 1f / 60f, afterFrame: (frame, renderer) =>
+        {
+            if (titleFrame < 0 && scenes.ActiveSceneIndex == GameScenes.Title) titleFrame = frame;
+            if (titleFrame < 0 || frame - titleFrame < 150) return true;
+            shot = renderer.ReadScreen();
+            DesktopHost.SaveScreenshot(renderer, Path.Combine(Display.ScreenshotDirectory, "kept-aside-notice-" + locale + ".png"));
+            return false;
+        });
+        Display.Host.TargetFps = 60;
+
+        var (w, h, rgba) = shot!.Value;
+        Assert.True(Pixels.ShareNear(w, rgba, w / 2 - 150, h - 70, 300, 30, (0x2f, 0x3a, 0x22), 30) > 0.3, "no notice strip");
+        Assert.True(Pixels.DistinctColours(w, rgba, w / 2 - 250, h - 70, 500, 30) > 15, "no text on it");
+        Assert.True(File.Exists(Path.Combine(DataDir, "local.jqx.bad")));
+    }
+}

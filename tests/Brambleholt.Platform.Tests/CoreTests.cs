@@ -44,6 +44,74 @@ public class AtomicFileTests
     }
 }
 
+public class AtomicFileLinkTests
+{
+    [Fact]
+    public void A_link_planted_where_the_temporary_file_used_to_be_named_is_never_written_through()
+    {
+        using var dir = new TempDir();
+        Directory.CreateDirectory(dir.File("game"));
+        string path = System.IO.Path.Combine(dir.Path, "game", "save.jqx");
+        string outside = dir.File("outside.txt");
+        File.WriteAllText(outside, "not the game's");
+        // The name a write of this process once used, and a few guesses around it.
+        string pid = Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        foreach (string name in new[] { ".save.jqx." + pid + ".tmp", ".save.jqx.tmp", "save.jqx.tmp" })
+            File.CreateSymbolicLink(System.IO.Path.Combine(dir.Path, "game", name), outside);
+
+        Assert.True(AtomicFile.WriteAllBytes(path, [1, 2, 3]));
+        Assert.Equal("not the game's", File.ReadAllText(outside));
+        Assert.Equal(new byte[] { 1, 2, 3 }, File.ReadAllBytes(path));
+        Assert.Null(new FileInfo(path).LinkTarget);
+    }
+
+    [Fact]
+    public async Task The_clean_up_stays_in_the_folder_and_never_follows_a_link()
+    {
+        using var dir = new TempDir();
+        string data = dir.File("data"), elsewhere = dir.File("elsewhere");
+        Directory.CreateDirectory(System.IO.Path.Combine(data, "service", "saves", "p1"));
+        Directory.CreateDirectory(elsewhere);
+        string dead = ".x.2147483600.tmp";
+        string own = System.IO.Path.Combine(data, "service", "saves", "p1", dead);
+        string foreign = System.IO.Path.Combine(elsewhere, dead);
+        File.WriteAllBytes(own, [1]);
+        File.WriteAllBytes(foreign, [1]);
+        // A link to another folder, and two loops that an enumeration following links would walk for ever.
+        Directory.CreateSymbolicLink(System.IO.Path.Combine(data, "other"), elsewhere);
+        Directory.CreateSymbolicLink(System.IO.Path.Combine(data, "loop"), ".");
+        Directory.CreateSymbolicLink(System.IO.Path.Combine(data, "service", "up"), "..");
+        using var log = Log.Capture();
+
+        int removed = await Task.Run(() => AtomicFile.RemoveStaleTemporaries(data, recursive: true)).WaitAsync(TimeSpan.FromSeconds(20));
+        Assert.Equal(1, removed);
+        Assert.False(File.Exists(own));
+        Assert.True(File.Exists(foreign));
+    }
+}
+
+public class InstanceLockTests
+{
+    [Fact]
+    public void One_holder_at_a_time_and_a_folder_that_cannot_take_a_lock_does_not_stop_the_game()
+    {
+        using var dir = new TempDir();
+        string data = dir.File("data");
+        Assert.Equal(InstanceLock.Outcome.Held, InstanceLock.TryTake(data, out var first));
+        Assert.Equal(InstanceLock.Outcome.HeldElsewhere, InstanceLock.TryTake(data, out var second));
+        Assert.Null(second);
+        first!.Dispose();
+        Assert.Equal(InstanceLock.Outcome.Held, InstanceLock.TryTake(data, out var again));
+        again!.Dispose();
+
+        // Where the folder would be is a file: no lock, and no claim that another copy runs.
+        File.WriteAllText(dir.File("blocked"), "a file");
+        using var log = Log.Capture();
+        Assert.Equal(InstanceLock.Outcome.Unavailable, InstanceLock.TryTake(System.IO.Path.Combine(dir.Path, "blocked", "data"), out _));
+        Assert.Single(log.Lines.Warnings);
+    }
+}
+
 public class PreferencesTests
 {
     [Fact]
@@ -99,6 +167,32 @@ public class PreferencesTests
         var next = new FilePreferences(path);
         Assert.Empty(again.Lines.Warnings);
         Assert.False(next.HasKey("musicVolume"));
+    }
+
+    public static TheoryData<string, byte[]> BadText() => new()
+    {
+        // Valid JSON to a parser, but no text a string can hold.
+        { "a value that is not UTF-8", Encoding.ASCII.GetBytes("{\"a\":{\"t\":\"s\",\"v\":\"").Concat(new byte[] { 0xFF }).Concat(Encoding.ASCII.GetBytes("\"}}")).ToArray() },
+        { "a name that is not UTF-8", Encoding.ASCII.GetBytes("{\"").Concat(new byte[] { 0xC3, 0x28 }).Concat(Encoding.ASCII.GetBytes("\":{\"t\":\"s\",\"v\":\"x\"}}")).ToArray() },
+        { "a lone surrogate escaped in a value", Encoding.ASCII.GetBytes("{\"a\":{\"t\":\"s\",\"v\":\"\\ud800\"}}") },
+        { "a lone surrogate escaped in a name", Encoding.ASCII.GetBytes("{\"\\udc00\":{\"t\":\"s\",\"v\":\"x\"}}") },
+        { "a lone surrogate escaped in a kind", Encoding.ASCII.GetBytes("{\"a\":{\"t\":\"\\ud800\",\"v\":\"x\"}}") },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadText))]
+    public void Text_that_is_no_valid_string_is_damage_like_any_other(string name, byte[] content)
+    {
+        using var dir = new TempDir();
+        string path = dir.File("prefs.json");
+        File.WriteAllBytes(path, content);
+        using var log = Log.Capture();
+        var p = new FilePreferences(path);
+        Assert.False(p.HasKey("a"), name);
+        Assert.Single(log.Lines.Warnings);
+        Assert.Equal(content, File.ReadAllBytes(path + ".bad"));
+        p.SetInt("sfxMuted", 1);
+        Assert.Equal(1, new FilePreferences(path).GetInt("sfxMuted"));
     }
 
     [Fact]
@@ -216,6 +310,18 @@ public class LogFileTests
             for (int i = 0; i < 30_000; i++) sink.Write(LogLevel.Warning, new string('x', 60));
         var info = new FileInfo(path);
         Assert.InRange(info.Length, FileLogSink.MaxBytes / 2, FileLogSink.MaxBytes + 200);
+        Assert.StartsWith("(the log of this run stops here", File.ReadLines(path).Last());
+    }
+
+    [Fact]
+    public void The_size_limit_counts_bytes_not_characters()
+    {
+        using var dir = new TempDir();
+        string path = dir.File("brambleholt.log");
+        // Three bytes a character in UTF-8: a count of characters would let the file grow to three times the cap.
+        using (var sink = FileLogSink.Open(path)!)
+            for (int i = 0; i < 30_000; i++) sink.Write(LogLevel.Warning, new string('\u20AC', 60));
+        Assert.InRange(new FileInfo(path).Length, FileLogSink.MaxBytes / 2, FileLogSink.MaxBytes + 200);
         Assert.StartsWith("(the log of this run stops here", File.ReadLines(path).Last());
     }
 

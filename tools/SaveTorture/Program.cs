@@ -26,7 +26,8 @@ public static class Program
             var watch = Stopwatch.StartNew();
             SaveProperties.RoundTrip(cases / 10, seed, SaveProperties.Draw.Fresh, Environment.ProcessorCount);
             SaveProperties.Mutants(cases, seed, SaveProperties.Draw.Fresh, Environment.ProcessorCount);
-            Console.WriteLine("fuzz: " + cases + " mutants and " + cases / 10 + " generated records passed in " + watch.Elapsed);
+            SaveProperties.PreferenceMutants(cases / 10, seed, SaveProperties.Draw.Fresh, Environment.ProcessorCount);
+            Console.WriteLine("fuzz: " + cases + " mutants, " + cases / 10 + " generated records and " + cases / 10 + " preference files passed in " + watch.Elapsed);
             return 0;
         }
         Console.Error.WriteLine("usage: SaveTorture fuzz [cases] [seed] | child-saves <folder>");

@@ -1,5 +1,7 @@
 using System.Diagnostics;
+using System.Text;
 using Brambleholt.Game.App;
+using Brambleholt.Platform;
 using CsCheck;
 
 namespace Brambleholt.SaveTorture;
@@ -186,5 +188,70 @@ public static class SaveProperties
             var again = SaveFormat.TryRead(saved, "re-saved mutant") ?? throw new InvalidOperationException("an accepted record did not read back");
             if (!saved.AsSpan().SequenceEqual(Bytes(again))) throw new InvalidOperationException("an accepted record changed when saved again");
         }, cases, seed, draw, threads, edits => string.Join(" ", edits.Select(e => e.Kind + "@" + e.At + "=" + e.Value)));
+    }
+
+    /// <summary>A preferences file as the game writes it, with texts a player's locale and ids bring.</summary>
+    public static byte[] RealPreferences()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "bh-prefs-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var p = new FilePreferences(Path.Combine(dir, "preferences.json"));
+            p.SetFloat("musicVolume", 0.35f); p.SetFloat("sfxVolume", 1f);
+            p.SetInt("musicMuted", 0); p.SetInt("sfxMuted", 1);
+            p.SetString("storageId", "local0123abcd"); p.SetString("currentLocale", "de");
+            p.SetString("note", "Grüße \"quoted\" \\ é漢 \u0001");
+            return File.ReadAllBytes(p.FilePath);
+        }
+        finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
+    }
+
+    /// <summary>Edits of a preferences file: the byte edits, and texts that are JSON yet no string
+    /// (a lone surrogate escaped, a byte that is not UTF-8) put in at a place.</summary>
+    private static readonly Gen<(Mutation[] Edits, int At, int Insert)> PreferenceEdits =
+        Gen.Select(Mutations, Gen.Int, Gen.Int[0, 5]);
+
+    private static readonly byte[][] Inserts =
+    [
+        [], Encoding.ASCII.GetBytes("\\ud800"), Encoding.ASCII.GetBytes("\\udfff\\ud800"), [0xFF], [0xC3], [0xED, 0xA0, 0x80],
+    ];
+
+    /// <summary>Mutants of a real preferences file never throw: each either loads, and then saves
+    /// again to the same bytes, or is kept aside as it was while the game starts from the defaults
+    /// and the next start reads cleanly.</summary>
+    public static void PreferenceMutants(long cases, string? seed, Draw draw, int threads = 1)
+    {
+        byte[] real = RealPreferences();
+        Run(PreferenceEdits, c =>
+        {
+            byte[] bytes = real;
+            foreach (var e in c.Edits) bytes = e.Apply(bytes);
+            int at = bytes.Length == 0 ? 0 : (int)((uint)c.At % (uint)bytes.Length);
+            bytes = [.. bytes.AsSpan(0, at), .. Inserts[c.Insert], .. bytes.AsSpan(at)];
+            string dir = Path.Combine(Path.GetTempPath(), "bh-prefs-" + Guid.NewGuid().ToString("N"));
+            try
+            {
+                Directory.CreateDirectory(dir);
+                string path = Path.Combine(dir, "preferences.json");
+                File.WriteAllBytes(path, bytes);
+                var p = new FilePreferences(path);
+                if (File.Exists(path + ".bad"))
+                {
+                    if (!File.ReadAllBytes(path + ".bad").AsSpan().SequenceEqual(bytes)) throw new InvalidOperationException("the file kept aside is not the damaged one");
+                    if (p.HasKey("storageId") || p.HasKey("musicVolume")) throw new InvalidOperationException("a damaged file was half read");
+                    new FilePreferences(path);
+                    if (File.Exists(path + ".bad") && SetAside.Copies(path).Count > 1) throw new InvalidOperationException("the replacement did not read cleanly");
+                    return;
+                }
+                // Accepted: written again as read, the file is the same the next time too.
+                p.SetInt("probe", 1); p.DeleteKey("probe");
+                byte[] saved = File.ReadAllBytes(path);
+                var again = new FilePreferences(path);
+                if (File.Exists(path + ".bad")) throw new InvalidOperationException("an accepted file did not read back");
+                again.SetInt("probe", 1); again.DeleteKey("probe");
+                if (!saved.AsSpan().SequenceEqual(File.ReadAllBytes(path))) throw new InvalidOperationException("an accepted file changed when saved again");
+            }
+            finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
+        }, cases, seed, draw, threads, c => string.Join(" ", c.Edits.Select(e => e.Kind + "@" + e.At + "=" + e.Value)) + " insert " + c.Insert + "@" + c.At);
     }
 }

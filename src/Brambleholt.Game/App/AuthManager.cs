@@ -109,6 +109,6 @@ public sealed class AuthManager : Behaviour
         db.saveSystem.LoadCloudGame(SaveSystem.CloudSaveName, model =>
         {
             if (model != null) DatabaseManager.Instance?.SyncLoadedModel(model);
-        });
+        }, whenEmpty: () => DatabaseManager.Instance?.TakeAccountStorageId());
     }
 }

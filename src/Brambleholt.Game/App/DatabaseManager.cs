@@ -140,6 +140,34 @@ public sealed partial class DatabaseManager : Behaviour
         RunUnlockCheck();
     }
 
+    /// <summary>
+    /// The signed-in account has nothing in the cloud yet, so the record in use becomes the
+    /// account's: it is written under the account's storage id and the preference follows. The
+    /// cloud copy the save points write is then a copy of the same record, and the next start
+    /// weighs the two by play time instead of taking the cloud copy for another account's.
+    /// </summary>
+    internal void TakeAccountStorageId()
+    {
+        var auth = AuthManager.Instance;
+        if (auth == null || !auth.IsAuthenticated()) return;
+        string id = UserSettings.CleanStorageId(auth.GetUserId());
+        if (id.Length == 0 || id == userSettings.storageId || pendingStorageId != null) return;
+        if (File.Exists(SaveSystem.LocalPath(id)))
+        {
+            // A record of that id is on disk already; it is not the one in use, and never written over.
+            Log.Warning("Staying on storage id " + userSettings.storageId + ": " + SaveSystem.LocalPath(id) + " is there already");
+            return;
+        }
+        // Until the new file is written the old one stays the record's, and the save points keep writing it.
+        if (!SaveSystem.SaveLocalUserModel(userModel, id))
+        {
+            Log.Warning("Staying on storage id " + userSettings.storageId + ": the record could not be written under " + id);
+            return;
+        }
+        AdoptStorageId(id);
+        Log.Message("The record is now kept under the signed-in player's storage id " + id);
+    }
+
     internal void AdoptStorageId(string id)
     {
         userSettings.storageId = id;

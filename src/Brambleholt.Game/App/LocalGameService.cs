@@ -46,7 +46,9 @@ public sealed class LocalGameService : DeferredGameService, IGameService
         string path = Path.Combine(_root, "profile.json");
         try
         {
-            var node = ReadServiceFile(path, static o => Text(o, "userId") is { Length: > 0 }
+            // The id names the player's files, so it is bounded as a storage id is: an id that
+            // cleans to nothing or to more than a file name can hold is damage.
+            var node = ReadServiceFile(path, static o => UserSettings.CleanStorageId(Text(o, "userId")).Length > 0
                 && (!o.ContainsKey("userName") || Text(o, "userName") != null));
             if (node != null)
             {
@@ -227,9 +229,7 @@ public sealed class LocalGameService : DeferredGameService, IGameService
     {
         try
         {
-            string kept = path + ".bad";
-            if (File.Exists(kept)) kept = path + "." + Clock.Current.UtcNow.ToString("yyyyMMddHHmmssfff", System.Globalization.CultureInfo.InvariantCulture) + ".bad";
-            File.Move(path, kept);
+            string kept = SetAside.Move(path, Clock.Current.UtcNow);
             Log.Warning("Service file unreadable " + path + " (" + problem + "); kept it as " + kept);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

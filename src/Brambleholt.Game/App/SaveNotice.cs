@@ -6,7 +6,8 @@ namespace Brambleholt.Game.App;
 /// <summary>
 /// A short strip at the foot of the screen, in the title and the level scene alike, telling the
 /// player that a save failed. It asks nothing, lets every tap through and goes away by itself;
-/// the log file says what went wrong.
+/// the log file says what went wrong. On the title screen it also says, once, that a save that
+/// could not be read was kept aside and a new game began, naming the file kept.
 /// </summary>
 public sealed class SaveNotice : UiDocument
 {
@@ -16,6 +17,10 @@ public sealed class SaveNotice : UiDocument
     /// <summary>Above every screen and loading cover: a failed save may happen under any of them.</summary>
     public const int NoticeDrawOrder = 3500;
     public const float ShownSeconds = 5f;
+    public const string KeptAsideKey = "shared.saveKeptAside";
+    public const string KeptAsideFallback = "Your saved game could not be read, so a new game has begun. The old file is kept as {0}";
+    /// <summary>Longer than a failed save's: the player may want to note the file's name.</summary>
+    public const float KeptAsideSeconds = 15f;
     public const float TitleBottom = 24, LevelTop = 112;
 
     public static SaveNotice? Instance { get; internal set; }
@@ -25,6 +30,8 @@ public sealed class SaveNotice : UiDocument
     public readonly Label noticeText;
     private int _seenFailures;
     private double _hideAt;
+    /// <summary>The kept file the strip names while it tells of it; null while it tells of a failed save.</summary>
+    private string? _keptAside;
 
     public static SaveNotice AddTo(SceneManager scenes) => scenes.CreateObject("SaveNotice").Add(new SaveNotice());
 
@@ -55,20 +62,30 @@ public sealed class SaveNotice : UiDocument
 
     protected override void LateUpdate()
     {
+        bool inLevel = GameDataManager.Instance?.currentGameScene == GameScene.Level;
+        if (!inLevel && SaveSystem.TakeKeptAsideNotice() is { } kept)
+        {
+            _keptAside = kept;
+            _hideAt = Clock.Time + KeptAsideSeconds;
+            Show(rootElement);
+        }
         if (SaveSystem.FailedSaves != _seenFailures)
         {
+            // A save failing now matters more than what the start found.
             _seenFailures = SaveSystem.FailedSaves;
+            _keptAside = null;
             _hideAt = Clock.Time + ShownSeconds;
             Show(rootElement);
         }
         if (!IsShowing) return;
-        if (Clock.Time >= _hideAt) { Hide(rootElement); return; }
+        if (Clock.Time >= _hideAt) { Hide(rootElement); _keptAside = null; return; }
         // At the foot of the title screens; in a level the hand tray is there, so just under the header.
-        bool inLevel = GameDataManager.Instance?.currentGameScene == GameScene.Level;
         strip.Style.Top = inLevel ? Length.Px(LevelTop) : Length.Auto;
         strip.Style.Bottom = inLevel ? Length.Auto : Length.Px(TitleBottom);
         // Follows a change of language while it is shown.
-        string text = I18nUtil.Lookup(TextKey) is { Length: > 0 } t ? t : Fallback;
+        string text = _keptAside == null
+            ? I18nUtil.Lookup(TextKey) is { Length: > 0 } t ? t : Fallback
+            : (I18nUtil.Lookup(KeptAsideKey) is { Length: > 0 } k ? k : KeptAsideFallback).Replace("{0}", _keptAside, StringComparison.Ordinal);
         if (noticeText.Text != text) noticeText.Text = text;
     }
 }

@@ -31,10 +31,23 @@ public sealed class SaveSystem
     /// never writes over them while it runs, since they may hold the only copy of a record.</summary>
     private static readonly HashSet<string> ProtectedFiles = new(StringComparer.Ordinal);
 
+    /// <summary>Where this run's start kept an unreadable save before it began a fresh record,
+    /// until the title screen has told the player.</summary>
+    private static string? _keptAtStart;
+
+    /// <summary>The file an unreadable save was kept as, once: the one notice that names it takes it.</summary>
+    public static string? TakeKeptAsideNotice()
+    {
+        string? kept = _keptAtStart;
+        _keptAtStart = null;
+        return kept;
+    }
+
     internal static void ResetRunState()
     {
         FailedSaves = 0;
         ProtectedFiles.Clear();
+        _keptAtStart = null;
     }
 
     /// <summary>The save point: the local file first, then the cloud copy when signed in. A storage
@@ -122,7 +135,11 @@ public sealed class SaveSystem
 
     private static void KeepAside(string path)
     {
-        if (MoveAside(path) != null) return;
+        if (MoveAside(path) is { } kept)
+        {
+            _keptAtStart = kept;
+            return;
+        }
         ProtectedFiles.Add(path);
         Log.Error("The game will not save over " + path + " while it runs");
     }
@@ -149,15 +166,13 @@ public sealed class SaveSystem
         return path;
     }
 
-    /// <summary>Renames a damaged file to "&lt;name&gt;.bad" (or a dated name when that exists).</summary>
+    /// <summary>Renames a damaged file to "&lt;name&gt;.bad" (or a dated name when copies are kept
+    /// already; the newest few stay).</summary>
     internal static string? MoveAside(string path)
     {
         try
         {
-            string target = path + ".bad";
-            if (File.Exists(target))
-                target = path + "." + Clock.Current.UtcNow.ToString("yyyyMMddHHmmssfff", CultureInfo.InvariantCulture) + ".bad";
-            File.Move(path, target, overwrite: false);
+            string target = SetAside.Move(path, Clock.Current.UtcNow);
             Log.Error("Kept the unreadable save as " + target);
             return target;
         }
@@ -200,7 +215,10 @@ public sealed class SaveSystem
             });
     }
 
-    public void LoadCloudGame(string filename, Action<UserModel?> callback)
+    /// <summary>Reads the cloud copy. <paramref name="callback"/> gets the record, or null when
+    /// there is none or it could not be read; <paramref name="whenEmpty"/> is also called when the
+    /// service answered that nothing was ever saved there.</summary>
+    public void LoadCloudGame(string filename, Action<UserModel?> callback, Action? whenEmpty = null)
     {
         loadGameCallback = callback;
         Log.Message("starting save game client stuff");
@@ -235,6 +253,7 @@ public sealed class SaveSystem
                     {
                         // A profile that has never saved to the service yet: nothing went wrong.
                         Log.Message("no saved game in the cloud yet");
+                        whenEmpty?.Invoke();
                         loadGameCallback?.Invoke(null);
                         return;
                     }

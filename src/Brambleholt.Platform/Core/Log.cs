@@ -39,6 +39,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
 {
     public const long MaxBytes = 1 << 20;
 
+    private static readonly System.Text.UTF8Encoding Utf8 = new(false);
     private readonly StreamWriter _writer;
     private long _written;
     private bool _full;
@@ -59,7 +60,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path)) ?? ".");
             if (File.Exists(path)) File.Move(path, PreviousPath(path), overwrite: true);
             var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read);
-            return new FileLogSink(new StreamWriter(stream, new System.Text.UTF8Encoding(false)) { AutoFlush = true }, path);
+            return new FileLogSink(new StreamWriter(stream, Utf8) { AutoFlush = true }, path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -77,14 +78,16 @@ public sealed class FileLogSink : ILogSink, IDisposable
         {
             try
             {
-                if (_written + line.Length > MaxBytes)
+                // The cap is on the file's size, so it counts the bytes written, not characters.
+                int bytes = Utf8.GetByteCount(line) + Utf8.GetByteCount(_writer.NewLine);
+                if (_written + bytes > MaxBytes)
                 {
                     _full = true;
                     _writer.WriteLine("(the log of this run stops here: it has reached its size limit)");
                     return;
                 }
                 _writer.WriteLine(line);
-                _written += line.Length + 1;
+                _written += bytes;
             }
             catch (IOException) { _full = true; }
         }

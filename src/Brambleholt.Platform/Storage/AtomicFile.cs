@@ -16,22 +16,26 @@ public static class AtomicFile
     public static bool WriteAllBytes(string path, ReadOnlySpan<byte> bytes) =>
         Write(path, bytes.ToArray(), static (stream, data) => stream.Write(data));
 
-    /// <summary>The temporary file a write of <paramref name="path"/> by this process uses.</summary>
+    /// <summary>A fresh temporary file name for a write of <paramref name="path"/> by this process:
+    /// ".&lt;file&gt;.&lt;random&gt;.&lt;pid&gt;.tmp" beside it. The random part means no other program can
+    /// put anything (a link) at the name beforehand; the process id lets a later start tell a
+    /// write that was cut short from one still going on.</summary>
     public static string TemporaryPath(string path)
     {
         string dir = Path.GetDirectoryName(Path.GetFullPath(path)) ?? ".";
-        return Path.Combine(dir, "." + Path.GetFileName(path) + "." + Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + ".tmp");
+        string random = Convert.ToHexString(System.Security.Cryptography.RandomNumberGenerator.GetBytes(8)).ToLowerInvariant();
+        return Path.Combine(dir, "." + Path.GetFileName(path) + "." + random + "." + Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + ".tmp");
     }
 
     /// <summary>The same with a writer of our own, so that tests can make it fail half-way.</summary>
     public static bool Write(string path, byte[] bytes, Action<Stream, byte[]> writer)
     {
         string dir = Path.GetDirectoryName(Path.GetFullPath(path)) ?? ".";
-        string temp = TemporaryPath(path);
+        string temp = "";
         try
         {
             Directory.CreateDirectory(dir);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var stream = CreateTemporary(path, out temp))
             {
                 writer(stream, bytes);
                 stream.Flush(flushToDisk: true);
@@ -43,15 +47,36 @@ public static class AtomicFile
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or NotSupportedException)
         {
             Log.Error("Could not write " + path + ": " + e.Message);
-            TryDelete(temp);
+            if (temp.Length > 0) TryDelete(temp);
             return false;
         }
     }
 
+    /// <summary>Creates the temporary file, never opening one that is already there: a name that
+    /// exists (a file, or a link to somewhere else) is passed over for another.</summary>
+    private static FileStream CreateTemporary(string path, out string temp)
+    {
+        for (int attempt = 0; ; attempt++)
+        {
+            string name = TemporaryPath(path);
+            try
+            {
+                var stream = new FileStream(name, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+                temp = name;
+                return stream;
+            }
+            catch (IOException) when (attempt < 3) { }
+        }
+    }
+
+    /// <summary>How deep below the folder a clean-up looks: the game's own folders go no deeper.</summary>
+    public const int MaxCleanUpDepth = 4;
+
     /// <summary>
     /// Deletes the temporary files that writes killed half-way left in <paramref name="dir"/> (and
-    /// its sub-folders when asked). A file of this process or of another running one is left alone:
-    /// that write may still be going on.
+    /// its sub-folders when asked, down to <see cref="MaxCleanUpDepth"/>). A file of this process or
+    /// of another running one is left alone: that write may still be going on. A link to a folder
+    /// is never followed: what it points to is not the game's, and a link loop would never end.
     /// </summary>
     public static int RemoveStaleTemporaries(string dir, bool recursive = false)
     {
@@ -59,12 +84,51 @@ public static class AtomicFile
         try
         {
             if (!Directory.Exists(dir)) return 0;
-            var option = recursive ? SearchOption.AllDirectories : SearchOption.TopDirectoryOnly;
-            foreach (string file in Directory.EnumerateFiles(dir, ".*.tmp", option))
+            var pending = new Stack<(string Dir, int Depth)>();
+            pending.Push((dir, 0));
+            while (pending.Count > 0)
+            {
+                var (folder, depth) = pending.Pop();
+                removed += RemoveIn(folder);
+                if (!recursive || depth >= MaxCleanUpDepth) continue;
+                foreach (var sub in SubFolders(folder))
+                    pending.Push((sub, depth + 1));
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("Could not look for left-over temporary files in " + dir + ": " + e.Message);
+        }
+        return removed;
+    }
+
+    /// <summary>The real folders in <paramref name="folder"/>, links to folders left out.</summary>
+    private static List<string> SubFolders(string folder)
+    {
+        var list = new List<string>();
+        try
+        {
+            foreach (var sub in new DirectoryInfo(folder).EnumerateDirectories())
+                if ((sub.Attributes & FileAttributes.ReparsePoint) == 0 && sub.LinkTarget == null) list.Add(sub.FullName);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("Could not look for left-over temporary files in " + folder + ": " + e.Message);
+        }
+        return list;
+    }
+
+    private static int RemoveIn(string folder)
+    {
+        int removed = 0;
+        try
+        {
+            foreach (string file in Directory.EnumerateFiles(folder, ".*.tmp", SearchOption.TopDirectoryOnly))
             {
                 if (WriterPid(Path.GetFileName(file)) is not int pid || IsRunning(pid)) continue;
                 try
                 {
+                    // A link is removed as itself; what it points to is never touched.
                     File.Delete(file);
                     removed++;
                     Log.Warning("Removed " + file + ", left by a write that was cut short");
@@ -77,7 +141,7 @@ public static class AtomicFile
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning("Could not look for left-over temporary files in " + dir + ": " + e.Message);
+            Log.Warning("Could not look for left-over temporary files in " + folder + ": " + e.Message);
         }
         return removed;
     }

@@ -109,8 +109,10 @@ public sealed class FilePreferences : MemoryPreferences
                 read[prop.Name] = (kind[0], v.GetString() ?? "");
             }
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
+            // A name or text that is not valid UTF-8, or escapes a lone surrogate, parses as
+            // JSON but cannot be read as a string: that is damage like any other.
             problem = e.Message;
             return false;
         }
@@ -123,11 +125,10 @@ public sealed class FilePreferences : MemoryPreferences
     private void Damaged(string problem)
     {
         Values.Clear();
-        string kept = _path + ".bad";
+        string kept;
         try
         {
-            if (File.Exists(kept)) kept = _path + "." + DateTime.UtcNow.ToString("yyyyMMddHHmmssfff", CultureInfo.InvariantCulture) + ".bad";
-            File.Move(_path, kept);
+            kept = SetAside.Move(_path, DateTime.UtcNow);
             Log.Warning("Could not read preferences " + _path + " (" + problem + "); kept it as " + kept + " and started from the defaults");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -71,7 +71,8 @@ public class AuthAndCloudTests : AppTestBase
         host.StepSeconds(1.5f);
         var db = DatabaseManager.Instance!;
         Assert.True(db.userModel.introProgression == (cloudWins ? 2 : 1), name);
-        bool adopted = cloudWins && storageId == "local";
+        // Another id's copy wins; an empty cloud makes the record in use the account's.
+        bool adopted = signedIn && !failRead && storageId == "local" && (cloudWins || cloudTime == null);
         Assert.Equal(adopted ? "gPlayer42" : storageId, db.userSettings.storageId);
         if (cloudTime == null)
         {
@@ -81,7 +82,7 @@ public class AuthAndCloudTests : AppTestBase
         }
         // Same id: the winning copy reaches the file only at the next save point.
         if (storageId == "gPlayer42") Assert.Equal(1, SaveSystem.LoadLocalUserModel(storageId)!.introProgression);
-        if (adopted) Assert.Equal(2, SaveSystem.LoadLocalUserModel("gPlayer42")!.introProgression);
+        if (adopted) Assert.Equal(cloudWins ? 2 : 1, SaveSystem.LoadLocalUserModel("gPlayer42")!.introProgression);
     }
 
     [Fact]

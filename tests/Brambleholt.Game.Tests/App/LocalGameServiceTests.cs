@@ -52,6 +52,36 @@ public class LocalGameServiceTests : AppTestBase
         Assert.Equal(300, Assert.Single(top).Score);
     }
 
+    [Theory]
+    [InlineData("far too long", 5000)]
+    [InlineData("just too long", UserSettings.MaxStorageIdLength + 1)]
+    [InlineData("nothing usable", 0)]
+    public void A_profile_whose_id_cannot_name_a_file_is_kept_aside_and_the_cloud_and_achievements_work(string name, int length)
+    {
+        string root = Path.Combine(DataDir, "service");
+        Directory.CreateDirectory(root);
+        string profile = Path.Combine(root, "profile.json");
+        string id = length == 0 ? "\u00e9:-" : new string('a', length);
+        string content = "{\"userId\": \"" + id + "\", \"userName\": \"Tester\"}";
+        File.WriteAllText(profile, content);
+        var s = new LocalGameService(root);
+        s.Authenticate((_, _) => { });
+        Frame(s);
+        Assert.True(s.IsAuthenticated, name);
+        Assert.InRange(UserSettings.CleanStorageId(s.UserId).Length, 1, UserSettings.MaxStorageIdLength);
+        Assert.Equal(content, File.ReadAllText(profile + ".bad"));
+
+        SavedGame? game = null;
+        s.OpenSavedGame("Brambleholt", SavedGameSource.CacheOrNetwork, SavedGameConflictPolicy.LongestPlaytime, null, (_, g) => game = g);
+        Frame(s);
+        bool committed = false, reported = false;
+        s.CommitSavedGame(game!, [1, 2], new SavedGameUpdate("Saved game at now", null, TimeSpan.FromSeconds(5)), ok => committed = ok);
+        s.ReportProgress("ach_seven_dailies", 100, ok => reported = ok);
+        Frame(s);
+        Assert.True(committed && reported, name);
+        Assert.DoesNotContain(Lines.Errors, l => l.StartsWith("Could not write"));
+    }
+
     [Fact]
     public void Signed_out_or_unusable_names_fail_without_touching_files()
     {

@@ -90,6 +90,31 @@ public class SaveKeepingTests : AppTestBase
         Assert.Equal(original, File.ReadAllBytes(LocalFile));
     }
 
+    [Theory]
+    [InlineData("the account's file cannot be written")]
+    [InlineData("a file of the account's id is there already")]
+    public void With_an_empty_cloud_the_account_id_is_taken_only_with_a_new_file_of_its_own(string name)
+    {
+        Assert.True(SaveSystem.SaveLocalUserModel(Played(900), "local"));
+        string account = Path.Combine(DataDir, "gPlayer42.jqx");
+        bool blocked = name.Contains("there already");
+        if (blocked) File.WriteAllText(account, "someone's record");
+        var host = ServiceHost.Create();
+        ServiceHost.Service.CloudBytes = [];
+        if (!blocked) SaveSystem.FileWriter = (_, _) => throw new IOException("disk full");
+        host.StepSeconds(1.5f);
+        var db = DatabaseManager.Instance!;
+        Assert.Equal("local", db.userSettings.storageId);
+        Assert.Equal(blocked, File.Exists(account));
+        if (blocked) Assert.Equal("someone's record", File.ReadAllText(account));
+
+        SaveSystem.FileWriter = static (s, d) => s.Write(d);
+        db.userModel.GetLevelHistoryModel("CastleLevel").highScore = 77;
+        SavePoint(); // the record stays where the next start looks for it
+        Assert.Equal(77, SaveSystem.LoadLocalUserModel("local")!.GetLevelHistoryModel("CastleLevel").highScore);
+        if (blocked) Assert.Equal("someone's record", File.ReadAllText(account));
+    }
+
     [Fact]
     public void The_local_record_a_cloud_copy_replaces_is_kept_under_a_backup_name()
     {
@@ -108,6 +133,24 @@ public class SaveKeepingTests : AppTestBase
         Assert.True(kept.IsTipViewed("PlaceTip"));
         Assert.Contains(Lines.Messages, l => l == "The local record that the cloud copy replaces is kept as " + backup);
         Assert.Equal("gPlayer42", DatabaseManager.Instance!.userSettings.storageId);
+    }
+
+    [Fact]
+    public void A_save_damaged_at_every_start_keeps_only_the_newest_three_copies_aside()
+    {
+        var start = new DateTimeOffset(2025, 3, 1, 10, 0, 0, TimeSpan.Zero);
+        for (int run = 1; run <= 6; run++)
+        {
+            File.WriteAllText(LocalFile, "damage " + run);
+            // Two starts in the same millisecond as well: the later copy must not take the earlier's name.
+            ServiceHost.Create(now: start.AddMinutes(run == 6 ? 5 : run));
+            Assert.True(DatabaseManager.Instance!.isFirstGame);
+            EndRun();
+        }
+        var kept = SetAside.Copies(LocalFile);
+        Assert.Equal(["damage 4", "damage 5", "damage 6"], kept.Select(File.ReadAllText));
+        Assert.Equal(3, Directory.GetFiles(DataDir, "local.jqx*.bad").Length);
+        Assert.DoesNotContain(Lines.Errors, l => l.StartsWith("Could not move"));
     }
 
     [Fact]

@@ -17,4 +17,8 @@ public class SaveReaderPropertyTests : AppTestBase
         Assert.NotNull(SaveFormat.TryRead(SaveProperties.RealRecord(), "real"));
         SaveProperties.Mutants(4000, Seed, SaveProperties.Draw.Fixed);
     }
+
+    [Fact]
+    public void Mutants_of_a_preferences_file_never_throw_and_either_load_and_re_save_to_themselves_or_are_kept_aside() =>
+        SaveProperties.PreferenceMutants(1500, Seed, SaveProperties.Draw.Fixed);
 }

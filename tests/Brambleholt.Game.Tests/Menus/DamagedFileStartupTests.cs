@@ -18,23 +18,30 @@ public class DamagedFileStartupTests : TitleTestBase
 
     private static string CastleBoard() => UserSettings.SanitizeId(new LevelDatabase().Fetch("CastleLevel")!.leaderboardId);
 
-    public static TheoryData<string, string> Files() => new()
+    private static byte[] Text(string s) => System.Text.Encoding.UTF8.GetBytes(s);
+    private static byte[] Bytes(string before, byte[] middle, string after) => [.. Text(before), .. middle, .. Text(after)];
+
+    public static TheoryData<string, byte[]> Files() => new()
     {
         // which file, its damaged content
-        { "preferences", "[\"not\", \"an object\"]" },
-        { "save", "this is no record" },
-        { "profile", "{\"userId\": \"a\", \"userId\": \"b\"}" },
-        { "cloud metadata", "{\"playedSeconds\": 1e300}" },
-        { "cloud save", "garbage" },
-        { "achievements", "{\"ach_chapter_two_unlocked\": {}}" },
-        { "leaderboard", "{\"someone\": 5}" },
+        { "preferences", Text("[\"not\", \"an object\"]") },
+        { "preferences not UTF-8", Bytes("{\"a\":{\"t\":\"s\",\"v\":\"", [0xFF], "\"}}") },
+        { "preferences key not UTF-8", Bytes("{\"", [0xFF], "\":{\"t\":\"s\",\"v\":\"x\"}}") },
+        { "preferences lone surrogate", Text("{\"a\":{\"t\":\"s\",\"v\":\"\\ud800\"}}") },
+        { "save", Text("this is no record") },
+        { "profile", Text("{\"userId\": \"a\", \"userId\": \"b\"}") },
+        { "profile id too long", Text("{\"userId\": \"" + new string('a', 5000) + "\"}") },
+        { "cloud metadata", Text("{\"playedSeconds\": 1e300}") },
+        { "cloud save", Text("garbage") },
+        { "achievements", Text("{\"ach_chapter_two_unlocked\": {}}") },
+        { "leaderboard", Text("{\"someone\": 5}") },
     };
 
     private string PathOf(string which) => which switch
     {
-        "preferences" => Path.Combine(AppPaths.ConfigDirectory, "preferences.json"),
+        _ when which.StartsWith("preferences") => Path.Combine(AppPaths.ConfigDirectory, "preferences.json"),
         "save" => Path.Combine(DataDir, "local.jqx"),
-        "profile" => Service("profile.json"),
+        "profile" or "profile id too long" => Service("profile.json"),
         "cloud metadata" => Service(Path.Combine("saves", ServiceUser, "Brambleholt.json")),
         "cloud save" => Service(Path.Combine("saves", ServiceUser, "Brambleholt.jqx")),
         "achievements" => Service(Path.Combine("achievements", ServiceUser + ".json")),
@@ -43,7 +50,7 @@ public class DamagedFileStartupTests : TitleTestBase
 
     [Theory]
     [MemberData(nameof(Files))]
-    public void The_game_reaches_the_title_keeps_the_damaged_file_aside_and_logs_it(string which, string content)
+    public void The_game_reaches_the_title_keeps_the_damaged_file_aside_and_logs_it(string which, byte[] content)
     {
         // A player with some progress: an achievement not yet reported and a best score not yet sent.
         var record = new UserModel { overallTimePlayed = 300 };
@@ -55,7 +62,7 @@ public class DamagedFileStartupTests : TitleTestBase
 
         string path = PathOf(which);
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        File.WriteAllText(path, content);
+        File.WriteAllBytes(path, content);
         UserSettings.Store = FilePreferences.Default();
 
         Host = new HeadlessHost(GameScenes.BuildOrder(), 1280, 800);
@@ -69,11 +76,83 @@ public class DamagedFileStartupTests : TitleTestBase
             Host.StepFrames(3);
         }
 
-        Assert.Equal(content, File.ReadAllText(path + ".bad"));
+        Assert.Equal(content, File.ReadAllBytes(path + ".bad"));
         Assert.Contains(Lines.Lines, l => l.Level != LogLevel.Message && l.Text.Contains(path));
         Assert.DoesNotContain(Lines.Errors, l => l.StartsWith("Exception in "));
         // A damaged save starts a fresh record; any other damage leaves the player's progress as it was.
         Assert.Equal(which == "save" ? 0 : 40, DatabaseManager.Instance!.userModel.GetLevelHistoryModel("CastleLevel").highScore);
+        // Only a fresh record is worth a word on the title screen.
+        Assert.Equal(which == "save", SaveNotice.Instance!.IsShowing);
+    }
+
+    [Theory]
+    [InlineData("en", "Your saved game could not be read, so a new game has begun. The old file is kept as ")]
+    [InlineData("de", "Dein Spielstand konnte nicht gelesen werden, darum beginnt ein neues Spiel. Die alte Datei liegt unter ")]
+    public void A_save_set_aside_is_told_once_on_the_title_screen_naming_the_file_kept(string locale, string text)
+    {
+        string save = Path.Combine(DataDir, "local.jqx");
+        File.WriteAllText(save, "this is no record");
+        UserSettings.Store = FilePreferences.Default();
+        UserSettings.Store.SetString("currentLocale", locale);
+
+        Host = new HeadlessHost(GameScenes.BuildOrder(), 1280, 800);
+        Host.LoadScene(GameScenes.Boot);
+        Host.StepSeconds(5.5f);
+        Assert.Equal(GameScenes.Title, Host.Scenes.ActiveSceneIndex);
+        var notice = SaveNotice.Instance!;
+        Assert.True(notice.IsShowing);
+        Assert.Equal(text + save + ".bad", notice.noticeText.Text);
+        Assert.Equal("this is no record", File.ReadAllText(save + ".bad"));
+
+        Host.StepSeconds(SaveNotice.KeptAsideSeconds);
+        Assert.False(notice.IsShowing);
+        // Back on the title from a level: it was said once, and is not said again.
+        GameDataManager.Instance!.PrepNewLevel(new NewLevelData("TutorialLevelOne", 7));
+        GameDataManager.Instance.ChangeScene(GameScene.Level);
+        Host.StepSeconds(1f);
+        GameDataManager.Instance.ChangeScene(GameScene.Title);
+        Host.StepSeconds(1f);
+        Assert.Equal(GameScenes.Title, Host.Scenes.ActiveSceneIndex);
+        Assert.False(SaveNotice.Instance!.IsShowing);
+    }
+
+    [Fact]
+    public void Links_left_in_the_data_folder_are_never_followed_by_the_clean_up_or_the_saves()
+    {
+        string outside = Path.Combine(DataDir, "..", Path.GetFileName(DataDir) + "-outside");
+        Directory.CreateDirectory(outside);
+        try
+        {
+            string foreignTemp = Path.Combine(outside, ".notes.txt.2147483600.tmp");
+            string foreignFile = Path.Combine(outside, "notes.txt");
+            File.WriteAllText(foreignTemp, "someone else's");
+            File.WriteAllText(foreignFile, "someone else's");
+            Directory.CreateSymbolicLink(Path.Combine(DataDir, "elsewhere"), outside);
+            // Where a save's temporary file was once named: a link to a file that is not the game's.
+            string pid = Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            foreach (string id in new[] { "local", UserSettings.SanitizeId(UserId) })
+                File.CreateSymbolicLink(Path.Combine(DataDir, "." + id + ".jqx." + pid + ".tmp"), foreignFile);
+            Directory.CreateDirectory(Service(""));
+            File.WriteAllText(Service("profile.json"), "{\"userId\": \"" + UserId + "\", \"userName\": \"Tester\"}");
+            UserSettings.Store = FilePreferences.Default();
+
+            Host = new HeadlessHost(GameScenes.BuildOrder(), 1280, 800);
+            Host.LoadScene(GameScenes.Boot);
+            Host.StepSeconds(5.5f);
+            Assert.Equal(GameScenes.Title, Host.Scenes.ActiveSceneIndex);
+            var db = DatabaseManager.Instance!;
+            db.userModel.GetLevelHistoryModel("CastleLevel").highScore = 40;
+            db.saveSystem.SaveUserModel(db.userModel);
+            Host.StepFrames(3);
+
+            Assert.Equal("someone else's", File.ReadAllText(foreignTemp));
+            Assert.Equal("someone else's", File.ReadAllText(foreignFile));
+            Assert.Equal(40, SaveSystem.LoadLocalUserModel(db.userSettings.storageId)!.GetLevelHistoryModel("CastleLevel").highScore);
+        }
+        finally
+        {
+            Directory.Delete(outside, true);
+        }
     }
 
     private static bool ScreenKitShown(VisualElement? e) => Brambleholt.Game.LevelUi.ScreenKit.IsShown(e);

@@ -8,9 +8,10 @@ namespace Brambleholt.Game.Tests.Menus;
 /// save that failed, through the real scenes.</summary>
 public class SaveRoadTests : TitleTestBase
 {
-    private string LocalFile => Path.Combine(DataDir, "local.jqx");
+    // Signed in with an empty cloud, the record moves to the account's storage id: follow it.
+    private static string LocalFile => SaveSystem.LocalPath(new UserSettings().storageId);
 
-    private static UserModel? Stored() => SaveSystem.LoadLocalUserModel("local");
+    private static UserModel? Stored() => SaveSystem.LoadLocalUserModel(new UserSettings().storageId);
 
     /// <summary>Boot, title, challenges, the first tutorial, up to its first tip.</summary>
     private TipScreen IntoTheFirstTip()
@@ -32,7 +33,7 @@ public class SaveRoadTests : TitleTestBase
     public void A_closed_tip_is_saved_at_once_and_the_rest_is_saved_when_the_window_closes()
     {
         var tips = IntoTheFirstTip();
-        Assert.False(File.Exists(LocalFile));
+        Assert.False(Stored()?.IsTipViewed("FirstTip") ?? false);
         ClickElement(tips.RootVisualElement.Q("tip-proceed")!);
         Host.StepSeconds(0.5f);
         Assert.True(Stored()!.IsTipViewed("FirstTip"));

@@ -1,0 +1,129 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace Brambleholt.Platform.Desktop;
+
+/// <summary>
+/// What the desktop start checks and says before the game proper runs: whether there is a display
+/// to open a window on, a short message window (the game is already running), and the signals
+/// (SIGTERM at logout or from kill, SIGINT from a terminal) that end a run as closing its window does.
+/// </summary>
+public static class DesktopStart
+{
+    /// <summary>Whether an X display can be reached, the way the window library reaches it; when not,
+    /// <paramref name="problem"/> says why. Opening a window without one crashes the window library.</summary>
+    public static bool HasDisplay(out string problem)
+    {
+        problem = "";
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
+        string? name = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(name))
+        {
+            problem = "DISPLAY is not set";
+            return false;
+        }
+        if (!NativeLibrary.TryLoad("libX11.so.6", out IntPtr x11))
+        {
+            problem = "the X11 library (libX11.so.6) is not installed";
+            return false;
+        }
+        try
+        {
+            if (!NativeLibrary.TryGetExport(x11, "XOpenDisplay", out IntPtr open) || !NativeLibrary.TryGetExport(x11, "XCloseDisplay", out IntPtr close))
+            {
+                problem = "the X11 library has no XOpenDisplay";
+                return false;
+            }
+            IntPtr display = Marshal.GetDelegateForFunctionPointer<XOpenDisplayFn>(open)(IntPtr.Zero);
+            if (display == IntPtr.Zero)
+            {
+                problem = "the display " + name + " cannot be reached";
+                return false;
+            }
+            Marshal.GetDelegateForFunctionPointer<XCloseDisplayFn>(close)(display);
+            return true;
+        }
+        finally
+        {
+            NativeLibrary.Free(x11);
+        }
+    }
+
+    /// <summary>The one line the game ends with when it has no display.</summary>
+    public static string NoDisplayMessage(string problem) =>
+        "Brambleholt: no display found (" + problem + "). It opens a window, so start it in a desktop session; on a machine without a screen, run it under a virtual one, for example: xvfb-run -a dotnet Brambleholt.dll";
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate IntPtr XOpenDisplayFn(IntPtr name);
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate int XCloseDisplayFn(IntPtr display);
+
+    /// <summary>
+    /// A small window with a few lines of text, open until the player closes it, presses a key or
+    /// clicks, or a signal ends it (<paramref name="ended"/> is polled each frame), or
+    /// <paramref name="maxFrames"/> have run. Touches no file.
+    /// </summary>
+    public static void ShowMessage(string title, IReadOnlyList<string> lines, Func<bool>? ended = null, int maxFrames = int.MaxValue)
+    {
+        const int fontSize = 20, lineGap = 10, margin = 28;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        DesktopHost.CapSoftwareRasterizer();
+        int width = margin * 2 + lines.Select(l => l.Length * 11).DefaultIfEmpty(300).Max();
+        int height = margin * 2 + lines.Count * (fontSize + lineGap);
+        Raylib.InitWindow(Math.Clamp(width, 360, 1200), height, title);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(30);
+        try
+        {
+            for (int frame = 0; frame < maxFrames; frame++)
+            {
+                if (Raylib.WindowShouldClose() || (ended?.Invoke() ?? false)) break;
+                if (frame > 15 && (Raylib.GetKeyPressed() != 0 || Raylib.IsMouseButtonPressed(MouseButton.Left))) break;
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(new Raylib_cs.Color(0x2f, 0x3a, 0x22, 0xff));
+                for (int i = 0; i < lines.Count; i++)
+                    Raylib.DrawTextEx(Raylib.GetFontDefault(), lines[i], new Vector2(margin, margin + i * (fontSize + lineGap)), fontSize, 2, new Raylib_cs.Color(0xf7, 0xf1, 0xe1, 0xff));
+                Raylib.EndDrawing();
+            }
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    /// <summary>
+    /// Until disposed, SIGTERM and SIGINT ask <paramref name="host"/> to end its run after the
+    /// frame in progress, as closing the window does, so that the end-of-run save is made. A
+    /// second signal while the first is being handled ends the process at once.
+    /// </summary>
+    public static IDisposable EndRunOnSignals(DesktopHost host) => EndOnSignals(host.RequestClose, () => host.CloseRequested);
+
+    /// <summary>The same for anything that ends on a flag of its own.</summary>
+    public static IDisposable EndOnSignals(Action request, Func<bool> requested)
+    {
+        void Handle(PosixSignalContext context)
+        {
+            if (requested()) return; // asked before: the default action (the end) goes ahead
+            context.Cancel = true;
+            Console.Error.WriteLine("Brambleholt: " + context.Signal + " received, ending the run");
+            request();
+        }
+        var registrations = new[]
+        {
+            PosixSignalRegistration.Create(PosixSignal.SIGTERM, Handle),
+            PosixSignalRegistration.Create(PosixSignal.SIGINT, Handle),
+        };
+        return new Registrations(registrations);
+    }
+
+    private sealed class Registrations(PosixSignalRegistration[] all) : IDisposable
+    {
+        public void Dispose()
+        {
+            foreach (var r in all) r.Dispose();
+        }
+    }
+}

@@ -1,0 +1,65 @@
+using System.Runtime.InteropServices;
+
+namespace Brambleholt.Desktop.Tests;
+
+/// <summary>What a window manager does to another program's window: finds it by the process that
+/// owns it, and asks it to close (the close button of its frame).</summary>
+internal static class XWindows
+{
+    /// <summary>Sends WM_DELETE_WINDOW to every top-level window of process <paramref name="pid"/>;
+    /// returns how many there were.</summary>
+    public static int RequestClose(int pid)
+    {
+        IntPtr display = XOpenDisplay(null);
+        if (display == IntPtr.Zero) throw new InvalidOperationException("No X display.");
+        try
+        {
+            IntPtr pidAtom = XInternAtom(display, "_NET_WM_PID", false);
+            IntPtr protocols = XInternAtom(display, "WM_PROTOCOLS", false);
+            IntPtr delete = XInternAtom(display, "WM_DELETE_WINDOW", false);
+            XQueryTree(display, XDefaultRootWindow(display), out _, out _, out IntPtr children, out uint count);
+            int sent = 0;
+            for (int i = 0; i < count; i++)
+            {
+                IntPtr window = Marshal.ReadIntPtr(children, i * IntPtr.Size);
+                if (OwnerPid(display, window, pidAtom) != pid) continue;
+                var e = new long[24];
+                e[0] = 33; // ClientMessage
+                e[4] = window.ToInt64();
+                e[5] = protocols.ToInt64();
+                e[6] = 32; // format
+                e[7] = delete.ToInt64();
+                XSendEvent(display, window, false, 0, e);
+                sent++;
+            }
+            if (children != IntPtr.Zero) XFree(children);
+            XSync(display, false);
+            return sent;
+        }
+        finally
+        {
+            XCloseDisplay(display);
+        }
+    }
+
+    private static long OwnerPid(IntPtr display, IntPtr window, IntPtr atom)
+    {
+        if (XGetWindowProperty(display, window, atom, 0, 1, false, (IntPtr)6 /* CARDINAL */, out _, out int format,
+                out IntPtr items, out _, out IntPtr data) != 0 || data == IntPtr.Zero) return -1;
+        try { return format == 32 && items.ToInt64() > 0 ? Marshal.ReadInt64(data) : -1; }
+        finally { XFree(data); }
+    }
+
+    [DllImport("libX11.so.6")] private static extern IntPtr XOpenDisplay(string? name);
+    [DllImport("libX11.so.6")] private static extern int XCloseDisplay(IntPtr display);
+    [DllImport("libX11.so.6")] private static extern int XSync(IntPtr display, bool discard);
+    [DllImport("libX11.so.6")] private static extern int XFree(IntPtr data);
+    [DllImport("libX11.so.6")] private static extern IntPtr XDefaultRootWindow(IntPtr display);
+    [DllImport("libX11.so.6")] private static extern IntPtr XInternAtom(IntPtr display, string name, bool onlyIfExists);
+    [DllImport("libX11.so.6")]
+    private static extern int XQueryTree(IntPtr display, IntPtr window, out IntPtr root, out IntPtr parent, out IntPtr children, out uint count);
+    [DllImport("libX11.so.6")]
+    private static extern int XGetWindowProperty(IntPtr display, IntPtr window, IntPtr property, long offset, long length, bool delete,
+        IntPtr type, out IntPtr actualType, out int actualFormat, out IntPtr items, out IntPtr bytesAfter, out IntPtr data);
+    [DllImport("libX11.so.6")] private static extern int XSendEvent(IntPtr display, IntPtr window, bool propagate, long mask, long[] e);
+}
