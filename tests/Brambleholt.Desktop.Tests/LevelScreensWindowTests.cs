@@ -63,14 +63,14 @@ public sealed class LevelScreensWindowTests : GameWindowTest
                     if (lm?.levelData == null) return true;
                     var tips = scenes.Find<TipScreen>()!;
                     if (tips.activeTip != null) { mouse.Click(Centre(tips.RootVisualElement.Q("tip-proceed")!), 40); return true; }
-                    // Place the first hand tile, then tap it for its full panel and pick the next.
+                    // Place the first hand tile, pick the next and tap the placed one for its full panel.
                     lm.SelectTile(0);
                     var picked = lm.uiData.tileSelected!;
                     var cell = lm.gridData.tileData.First(c => c.placement && c.IsOpen(picked));
                     lm.SelectGridPosition(cell.position.x, cell.position.y);
                     lm.SelectGridPosition(cell.position.x, cell.position.y);
-                    lm.SelectGridPosition(cell.position.x, cell.position.y);
                     lm.SelectTile(0);
+                    lm.SelectGridPosition(cell.position.x, cell.position.y);
                     mouse.Wait(50);
                     mouse.Shot("level-de-info-panels" + size);
                     step = 2;

@@ -240,8 +240,32 @@ public class BoardTapTests
         Assert.Null(h.ui.infoSelected);
     }
 
+    [Theory]
+    [InlineData(PointerButton.Right)]
+    [InlineData(PointerButton.Left)]
+    public void Picking_a_hand_tile_closes_the_information_and_the_next_tap_belongs_to_the_board(PointerButton button)
+    {
+        using var h = new ScreenHarness(new FixtureLevel());
+        h.host.StepSeconds(2f); // the loading pane has faded
+        h.PressKey(Key.Alpha1);
+        Tap(h, 6, 4, PointerButton.Right); // placed and confirmed
+        Tap(h, 6, 4); // the placed tile's information
+        Assert.True(h.ui.activeInfo);
+        h.host.StepSeconds(0.6f);
+
+        h.PressKey(Key.Alpha1);
+        Assert.False(h.ui.activeInfo);
+        h.host.StepSeconds(0.6f);
+        Assert.False(h.screens.infoPanelShown);
+        Tap(h, 6, 6, button);
+        var cell = h.lm.gridData.GetTileData(6, 6)!;
+        Assert.NotNull(cell.lowTile);
+        if (button == PointerButton.Right) { Assert.True(cell.isFinal); Assert.Equal(3, h.level.turns); }
+        else Assert.Equal(new Position(6, 6), h.ui.gridSelectedPosition);
+    }
+
     [Fact]
-    public void A_panel_that_left_the_screen_does_not_swallow_the_next_tap()
+    public void A_tap_that_closes_a_shown_panel_does_only_that_and_one_whose_panel_left_goes_on()
     {
         using var h = new ScreenHarness(new FixtureLevel());
         h.host.StepSeconds(2f); // the loading pane has faded
@@ -253,12 +277,12 @@ public class BoardTapTests
         h.host.StepSeconds(0.6f);
 
         // While the panel is on screen, a tap elsewhere only closes it.
-        h.PressKey(Key.Alpha1);
         Tap(h, 6, 6);
         Assert.False(h.ui.activeInfo);
-        Assert.Equal(new Position(-1, -1), h.ui.gridSelectedPosition);
+        Assert.Null(h.lm.gridData.GetTileData(6, 6)!.lowTile);
 
         // Hidden visuals take the panel off the screen: the right button places and confirms at once.
+        h.PressKey(Key.Alpha1);
         Tap(h, 6, 4);
         Assert.True(h.ui.activeInfo);
         h.PressKey(Key.H);
