@@ -294,6 +294,36 @@ public class BoardTapTests
     }
 }
 
+/// <summary>Edge drags in the built level scene, through the host's pointer.</summary>
+public class EdgeDragTests
+{
+    private static Vector2 DotOnScreen(ScreenHarness h, int x, int y) =>
+        h.screens.board!.camera.View.WorldToScreen(new Vector2(4 * x, 4 * y), h.host.Width, h.host.Height);
+
+    [Theory]
+    [InlineData(1)]  // one frame per dot: the press becomes a drag a whole dot away
+    [InlineData(3)]
+    [InlineData(30)] // held past the tap time on every dot
+    public void A_drag_starts_at_the_dot_under_the_press(int framesPerDot)
+    {
+        using var h = new ScreenHarness(new FixtureLevel { turnCount = 20 });
+        h.host.StepSeconds(2f); // the loading pane has faded
+        h.OpenPhase(EdgeType.Road, 6);
+        Position[] dots = [new(3, 3), new(4, 3), new(4, 4), new(3, 4)];
+        h.host.PointerDown(DotOnScreen(h, 3, 3));
+        h.host.StepFrames(framesPerDot);
+        foreach (var d in dots.Skip(1))
+        {
+            h.host.PointerMove(DotOnScreen(h, d.x, d.y));
+            h.host.StepFrames(framesPerDot);
+        }
+        h.host.PointerUp(DotOnScreen(h, 3, 4));
+        h.host.Step();
+        Assert.Equal(dots, h.ui.edgeDotsStack);
+        Assert.Equal(3, h.ui.edgesSelected.Count);
+    }
+}
+
 /// <summary>The tile information panel under quick taps that fall between two frames.</summary>
 public class InfoPanelTapTests
 {
