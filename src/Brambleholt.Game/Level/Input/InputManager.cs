@@ -97,7 +97,8 @@ public sealed class InputManager : Behaviour
             var pressedAt = new Vector2(startOrigin.X, startOrigin.Y);
             bool quick = now - startPressTime < TapSeconds;
             bool still = Vector2.Distance(input.PointerPosition, pressedAt) < DragPixels;
-            if (quick && still) return;
+            // Once a drag, always a drag: a quick loop that comes back to the press point closes.
+            if (quick && still && !_dragging) return;
             // A quick move may already be a dot further on when the press becomes a drag: the
             // drag starts at the dot under the press, then follows the pointer.
             if (!_dragging)
