@@ -36,6 +36,7 @@ public sealed class LevelScreensWindowTests : GameWindowTest
         var shots = new List<string>();
         int step = 0;
         bool cardShownBefore = false, cardHiddenAfter = false, boardFree = false;
+        double guideRed = 0;
 
         Vector2 Centre(VisualElement e) => e.WorldBound.Center * ScreenKit.Settings.ScaleFor(host.Renderer.ScreenWidth, host.Renderer.ScreenHeight);
 
@@ -76,6 +77,20 @@ public sealed class LevelScreensWindowTests : GameWindowTest
                     step = 2;
                     return true;
                 case 2:
+                    // The guide button is drawn as the question mark the opening tip names.
+                    {
+                        var (w, _, rgba) = r.ReadScreen();
+                        float k = ScreenKit.Settings.ScaleFor(host.Renderer.ScreenWidth, host.Renderer.ScreenHeight);
+                        var b = scenes.Find<LevelHeader>()!.RootVisualElement.Q("guide-button")!.WorldBound;
+                        int x0 = (int)(b.X * k), y0 = (int)(b.Y * k), bw = (int)(b.Width * k), bh = (int)(b.Height * k), red = 0;
+                        for (int y = y0; y < y0 + bh; y++)
+                            for (int x = x0; x < x0 + bw; x++)
+                            {
+                                int i = (y * w + x) * 4;
+                                if (rgba[i] > 200 && rgba[i + 1] < 120 && rgba[i + 2] < 140) red++;
+                            }
+                        guideRed = red / (double)(bw * bh);
+                    }
                     // Neither panel lies over the board's middle cells.
                     var camera = scenes.Find<LevelCamera>()!;
                     boardFree = Enumerable.Range(0, 9).All(x =>
@@ -128,6 +143,7 @@ public sealed class LevelScreensWindowTests : GameWindowTest
         Assert.Contains("level-de-info-panels" + size, shots);
         Assert.Contains("end-screen-de-score-hidden" + size, shots);
         Assert.True(boardFree, "a panel lies over the middle row of the board");
+        Assert.True(guideRed > 0.08, $"the guide button shows no question mark ({guideRed:P1} red)");
         Assert.True(cardShownBefore && cardHiddenAfter);
     }
 }
