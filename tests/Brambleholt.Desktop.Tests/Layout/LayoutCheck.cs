@@ -109,6 +109,41 @@ public sealed class LayoutCheck
             _offences.Add(new LayoutOffence(Context, document, PathOf(e), $"covers {what} by {w:0.#}x{h:0.#}", box, area));
     }
 
+    /// <summary>The screen box of every element under <paramref name="root"/> a player sees, by path.</summary>
+    public Dictionary<string, RectF> ShownBoxes(UiPanel panel, VisualElement root)
+    {
+        var boxes = new Dictionary<string, RectF>(StringComparer.Ordinal);
+        void Visit(VisualElement e)
+        {
+            if (!IsShown(e, panel.Scale)) return;
+            boxes[PathOf(e)] = OnScreen(e.WorldBound, panel.Scale);
+            foreach (var c in e.HierarchyChildren) Visit(c);
+        }
+        if (panel.Visible) Visit(root);
+        return boxes;
+    }
+
+    /// <summary>Fails for every element under <paramref name="root"/> that is shown now and was not
+    /// in <paramref name="before"/> (or the other way round), or whose box moved or changed size.
+    /// Elements named in <paramref name="free"/> (and what they hold) may change.</summary>
+    public void CheckUnchanged(string document, UiPanel panel, VisualElement root, IReadOnlyDictionary<string, RectF> before, string since, params string[] free)
+    {
+        bool Free(string path) => free.Any(n => path.Contains("#" + n, StringComparison.Ordinal));
+        var now = ShownBoxes(panel, root);
+        foreach (var (path, box) in now)
+        {
+            if (Free(path)) continue;
+            if (!before.TryGetValue(path, out var was))
+                _offences.Add(new LayoutOffence(Context, document, path, "shown now but not " + since, box, RectF.Empty));
+            else if (MathF.Abs(box.X - was.X) > Slack || MathF.Abs(box.Y - was.Y) > Slack
+                     || MathF.Abs(box.Width - was.Width) > Slack || MathF.Abs(box.Height - was.Height) > Slack)
+                _offences.Add(new LayoutOffence(Context, document, path, "moved or changed size " + since, box, was));
+        }
+        foreach (var (path, was) in before)
+            if (!Free(path) && !now.ContainsKey(path))
+                _offences.Add(new LayoutOffence(Context, document, path, "no longer shown " + since, RectF.Empty, was));
+    }
+
     /// <summary>Whether a player sees the element: displayed all the way up, not faded out, and
     /// at least partly inside the window.</summary>
     public bool IsShown(VisualElement e, float scale)

@@ -3,6 +3,7 @@ using Brambleholt.Game.App;
 using Brambleholt.Game.Board;
 using Brambleholt.Game.Level;
 using Brambleholt.Game.LevelUi;
+using Brambleholt.Game.Tiles;
 using Brambleholt.Platform;
 using Brambleholt.Platform.Ui;
 
@@ -169,9 +170,24 @@ public sealed class LevelLayoutTests
         using var game = new LayoutGame(_display, language);
         EnterLevel(game, "StartingLevel");
         PlayUntil(game, () => Lm.levelData!.turns >= Lm.levelData.totalTurns);
+        if (Lm.uiData.levelState == LevelState.PlacingEdge) { Lm.uiData.PassEdges(); game.Host.Step(); }
         CloseTip(game);
         game.Host.StepSeconds(0.8f);
-        var faults = game.CheckAtAllSizes("last turn", c => NoPanelOverlaps(game, c));
+        Assert.Equal(LevelState.PlacingTile, Lm.uiData.levelState);
+        // The header as the last turn shows it, at each size: the end screen keeps it as it is.
+        var header = game.Scenes.Find<LevelHeader>()!;
+        var lastTurnHeader = new Dictionary<(int, int), Dictionary<string, RectF>>();
+        var faults = game.CheckAtAllSizes("last turn", c =>
+        {
+            NoPanelOverlaps(game, c);
+            lastTurnHeader[(c.Context.Width, c.Context.Height)] = c.ShownBoxes(header.Panel, header.RootVisualElement);
+        });
+        // The last tile draws more for a next turn that never comes.
+        var drawsMore = DatabaseManager.Instance!.tileDatabase.Fetch(TileIds.Apartments)!;
+        Lm.SelectTile(drawsMore);
+        var open = Lm.gridData.tileData.First(c => c.placement && c.IsOpen(drawsMore) && !c.HasTrait(TileTrait.Blocked));
+        Lm.SelectGridPosition(open.position.x, open.position.y);
+        Lm.SelectGridPosition(open.position.x, open.position.y);
         PlayUntil(game, () => Lm.uiData.levelState == LevelState.EndScreen);
         game.Host.StepSeconds(3f);
         var end = game.Scenes.Find<LevelEnd>()!;
@@ -182,7 +198,12 @@ public sealed class LevelLayoutTests
             BoardClear(game, c, "LevelEnd", end, end.RootVisualElement.Q("end-container"));
             NoPanelOverlaps(game, c);
         }
-        faults.AddRange(game.CheckAtAllSizes("end screen", CardBesideInfo));
+        faults.AddRange(game.CheckAtAllSizes("end screen", c =>
+        {
+            CardBesideInfo(c);
+            // The bar's fill is the progress itself, which reaches its end with the level.
+            c.CheckUnchanged("LevelHeader", header.Panel, header.RootVisualElement, lastTurnHeader[(c.Context.Width, c.Context.Height)], "on the last turn", "progress-bar");
+        }));
         // A placed tile tapped on the finished board: its full panel beside the result card.
         var placed = Lm.gridData.tileData.First(c => c.lowTile is { canInfoSelect: true });
         Lm.SelectGridPosition(placed.position.x, placed.position.y);
