@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brambleholt.Game;
 using Brambleholt.Game.App;
+using Brambleholt.Game.Board;
 using Brambleholt.Game.Level;
 using Brambleholt.Game.LevelUi;
 using Brambleholt.Platform;
@@ -28,7 +29,7 @@ public sealed class LevelScreensWindowTests : GameWindowTest
         var host = Display.Host;
         Raylib_cs.Raylib.SetWindowSize(width, height);
         string size = width == 1280 && height == 800 ? "" : $"-{width}x{height}";
-        bool edgeShot = false, guideShot = false;
+        bool edgeShot = false, guideShot = false, fenceShot = false;
         host.TargetFps = 0;
         var mouse = new MouseScript();
         host.PointerScript = mouse.Next;
@@ -112,6 +113,18 @@ public sealed class LevelScreensWindowTests : GameWindowTest
                         return true;
                     }
                     if (scenes.Find<LevelGuideUI>() is { } open && guideShot && open.RootVisualElement.Q("screen-container")!.IsShown) open.HideLevelGuide();
+                    if (lm.uiData.levelState == LevelState.PlacingEdge && !fenceShot)
+                    {
+                        // A kind that must close a loop, with its German loop sign under the rule.
+                        fenceShot = true;
+                        lm.uiData.PassEdges();
+                        lm.uiData.edgeGroup = new EdgeGroup(EdgeType.Fence, 8);
+                        lm.uiData.lastTurnWasEdge = true;
+                        lm.uiData.ChangeLevelState(LevelState.PlacingEdge);
+                        mouse.Wait(60);
+                        mouse.Shot("fence-phase-de" + size);
+                        return true;
+                    }
                     if (lm.uiData.levelState == LevelState.PlacingEdge) lm.uiData.PassEdges();
                     else if (lm.uiData.levelState == LevelState.PlacingTile)
                     {
@@ -142,6 +155,7 @@ public sealed class LevelScreensWindowTests : GameWindowTest
         Assert.Equal((width, height), (host.Renderer.ScreenWidth, host.Renderer.ScreenHeight));
         Assert.Contains("level-de-info-panels" + size, shots);
         Assert.Contains("end-screen-de-score-hidden" + size, shots);
+        Assert.Contains("fence-phase-de" + size, shots);
         Assert.True(boardFree, "a panel lies over the middle row of the board");
         Assert.True(guideRed > 0.08, $"the guide button shows no question mark ({guideRed:P1} red)");
         Assert.True(cardShownBefore && cardHiddenAfter);

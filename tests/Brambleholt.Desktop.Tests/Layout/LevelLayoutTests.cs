@@ -159,8 +159,42 @@ public sealed class LevelLayoutTests
             Lm.SelectGridPosition(placed.position.x, placed.position.y);
             game.Host.StepSeconds(0.8f);
             faults.AddRange(game.CheckAtAllSizes("edge phase, tile info open", c => NoPanelOverlaps(game, c)));
+            Lm.CloseFullTileInfo();
         }
+        // A kind that must close a loop shows its loop sign under the rule text.
+        Lm.uiData.PassEdges();
+        game.Host.Step();
+        Lm.uiData.edgeGroup = new EdgeGroup(EdgeType.Fence, 8);
+        Lm.uiData.lastTurnWasEdge = true;
+        Lm.uiData.ChangeLevelState(LevelState.PlacingEdge);
+        game.Host.StepSeconds(0.8f);
+        var deck = game.Scenes.Find<LevelDeck>()!;
+        faults.AddRange(game.CheckAtAllSizes("fence phase", c =>
+        {
+            NoPanelOverlaps(game, c);
+            c.CheckOneLine("LevelFooter", deck.Panel, deck.edgeInfoContainer.Q<Label>("edge-loop-label"));
+            c.CheckNoOverlap("LevelFooter", deck.Panel, deck.edgeInfoContainer.Q("edge-icon-box"),
+                "LevelFooter", deck.Panel, deck.edgeInfoContainer.Q(className: "edge-buttons"));
+        }));
         LayoutGame.AssertClean(faults);
+    }
+
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void The_daily_end_card_fits_beside_the_board(string language)
+    {
+        using var game = new LayoutGame(_display, language);
+        var db = DatabaseManager.Instance!;
+        var daily = db.levelDatabase.Fetch(LevelData.DailyLevelId)!;
+        GameRandom.InitState(5);
+        var host = db.levelDatabase.Fetch(daily.GetHostLevelId());
+        GameDataManager.Instance!.PrepNewLevel(new NewLevelData(LevelData.DailyLevelId, 5, host));
+        GameDataManager.Instance.ChangeScene(GameScene.Level);
+        game.StepUntil(() => LevelManager.Instance is { levelData: not null, isLevelRunning: true }, 600, "the running daily level");
+        game.Host.StepSeconds(2.5f);
+        PlayUntil(game, () => Lm.uiData.levelState == LevelState.EndScreen);
+        game.Host.StepSeconds(3f);
+        LayoutGame.AssertClean(game.CheckAtAllSizes("daily end screen", c => NoPanelOverlaps(game, c)));
     }
 
     [Theory]
