@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brambleholt.Game;
 using Brambleholt.Game.App;
+using Brambleholt.Game.Board;
 using Brambleholt.Game.Level;
 using Brambleholt.Game.LevelUi;
 using Brambleholt.Platform;
@@ -28,7 +29,7 @@ public sealed class LevelScreensWindowTests : GameWindowTest
         var host = Display.Host;
         Raylib_cs.Raylib.SetWindowSize(width, height);
         string size = width == 1280 && height == 800 ? "" : $"-{width}x{height}";
-        bool edgeShot = false, guideShot = false;
+        bool edgeShot = false, guideShot = false, fenceShot = false;
         host.TargetFps = 0;
         var mouse = new MouseScript();
         host.PointerScript = mouse.Next;
@@ -36,6 +37,7 @@ public sealed class LevelScreensWindowTests : GameWindowTest
         var shots = new List<string>();
         int step = 0;
         bool cardShownBefore = false, cardHiddenAfter = false, boardFree = false;
+        double guideRed = 0;
 
         Vector2 Centre(VisualElement e) => e.WorldBound.Center * ScreenKit.Settings.ScaleFor(host.Renderer.ScreenWidth, host.Renderer.ScreenHeight);
 
@@ -63,19 +65,33 @@ public sealed class LevelScreensWindowTests : GameWindowTest
                     if (lm?.levelData == null) return true;
                     var tips = scenes.Find<TipScreen>()!;
                     if (tips.activeTip != null) { mouse.Click(Centre(tips.RootVisualElement.Q("tip-proceed")!), 40); return true; }
-                    // Place the first hand tile, then tap it for its full panel and pick the next.
+                    // Place the first hand tile, pick the next and tap the placed one for its full panel.
                     lm.SelectTile(0);
                     var picked = lm.uiData.tileSelected!;
                     var cell = lm.gridData.tileData.First(c => c.placement && c.IsOpen(picked));
                     lm.SelectGridPosition(cell.position.x, cell.position.y);
                     lm.SelectGridPosition(cell.position.x, cell.position.y);
-                    lm.SelectGridPosition(cell.position.x, cell.position.y);
                     lm.SelectTile(0);
+                    lm.SelectGridPosition(cell.position.x, cell.position.y);
                     mouse.Wait(50);
                     mouse.Shot("level-de-info-panels" + size);
                     step = 2;
                     return true;
                 case 2:
+                    // The guide button is drawn as the question mark the opening tip names.
+                    {
+                        var (w, _, rgba) = r.ReadScreen();
+                        float k = ScreenKit.Settings.ScaleFor(host.Renderer.ScreenWidth, host.Renderer.ScreenHeight);
+                        var b = scenes.Find<LevelHeader>()!.RootVisualElement.Q("guide-button")!.WorldBound;
+                        int x0 = (int)(b.X * k), y0 = (int)(b.Y * k), bw = (int)(b.Width * k), bh = (int)(b.Height * k), red = 0;
+                        for (int y = y0; y < y0 + bh; y++)
+                            for (int x = x0; x < x0 + bw; x++)
+                            {
+                                int i = (y * w + x) * 4;
+                                if (rgba[i] > 200 && rgba[i + 1] < 120 && rgba[i + 2] < 140) red++;
+                            }
+                        guideRed = red / (double)(bw * bh);
+                    }
                     // Neither panel lies over the board's middle cells.
                     var camera = scenes.Find<LevelCamera>()!;
                     boardFree = Enumerable.Range(0, 9).All(x =>
@@ -97,6 +113,18 @@ public sealed class LevelScreensWindowTests : GameWindowTest
                         return true;
                     }
                     if (scenes.Find<LevelGuideUI>() is { } open && guideShot && open.RootVisualElement.Q("screen-container")!.IsShown) open.HideLevelGuide();
+                    if (lm.uiData.levelState == LevelState.PlacingEdge && !fenceShot)
+                    {
+                        // A kind that must close a loop, with its German loop sign under the rule.
+                        fenceShot = true;
+                        lm.uiData.PassEdges();
+                        lm.uiData.edgeGroup = new EdgeGroup(EdgeType.Fence, 8);
+                        lm.uiData.lastTurnWasEdge = true;
+                        lm.uiData.ChangeLevelState(LevelState.PlacingEdge);
+                        mouse.Wait(60);
+                        mouse.Shot("fence-phase-de" + size);
+                        return true;
+                    }
                     if (lm.uiData.levelState == LevelState.PlacingEdge) lm.uiData.PassEdges();
                     else if (lm.uiData.levelState == LevelState.PlacingTile)
                     {
@@ -127,7 +155,9 @@ public sealed class LevelScreensWindowTests : GameWindowTest
         Assert.Equal((width, height), (host.Renderer.ScreenWidth, host.Renderer.ScreenHeight));
         Assert.Contains("level-de-info-panels" + size, shots);
         Assert.Contains("end-screen-de-score-hidden" + size, shots);
+        Assert.Contains("fence-phase-de" + size, shots);
         Assert.True(boardFree, "a panel lies over the middle row of the board");
+        Assert.True(guideRed > 0.08, $"the guide button shows no question mark ({guideRed:P1} red)");
         Assert.True(cardShownBefore && cardHiddenAfter);
     }
 }

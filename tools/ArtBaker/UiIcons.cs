@@ -27,7 +27,7 @@ public static class UiIcons
 
         Icon(o, icons, "Textures/hint", "light-bulb");
         Icon(o, icons, "Textures/settings", "gear");
-        Icon(o, icons, "Textures/guide", "open-book");
+        Icon(o, icons, "Textures/guide", "red-question-mark");
         Icon(o, icons, "Textures/back", "left-arrow");
         Icon(o, icons, "Textures/lock", "locked");
         Icon(o, icons, "Textures/star", "star");

@@ -123,7 +123,7 @@ public sealed class ThirdTip : TipStore
     public override string levelId => TutorialLevelTwo.sid;
     public override EdgeType edge => EdgeType.Road;
     public override string text =>
-        "There's more to the valley than just tiles! Touch and drag along the tile edges to place things like roads, rivers, fences, and more!";
+        "There's more to the valley than just tiles! Click and drag along the tile edges to place things like roads, rivers, fences, and more!";
     public override string[] tipImages => ["ThirdTip_0", "ThirdTip_1", "ThirdTip_2"];
 }
 
@@ -134,7 +134,7 @@ public sealed class FullInfoTip : TipStore
     public override string levelId => BearLevel.sid;
     public override int turn => 1;
     public override string text =>
-        "It looks like a few bears have made their way into the valley! Tap on them to find out how they affect the scoring.";
+        "It looks like a few bears have made their way into the valley! Click on them to find out how they affect the scoring.";
     public override string[] tipImages => ["FullInfoTip_0", "FullInfoTip_1"];
 }
 
@@ -356,7 +356,7 @@ public sealed class MoreInfoTip : TipStore
     public override string levelId => TutorialLevelOne.sid;
     public override int turn => 5;
     public override string text =>
-        "If you ever want to learn more about about any already placed or existing tiles in the valley, just tap on them for more information!";
+        "If you ever want to learn more about any already placed or existing tiles in the valley, just click on them for more information!";
     public override string[] tipImages => ["MoreInfoTip_0", "MoreInfoTip_1"];
 }
 
@@ -367,7 +367,7 @@ public sealed class ZoomTip : TipStore
     public override string levelId => TutorialLevelTwo.sid;
     public override int turn => 3;
     public override string text =>
-        "Are the descriptions a bit too small to read? Tap and hold any description to read the enlarged text version.";
+        "Are the descriptions a bit too small to read? Click and hold any description to read the enlarged text version.";
     public override string[] tipImages => ["ZoomTip_0", "ZoomTip_1", "ZoomTip_2"];
 }
 
@@ -378,7 +378,7 @@ public sealed class GuideTip : TipStore
     public override string levelId => SimpleFarmLevel.sid;
     public override int turn => 1;
     public override string text =>
-        "Each new level comes with new sets of edges and tiles that are presented in random order. Tap the question mark in the turn bar to find detailed information of what this level has to offer.";
+        "Each new level comes with new sets of edges and tiles that are presented in random order. Click the question mark in the turn bar to find detailed information of what this level has to offer.";
     public override string[] tipImages => ["GuideTip_0"];
 }
 

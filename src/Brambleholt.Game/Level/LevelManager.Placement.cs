@@ -15,6 +15,9 @@ public sealed partial class LevelManager
         }
         uiData.phaseTileSelected = demandNumber;
         SelectTile(hand[demandNumber]);
+        // Picking from the hand turns the player to the board: an open tile information panel
+        // closes with it, so the next tap on the board places instead of only closing the panel.
+        if (uiData.activeInfo) CloseFullTileInfo();
     }
 
     public void SelectTile(TileStore tileStore)

@@ -44,9 +44,14 @@ public sealed partial class LevelDeck
     public bool CanReset() => level is { } lm && lm.uiData.edgeDotsStack.Count > 0;
     public bool CanConfirm() => level is { } lm && lm.uiData.edgeDotsStack.Count > 0 && lm.uiData.CanConfirmEdges(false);
 
+    /// <summary>Class of the loop sign's mark once the drawn path is a closed loop.</summary>
+    public const string LoopClosedClass = "loop-closed";
+
     private void RefreshEdgePanel()
     {
         var ui = level?.uiData;
+        // The mark follows the path: filled while the path is a closed loop, empty otherwise.
+        _loopMark.EnableInClassList(LoopClosedClass, ui != null && ui.levelState == LevelState.PlacingEdge && ui.edgeLoopClosed);
         if (ui != null && ui.levelState == LevelState.PlacingEdge && ui.edgesSelected.Count != _lastEdgeAmount)
         {
             edgeCount.Text = Num(ui.edgeGroup.amount - ui.edgesSelected.Count);

@@ -47,7 +47,7 @@ public sealed partial class LevelDeck : UiDocument
     private float _releaseTimer;
     private EdgeStore? _enlargedPressEdge;
 
-    private readonly VisualElement _windContainer, _windIcon, _edgeIconBox, _errorInfo, _edgeLongPress;
+    private readonly VisualElement _windContainer, _windIcon, _edgeIconBox, _loopMark, _errorInfo, _edgeLongPress;
     private readonly VisualElement[] _zoomBars = new VisualElement[3];
     private readonly Label _shortTitle, _shortDescription, _fullTitle, _fullDescription, _edgeTitle, _edgeDescription;
     private readonly Label _enlargedTitle, _enlargedDescription, _errorText;
@@ -82,6 +82,7 @@ public sealed partial class LevelDeck : UiDocument
         _windContainer = Need(footerContainer, "main-wind-container");
         _windIcon = Need(doc, "wind-icon");
         _edgeIconBox = Need(edgeInfoContainer, "edge-icon-box");
+        _loopMark = _edgeIconBox.Q(className: "loop-mark") ?? throw new InvalidOperationException("the loop sign has no mark");
         _errorInfo = Need(fullTileInfoContainer, "error-info");
         _edgeLongPress = Need(doc, "edge-info-container");
         _shortTitle = Need<Label>(tileInfoContainer, "title");

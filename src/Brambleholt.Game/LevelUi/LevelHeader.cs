@@ -82,6 +82,9 @@ public sealed class LevelHeader : UiDocument
         turnLabel.Text = Num(Math.Min(data.turns, data.totalTurns));
         turnTotalLabel.Text = "/" + Num(data.totalTurns);
         progressBar.Style.Width = Length.Percent(ProgressPercent(data.turns, data.totalTurns));
+        // After the last turn no tiles come: the row keeps what the last turn showed, so the
+        // header keeps its size (a draw the last tile added would widen it and shorten the bar).
+        if (level is { isLevelRunning: false }) return;
         for (int i = 0; i < demandsContainer.ChildCount; i++)
         {
             var child = demandsContainer[i];

@@ -110,11 +110,14 @@ public sealed class TranslationBox
         t = t.Replace("[RE]", "<b>" + I18nUtil.T("tileAssist.required") + ":</b>", StringComparison.Ordinal)
              .Replace("[PO]", "<b>" + I18nUtil.T("tileAssist.points") + ":</b>", StringComparison.Ordinal)
              .Replace("[EX]", "<b>" + I18nUtil.T("tileAssist.extras") + ":</b>", StringComparison.Ordinal);
-        t = ReplacePhrase(t, "[EXT1]", I18nUtil.T("tileAssist.oneExtraTile"));
-        t = ReplacePhrase(t, "[EXT2]", I18nUtil.T("tileAssist.twoExtrasTiles"));
-        t = ReplacePhrase(t, "[EXP1]", I18nUtil.T("tileAssist.oneExtraPlacement"));
-        t = ReplacePhrase(t, "[EXP2]", I18nUtil.T("tileAssist.twoExtraPlacements"));
-        t = ReplacePhrase(t, "[EXP3]", I18nUtil.T("tileAssist.threeExtraPlacements"));
+        t = ReplacePhrases(t,
+        [
+            ("[EXT1]", I18nUtil.T("tileAssist.oneExtraTile")),
+            ("[EXT2]", I18nUtil.T("tileAssist.twoExtrasTiles")),
+            ("[EXP1]", I18nUtil.T("tileAssist.oneExtraPlacement")),
+            ("[EXP2]", I18nUtil.T("tileAssist.twoExtraPlacements")),
+            ("[EXP3]", I18nUtil.T("tileAssist.threeExtraPlacements")),
+        ]);
         t = t.Replace("[NL]", "\n", StringComparison.Ordinal);
         if (args is { Length: > 0 })
         {
@@ -129,24 +132,46 @@ public sealed class TranslationBox
     private static string TermOf(string inner) =>
         I18nUtil.Lookup("ruleTerms." + inner.ToLowerInvariant()) is { Length: > 0 } term ? term : inner;
 
-    /// <summary>Expands a stock phrase. The phrases are whole sentences with their own full stop,
-    /// so a comma or stop that the rule text puts right after the tag is dropped, not doubled.</summary>
-    private static string ReplacePhrase(string t, string tag, string phrase)
+    /// <summary>Expands the stock phrases, left to right. The phrases are whole sentences with
+    /// their own full stop, so a comma or stop that the rule text puts right after a tag is
+    /// dropped, not doubled; a phrase that goes on a clause after a comma starts in lower case
+    /// ("…does not use a turn, draws one more tile next turn.").</summary>
+    private static string ReplacePhrases(string t, (string Tag, string Phrase)[] phrases)
     {
-        int at = t.IndexOf(tag, StringComparison.Ordinal);
-        if (at < 0) return t;
-        bool closed = phrase.Length > 0 && phrase[^1] is '.' or '!' or '?';
-        var sb = new StringBuilder(t.Length + phrase.Length);
+        if (t.IndexOf('[') < 0) return t;
+        var sb = new StringBuilder(t.Length + 64);
         int copied = 0;
-        while (at >= 0)
+        while (true)
         {
-            sb.Append(t, copied, at - copied).Append(phrase);
-            copied = at + tag.Length;
+            int at = -1;
+            string phrase = "";
+            int tagLength = 0;
+            foreach (var (tag, p) in phrases)
+            {
+                int i = t.IndexOf(tag, copied, StringComparison.Ordinal);
+                if (i >= 0 && (at < 0 || i < at)) { at = i; phrase = p; tagLength = tag.Length; }
+            }
+            if (at < 0) break;
+            sb.Append(t, copied, at - copied);
+            if (AfterComma(sb) && phrase.Length > 1 && char.IsUpper(phrase[0]) && char.IsLower(phrase[1]))
+                sb.Append(char.ToLower(phrase[0], CultureInfo.InvariantCulture)).Append(phrase, 1, phrase.Length - 1);
+            else sb.Append(phrase);
+            copied = at + tagLength;
+            bool closed = phrase.Length > 0 && phrase[^1] is '.' or '!' or '?';
             if (closed && copied < t.Length && t[copied] is '.' or ',' or ';') copied++;
-            at = t.IndexOf(tag, copied, StringComparison.Ordinal);
         }
         sb.Append(t, copied, t.Length - copied);
         return sb.ToString();
+    }
+
+    private static bool AfterComma(StringBuilder sb)
+    {
+        for (int i = sb.Length - 1; i >= 0; i--)
+        {
+            if (char.IsWhiteSpace(sb[i])) continue;
+            return sb[i] is ',' or ';';
+        }
+        return false;
     }
 
     private static string PointTag(string indexText, string[] args)

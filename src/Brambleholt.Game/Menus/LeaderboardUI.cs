@@ -196,26 +196,35 @@ public sealed class LeaderboardUI : TitleScreenBehaviour, ILeaderboardOverlay
         bool debug = gdm is { debugLeaderboard: true };
         string me = debug ? debugFakeUserId : AuthManager.Instance?.GetUserId() ?? AuthManager.AnonymousUserId;
         var others = new List<LevelFireData>(data.playerRanks.Count);
-        foreach (var row in data.playerRanks) if (row.userId != me) others.Add(row);
+        long serviceOwn = 0;
+        foreach (var row in data.playerRanks)
+        {
+            if (row.userId != me) others.Add(row);
+            else serviceOwn = Math.Max(serviceOwn, row.score);
+        }
 
         long own = selectedLevel != null && DatabaseManager.Instance is { } db ? db.userModel.GetLevelHistoryModel(selectedLevel).highScore : 0;
         if (own == 0 && debug) own = debugLevelScore;
+        // A record that has not caught up with the service yet still shows the score the service keeps.
+        if (own <= 0) own = serviceOwn;
         string you = I18nUtil.T("leaderboard.you");
 
-        bool placed = false;
+        // A player without a score of the level has no place on its board.
+        bool placed = own <= 0;
+        int shift = 0; // 1 once the player's row stands in the table
         for (int r = 0; r < Rows; r++)
         {
             if (boardContainer == null || r + 1 >= boardContainer.ChildCount) break;
             var row = boardContainer[r + 1];
             Show(row);
             row.Style.BackgroundColor = null;
-            int k = r - (placed ? 1 : 0);
+            int k = r - shift;
             if (k < others.Count)
             {
-                if (!placed && own > others[k].score) { FillOwn(row, you, own); placed = true; }
+                if (!placed && own > others[k].score) { FillOwn(row, you, own); placed = true; shift = 1; }
                 else Fill(row, others[k].userName, others[k].score);
             }
-            else if (!placed && r == others.Count) { FillOwn(row, you, own); placed = true; }
+            else if (!placed && r == others.Count) { FillOwn(row, you, own); placed = true; shift = 1; }
             else Hide(row);
         }
         if (_lastRow != null)

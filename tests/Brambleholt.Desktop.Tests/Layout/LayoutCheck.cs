@@ -74,7 +74,7 @@ public sealed class LayoutCheck
     {
         if (!panel.Visible) return;
         var window = new RectF(0, 0, Context.Width, Context.Height);
-        Walk(document, panel.Root, panel.Scale, window, false, window, 1f);
+        Walk(document, panel.Root, panel.Scale, window, false, window, 1f, RectF.Empty);
     }
 
     /// <summary>Checks every active, visible UI document of the scene manager's objects.</summary>
@@ -107,6 +107,52 @@ public sealed class LayoutCheck
         float h = MathF.Min(box.Bottom, area.Bottom) - MathF.Max(box.Y, area.Y);
         if (w > Slack && h > Slack)
             _offences.Add(new LayoutOffence(Context, document, PathOf(e), $"covers {what} by {w:0.#}x{h:0.#}", box, area));
+    }
+
+    /// <summary>The screen box of every element under <paramref name="root"/> a player sees, by path.</summary>
+    public Dictionary<string, RectF> ShownBoxes(UiPanel panel, VisualElement root)
+    {
+        var boxes = new Dictionary<string, RectF>(StringComparer.Ordinal);
+        void Visit(VisualElement e)
+        {
+            if (!IsShown(e, panel.Scale)) return;
+            boxes[PathOf(e)] = OnScreen(e.WorldBound, panel.Scale);
+            foreach (var c in e.HierarchyChildren) Visit(c);
+        }
+        if (panel.Visible) Visit(root);
+        return boxes;
+    }
+
+    /// <summary>Fails for every element under <paramref name="root"/> that is shown now and was not
+    /// in <paramref name="before"/> (or the other way round), or whose box moved or changed size.
+    /// Elements named in <paramref name="free"/> (and what they hold) may change.</summary>
+    public void CheckUnchanged(string document, UiPanel panel, VisualElement root, IReadOnlyDictionary<string, RectF> before, string since, params string[] free)
+    {
+        bool Free(string path) => free.Any(n => path.Contains("#" + n, StringComparison.Ordinal));
+        var now = ShownBoxes(panel, root);
+        foreach (var (path, box) in now)
+        {
+            if (Free(path)) continue;
+            if (!before.TryGetValue(path, out var was))
+                _offences.Add(new LayoutOffence(Context, document, path, "shown now but not " + since, box, RectF.Empty));
+            else if (MathF.Abs(box.X - was.X) > Slack || MathF.Abs(box.Y - was.Y) > Slack
+                     || MathF.Abs(box.Width - was.Width) > Slack || MathF.Abs(box.Height - was.Height) > Slack)
+                _offences.Add(new LayoutOffence(Context, document, path, "moved or changed size " + since, box, was));
+        }
+        foreach (var (path, was) in before)
+            if (!Free(path) && !now.ContainsKey(path))
+                _offences.Add(new LayoutOffence(Context, document, path, "no longer shown " + since, RectF.Empty, was));
+    }
+
+    /// <summary>Fails when the label is shown and its text takes more than one line (a sign or
+    /// caption that wraps grows into what stands below it).</summary>
+    public void CheckOneLine(string document, UiPanel panel, Label? label)
+    {
+        if (label == null || !panel.Visible || !IsShown(label, panel.Scale)) return;
+        if (label.LastTextLayout is not { Runs.Count: > 0 } text || text.LineHeight <= 0) return;
+        if (text.Height > text.LineHeight * 1.5f)
+            _offences.Add(new LayoutOffence(Context, document, PathOf(label), $"text \"{Clip(label.Text)}\" wraps onto a second line",
+                OnScreen(label.WorldBound, panel.Scale), RectF.Empty));
     }
 
     /// <summary>Whether a player sees the element: displayed all the way up, not faded out, and
@@ -165,7 +211,8 @@ public sealed class LayoutCheck
 
     /// <param name="limit">The box the element must stay in (its parent's, or its scroll view's content box).</param>
     /// <param name="clipped">Whether the element lies in a scroll view that clips what it holds.</param>
-    private void Walk(string document, VisualElement e, float scale, RectF limit, bool clipped, RectF window, float opacity)
+    /// <param name="bar">The shown vertical scroll bar of the scroll view the element lies in, on screen (or empty).</param>
+    private void Walk(string document, VisualElement e, float scale, RectF limit, bool clipped, RectF window, float opacity, RectF bar)
     {
         var rs = e.ResolvedStyle;
         if (rs.Display == DisplayStyle.None) return;
@@ -192,6 +239,7 @@ public sealed class LayoutCheck
             if (needed.Width > content.Width + Slack || needed.Height > content.Height + Slack)
                 _offences.Add(new LayoutOffence(Context, document, PathOf(e),
                     $"text \"{Clip(label.Text)}\" ({needed.Width:0.#}x{needed.Height:0.#}) does not fit its box", needed, content));
+            CheckTextSurroundings(document, label, rs, text, box, scale, bar);
         }
 
         if (e is ScrollView sv)
@@ -200,10 +248,71 @@ public sealed class LayoutCheck
             var content = sv.ContentContainer;
             var contentBox = OnScreen(content.WorldBound, scale);
             bool inner = clipped || rs.Overflow == Overflow.Hidden;
-            foreach (var c in content.HierarchyChildren) Walk(document, c, scale, contentBox, inner, window, opacity);
+            // The vertical bar stands over the right edge of the view when the content is taller.
+            var vBar = sv.VerticalScroller;
+            bool barShown = sv.VerticalScrollerVisibility == ScrollerVisibility.AlwaysVisible
+                || (sv.VerticalScrollerVisibility == ScrollerVisibility.Auto && vBar.HighValue > 0);
+            var shownBar = barShown && vBar.ResolvedStyle.Display != DisplayStyle.None ? OnScreen(vBar.WorldBound, scale) : RectF.Empty;
+            foreach (var c in content.HierarchyChildren) Walk(document, c, scale, contentBox, inner, window, opacity, shownBar);
             return;
         }
-        foreach (var c in e.HierarchyChildren) Walk(document, c, scale, box, clipped, window, opacity);
+        foreach (var c in e.HierarchyChildren) Walk(document, c, scale, box, clipped, window, opacity, bar);
+    }
+
+    /// <summary>Least room, in logical pixels, between a text and a button beside it.</summary>
+    public const float TextGap = 8f;
+
+    /// <summary>Where a text stands among what surrounds it: inside its parent's padding, clear of
+    /// a scroll bar, not touching a button beside it, and a wrapped text in a centred column
+    /// centred itself.</summary>
+    private void CheckTextSurroundings(string document, Label label, ResolvedStyle rs, TextLayout text, RectF box, float scale, RectF bar)
+    {
+        var content = ContentBox(label, rs, scale);
+        float w = text.Width * scale;
+        float x = rs.TextAlign switch
+        {
+            TextAlign.Center => content.X + (content.Width - w) / 2,
+            TextAlign.Right => content.Right - w,
+            _ => content.X,
+        };
+        var drawn = new RectF(x, content.Y, w, text.Height * scale);
+        string what = $"text \"{Clip(label.Text)}\"";
+
+        if (label.Parent is { } parent && parent is not Button && !(label.Name != null && _exempt.Contains(label.Name)))
+        {
+            // (A text out of its parent's box altogether is reported as that already.)
+            var inner = ContentBox(parent, parent.ResolvedStyle, scale);
+            if (Inside(box, OnScreen(parent.WorldBound, scale)) && !Inside(box, inner))
+                _offences.Add(new LayoutOffence(Context, document, PathOf(label), what + " lies in its parent's padding", box, inner));
+
+            // Beside a button next to it in the flow, the drawn text keeps some room (a caption
+            // that runs into the button's rim reads as part of it).
+            foreach (var sib in parent.HierarchyChildren)
+            {
+                if (label is Button || sib == label || sib is not Button) continue;
+                if (sib.ResolvedStyle.Position != Position.Relative || !IsShown(sib, scale)) continue;
+                var sb = OnScreen(sib.WorldBound, scale);
+                bool level = MathF.Min(sb.Bottom, drawn.Bottom) - MathF.Max(sb.Y, drawn.Y) > Slack;
+                if (!level) continue;
+                float gap = sb.X >= box.Right - Slack ? sb.X - drawn.Right : sb.Right <= box.X + Slack ? drawn.X - sb.Right : float.NaN;
+                if (gap < TextGap * scale - Slack)
+                    _offences.Add(new LayoutOffence(Context, document, PathOf(label), $"{what} touches {PathOf(sib)} ({gap:0.#} px apart)", drawn, sb));
+            }
+
+            // A text that wraps in a column that centres its items would stand left of the centre.
+            var ps = parent.ResolvedStyle;
+            bool wraps = text.LineHeight > 0 && text.Height > text.LineHeight * 1.5f;
+            if (wraps && ps.FlexDirection == FlexDirection.Column && ps.AlignItems == Align.Center && rs.TextAlign != TextAlign.Center)
+                _offences.Add(new LayoutOffence(Context, document, PathOf(label), what + " wraps in a centred column but is not centred", drawn, inner));
+        }
+
+        if (bar.Width > 0)
+        {
+            float ow = MathF.Min(drawn.Right, bar.Right) - MathF.Max(drawn.X, bar.X);
+            float oh = MathF.Min(drawn.Bottom, bar.Bottom) - MathF.Max(drawn.Y, bar.Y);
+            if (ow > Slack && oh > Slack)
+                _offences.Add(new LayoutOffence(Context, document, PathOf(label), what + " runs under the scroll bar", drawn, bar));
+        }
     }
 
     private static RectF ContentBox(VisualElement e, ResolvedStyle rs, float scale)

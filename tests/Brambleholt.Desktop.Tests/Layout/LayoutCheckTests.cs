@@ -110,5 +110,91 @@ public sealed class LayoutCheckTests
         Assert.DoesNotContain(game.CheckAt("badge", 1280, 800, c => c.Exempt("stray-badge")).Offences,
             o => o.Path.EndsWith("#stray-badge", StringComparison.Ordinal));
     }
+
+    /// <summary>A card with one text in it, laid out with the real fonts: the text's neighbours,
+    /// the card's padding and alignment are the fixture's.</summary>
+    private UiPanel Card(string uss, Action<VisualElement> fill)
+    {
+        var root = new VisualElement { Name = "root" };
+        root.AddStyleSheet(StyleSheet.Parse(uss));
+        root.Style.Width = Length.Percent(100);
+        root.Style.Height = Length.Percent(100);
+        var card = new VisualElement { Name = "card" };
+        card.AddToClassList("card");
+        root.Add(card);
+        fill(card);
+        var panel = new UiPanel(root);
+        panel.UseMeasurer(new RealFontRenderer(_display.Host.Renderer, 800, 600));
+        panel.UpdateLayout(800, 600);
+        return panel;
+    }
+
+    private static Label Text(string name, string text, string cls = "text")
+    {
+        var l = new Label(text) { Name = name };
+        l.AddToClassList(cls);
+        return l;
+    }
+
+    private static VisualElement Box(string name, string cls)
+    {
+        var e = new VisualElement { Name = name };
+        e.AddToClassList(cls);
+        return e;
+    }
+
+    public static TheoryData<string, string, string?> TextSurroundings => new()
+    {
+        // A caption as wide as its text, right beside a button; with room between, none.
+        { ".card { flex-direction: row; width: 400px; } .text { font-size: 18px; } .button { width: 48px; height: 48px; }",
+          "caption-button", "touches #root/#card/#button" },
+        { ".card { flex-direction: row; width: 400px; } .text { font-size: 18px; margin-right: 8px; } .button { width: 48px; height: 48px; }",
+          "caption-button", null },
+        // A text pushed into the card's padding by a negative margin.
+        { ".card { width: 300px; padding: 20px; } .text { font-size: 18px; margin-left: -16px; }", "padded", "lies in its parent's padding" },
+        { ".card { width: 300px; padding: 20px; } .text { font-size: 18px; }", "padded", null },
+        // A long title that wraps in a column that centres its items.
+        { ".card { width: 200px; align-items: center; } .text { font-size: 30px; }", "title", "wraps in a centred column but is not centred" },
+        { ".card { width: 200px; align-items: center; } .text { font-size: 30px; text-align: center; }", "title", null },
+        { ".card { width: 400px; align-items: center; } .text { font-size: 30px; }", "title", null }, // one line: centred by the card
+        // A text in a scrolling list that reaches the view's right edge, where the bar stands.
+        { ".card { width: 300px; height: 100px; } .view { height: 100px; } .text { font-size: 16px; } .row { height: 80px; }", "scrolled", "runs under the scroll bar" },
+        { ".card { width: 300px; height: 100px; } .view { height: 100px; } .text { font-size: 16px; margin-right: 10px; } .row { height: 80px; }", "scrolled", null },
+        { ".card { width: 300px; height: 300px; } .view { height: 300px; } .text { font-size: 16px; } .row { height: 20px; }", "scrolled", null }, // no bar: all fits
+    };
+
+    [Theory]
+    [MemberData(nameof(TextSurroundings))]
+    public void A_text_keeps_clear_of_its_neighbours_the_padding_and_the_scroll_bar_and_wraps_centred_where_its_column_centres(string uss, string fixture, string? fault)
+    {
+        var panel = Card(uss, card =>
+        {
+            switch (fixture)
+            {
+                case "caption-button":
+                    card.Add(Text("caption", "Sound Effects"));
+                    card.Add(new Button { Name = "button" }.Also(b => b.AddToClassList("button")));
+                    break;
+                case "padded":
+                case "title":
+                    card.Add(Text("text", fixture == "title" ? "A Daily Challenge" : "Some words"));
+                    break;
+                case "scrolled":
+                    var view = new ScrollView { Name = "view" };
+                    view.AddToClassList("view");
+                    card.Add(view);
+                    view.Add(Text("text", "Words that fill the whole width of the list, on and on to its right edge and further."));
+                    for (int i = 0; i < 3; i++) view.Add(Box("row" + i, "row"));
+                    break;
+            }
+        });
+        var faults = Check(panel).Offences;
+        if (fault == null) Assert.Empty(faults);
+        else Assert.Contains(faults, o => o.Fault.Contains(fault, StringComparison.Ordinal));
+    }
 }
 
+internal static class ElementExtensions
+{
+    public static T Also<T>(this T e, Action<T> act) { act(e); return e; }
+}

@@ -3,6 +3,7 @@ using Brambleholt.Game.App;
 using Brambleholt.Game.Board;
 using Brambleholt.Game.Level;
 using Brambleholt.Game.LevelUi;
+using Brambleholt.Game.Tiles;
 using Brambleholt.Platform;
 using Brambleholt.Platform.Ui;
 
@@ -158,8 +159,42 @@ public sealed class LevelLayoutTests
             Lm.SelectGridPosition(placed.position.x, placed.position.y);
             game.Host.StepSeconds(0.8f);
             faults.AddRange(game.CheckAtAllSizes("edge phase, tile info open", c => NoPanelOverlaps(game, c)));
+            Lm.CloseFullTileInfo();
         }
+        // A kind that must close a loop shows its loop sign under the rule text.
+        Lm.uiData.PassEdges();
+        game.Host.Step();
+        Lm.uiData.edgeGroup = new EdgeGroup(EdgeType.Fence, 8);
+        Lm.uiData.lastTurnWasEdge = true;
+        Lm.uiData.ChangeLevelState(LevelState.PlacingEdge);
+        game.Host.StepSeconds(0.8f);
+        var deck = game.Scenes.Find<LevelDeck>()!;
+        faults.AddRange(game.CheckAtAllSizes("fence phase", c =>
+        {
+            NoPanelOverlaps(game, c);
+            c.CheckOneLine("LevelFooter", deck.Panel, deck.edgeInfoContainer.Q<Label>("edge-loop-label"));
+            c.CheckNoOverlap("LevelFooter", deck.Panel, deck.edgeInfoContainer.Q("edge-icon-box"),
+                "LevelFooter", deck.Panel, deck.edgeInfoContainer.Q(className: "edge-buttons"));
+        }));
         LayoutGame.AssertClean(faults);
+    }
+
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void The_daily_end_card_fits_beside_the_board(string language)
+    {
+        using var game = new LayoutGame(_display, language);
+        var db = DatabaseManager.Instance!;
+        var daily = db.levelDatabase.Fetch(LevelData.DailyLevelId)!;
+        GameRandom.InitState(5);
+        var host = db.levelDatabase.Fetch(daily.GetHostLevelId());
+        GameDataManager.Instance!.PrepNewLevel(new NewLevelData(LevelData.DailyLevelId, 5, host));
+        GameDataManager.Instance.ChangeScene(GameScene.Level);
+        game.StepUntil(() => LevelManager.Instance is { levelData: not null, isLevelRunning: true }, 600, "the running daily level");
+        game.Host.StepSeconds(2.5f);
+        PlayUntil(game, () => Lm.uiData.levelState == LevelState.EndScreen);
+        game.Host.StepSeconds(3f);
+        LayoutGame.AssertClean(game.CheckAtAllSizes("daily end screen", c => NoPanelOverlaps(game, c)));
     }
 
     [Theory]
@@ -169,9 +204,24 @@ public sealed class LevelLayoutTests
         using var game = new LayoutGame(_display, language);
         EnterLevel(game, "StartingLevel");
         PlayUntil(game, () => Lm.levelData!.turns >= Lm.levelData.totalTurns);
+        if (Lm.uiData.levelState == LevelState.PlacingEdge) { Lm.uiData.PassEdges(); game.Host.Step(); }
         CloseTip(game);
         game.Host.StepSeconds(0.8f);
-        var faults = game.CheckAtAllSizes("last turn", c => NoPanelOverlaps(game, c));
+        Assert.Equal(LevelState.PlacingTile, Lm.uiData.levelState);
+        // The header as the last turn shows it, at each size: the end screen keeps it as it is.
+        var header = game.Scenes.Find<LevelHeader>()!;
+        var lastTurnHeader = new Dictionary<(int, int), Dictionary<string, RectF>>();
+        var faults = game.CheckAtAllSizes("last turn", c =>
+        {
+            NoPanelOverlaps(game, c);
+            lastTurnHeader[(c.Context.Width, c.Context.Height)] = c.ShownBoxes(header.Panel, header.RootVisualElement);
+        });
+        // The last tile draws more for a next turn that never comes.
+        var drawsMore = DatabaseManager.Instance!.tileDatabase.Fetch(TileIds.Apartments)!;
+        Lm.SelectTile(drawsMore);
+        var open = Lm.gridData.tileData.First(c => c.placement && c.IsOpen(drawsMore) && !c.HasTrait(TileTrait.Blocked));
+        Lm.SelectGridPosition(open.position.x, open.position.y);
+        Lm.SelectGridPosition(open.position.x, open.position.y);
         PlayUntil(game, () => Lm.uiData.levelState == LevelState.EndScreen);
         game.Host.StepSeconds(3f);
         var end = game.Scenes.Find<LevelEnd>()!;
@@ -182,7 +232,12 @@ public sealed class LevelLayoutTests
             BoardClear(game, c, "LevelEnd", end, end.RootVisualElement.Q("end-container"));
             NoPanelOverlaps(game, c);
         }
-        faults.AddRange(game.CheckAtAllSizes("end screen", CardBesideInfo));
+        faults.AddRange(game.CheckAtAllSizes("end screen", c =>
+        {
+            CardBesideInfo(c);
+            // The bar's fill is the progress itself, which reaches its end with the level.
+            c.CheckUnchanged("LevelHeader", header.Panel, header.RootVisualElement, lastTurnHeader[(c.Context.Width, c.Context.Height)], "on the last turn", "progress-bar");
+        }));
         // A placed tile tapped on the finished board: its full panel beside the result card.
         var placed = Lm.gridData.tileData.First(c => c.lowTile is { canInfoSelect: true });
         Lm.SelectGridPosition(placed.position.x, placed.position.y);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Brambleholt.Game.Tests.Level;
 using Brambleholt.Platform.Ui;
 using Brambleholt.Game.LevelUi;
@@ -150,6 +151,37 @@ public class EdgePanelTests
         Assert.Contains(SoundEffects.ClearEdge, h.sounds);
         h.Click(h.deck, panel.Q("pass-edges")!);
         Assert.Equal(LevelState.PlacingTile, h.ui.levelState);
+    }
+
+    [Fact]
+    public void The_loop_mark_fills_when_the_drawn_path_closes_and_empties_when_it_opens_again()
+    {
+        using var h = new ScreenHarness(new FixtureLevel { turnCount = 20 });
+        h.host.StepSeconds(1f);
+        h.OpenPhase(EdgeType.Fence, 8);
+        h.host.StepFrames(2);
+        var mark = h.deck.edgeInfoContainer.Q(className: "loop-mark")!;
+        bool Filled() { h.host.StepFrames(2); return mark.ResolvedStyle.BackgroundColor.A > 0; }
+        Assert.True(h.deck.edgeInfoContainer.Q("edge-icon-box")!.IsShown);
+        Assert.False(Filled());
+
+        // Drawn through the pointer, as a player drags it round one cell.
+        Vector2 Dot(int x, int y) => h.screens.board!.camera.View.WorldToScreen(new Vector2(4 * x, 4 * y), h.host.Width, h.host.Height);
+        (int, int)[] loop = [(3, 3), (4, 3), (4, 4), (3, 4)];
+        h.host.PointerDown(Dot(3, 3));
+        h.host.Step();
+        foreach (var (x, y) in loop.Skip(1)) { h.host.PointerMove(Dot(x, y)); h.host.StepFrames(3); }
+        Assert.False(Filled());
+        h.host.PointerMove(Dot(3, 3));
+        h.host.StepFrames(3);
+        h.host.PointerUp(Dot(3, 3));
+        Assert.True(h.ui.edgeLoopClosed);
+        Assert.True(Filled());
+        Assert.True(h.deck.CanConfirm());
+
+        h.lm.SelectEdgePosition(3, 4); // one step back opens the loop
+        Assert.False(h.ui.edgeLoopClosed);
+        Assert.False(Filled());
     }
 
     [Theory]

@@ -240,8 +240,32 @@ public class BoardTapTests
         Assert.Null(h.ui.infoSelected);
     }
 
+    [Theory]
+    [InlineData(PointerButton.Right)]
+    [InlineData(PointerButton.Left)]
+    public void Picking_a_hand_tile_closes_the_information_and_the_next_tap_belongs_to_the_board(PointerButton button)
+    {
+        using var h = new ScreenHarness(new FixtureLevel());
+        h.host.StepSeconds(2f); // the loading pane has faded
+        h.PressKey(Key.Alpha1);
+        Tap(h, 6, 4, PointerButton.Right); // placed and confirmed
+        Tap(h, 6, 4); // the placed tile's information
+        Assert.True(h.ui.activeInfo);
+        h.host.StepSeconds(0.6f);
+
+        h.PressKey(Key.Alpha1);
+        Assert.False(h.ui.activeInfo);
+        h.host.StepSeconds(0.6f);
+        Assert.False(h.screens.infoPanelShown);
+        Tap(h, 6, 6, button);
+        var cell = h.lm.gridData.GetTileData(6, 6)!;
+        Assert.NotNull(cell.lowTile);
+        if (button == PointerButton.Right) { Assert.True(cell.isFinal); Assert.Equal(3, h.level.turns); }
+        else Assert.Equal(new Position(6, 6), h.ui.gridSelectedPosition);
+    }
+
     [Fact]
-    public void A_panel_that_left_the_screen_does_not_swallow_the_next_tap()
+    public void A_tap_that_closes_a_shown_panel_does_only_that_and_one_whose_panel_left_goes_on()
     {
         using var h = new ScreenHarness(new FixtureLevel());
         h.host.StepSeconds(2f); // the loading pane has faded
@@ -253,12 +277,12 @@ public class BoardTapTests
         h.host.StepSeconds(0.6f);
 
         // While the panel is on screen, a tap elsewhere only closes it.
-        h.PressKey(Key.Alpha1);
         Tap(h, 6, 6);
         Assert.False(h.ui.activeInfo);
-        Assert.Equal(new Position(-1, -1), h.ui.gridSelectedPosition);
+        Assert.Null(h.lm.gridData.GetTileData(6, 6)!.lowTile);
 
         // Hidden visuals take the panel off the screen: the right button places and confirms at once.
+        h.PressKey(Key.Alpha1);
         Tap(h, 6, 4);
         Assert.True(h.ui.activeInfo);
         h.PressKey(Key.H);
@@ -267,6 +291,36 @@ public class BoardTapTests
         var cell = h.lm.gridData.GetTileData(6, 6)!;
         Assert.True(cell.lowTile != null && cell.isFinal);
         Assert.Equal(3, h.level.turns);
+    }
+}
+
+/// <summary>Edge drags in the built level scene, through the host's pointer.</summary>
+public class EdgeDragTests
+{
+    private static Vector2 DotOnScreen(ScreenHarness h, int x, int y) =>
+        h.screens.board!.camera.View.WorldToScreen(new Vector2(4 * x, 4 * y), h.host.Width, h.host.Height);
+
+    [Theory]
+    [InlineData(1)]  // one frame per dot: the press becomes a drag a whole dot away
+    [InlineData(3)]
+    [InlineData(30)] // held past the tap time on every dot
+    public void A_drag_starts_at_the_dot_under_the_press(int framesPerDot)
+    {
+        using var h = new ScreenHarness(new FixtureLevel { turnCount = 20 });
+        h.host.StepSeconds(2f); // the loading pane has faded
+        h.OpenPhase(EdgeType.Road, 6);
+        Position[] dots = [new(3, 3), new(4, 3), new(4, 4), new(3, 4)];
+        h.host.PointerDown(DotOnScreen(h, 3, 3));
+        h.host.StepFrames(framesPerDot);
+        foreach (var d in dots.Skip(1))
+        {
+            h.host.PointerMove(DotOnScreen(h, d.x, d.y));
+            h.host.StepFrames(framesPerDot);
+        }
+        h.host.PointerUp(DotOnScreen(h, 3, 4));
+        h.host.Step();
+        Assert.Equal(dots, h.ui.edgeDotsStack);
+        Assert.Equal(3, h.ui.edgesSelected.Count);
     }
 }
 

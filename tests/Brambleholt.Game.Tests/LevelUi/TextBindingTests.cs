@@ -16,6 +16,8 @@ public class TextBindingTests : IDisposable
             ["tileAssist.required"] = "Requires",
             ["tileAssist.points"] = "Points",
             ["tileAssist.oneExtraTile"] = "one extra [T:tile]",
+            ["tileAssist.oneExtraPlacement"] = "Opens one more area.",
+            ["tileAssist.twoExtraPlacements"] = "OK two.",
             ["shared.hello"] = "Hello",
             ["shared.empty"] = "",
         }, new Dictionary<string, string> { ["shared.hello"] = "Hallo" });
@@ -39,6 +41,12 @@ public class TextBindingTests : IDisposable
         { "[EX]", null, "<b>:</b>" },
         { "[EXT1]/[EXT2]/[EXP3]", null, "one extra <b>tile</b>//" },
         { "{0\n}", ["1"], "{0\n}" },
+        // A stock phrase that goes on after a comma starts in lower case; after a stop, or a
+        // stop that replaced the comma, it keeps its capital; a word in capitals stays as it is.
+        { "[EX] no turn, [EXP1]", null, "<b>:</b> no turn, opens one more area." },
+        { "[EXP1], [EXP1]; [EXP1]", null, "Opens one more area. Opens one more area. Opens one more area." },
+        { "x; [EXP1]. [EXP2]", null, "x; opens one more area. OK two." },
+        { "x, [EXP2]", null, "x, OK two." },
     };
 
     [Theory]
@@ -132,6 +140,20 @@ public class ShippedRuleTextTests : IDisposable
         Assert.Empty(doubled);
     }
 
+    [Theory]
+    [InlineData("en", "tiles.Houses.description", "does not use a turn, draws one more tile next turn.")]
+    [InlineData("de", "tiles.Houses.description", "verbraucht keinen Zug, zieht im nächsten Zug ein Feld mehr.")]
+    public void A_stock_phrase_after_a_comma_goes_on_the_sentence_in_lower_case(string locale, string key, string expected)
+    {
+        string[] phrases = ["tileAssist.oneExtraTile", "tileAssist.twoExtrasTiles", "tileAssist.oneExtraPlacement",
+            "tileAssist.twoExtraPlacements", "tileAssist.threeExtraPlacements"];
+        var shown = Shown(locale).ToList();
+        var capitalAfterComma = shown.Where(s => phrases.Any(p => s.Text.Contains(", " + I18nUtil.T(p), StringComparison.Ordinal)))
+            .Select(s => s.Key + ": " + s.Text).ToList();
+        Assert.Empty(capitalAfterComma);
+        Assert.Contains(expected, shown.Single(s => s.Key == key).Text);
+    }
+
     [Fact]
     public void German_rule_texts_name_tiles_in_german()
     {
@@ -144,5 +166,34 @@ public class ShippedRuleTextTests : IDisposable
         Assert.Contains("außer <b>Häuser</b>", TranslationBox.ParseText("außer [T:houses] {0}", ["2"]));
         I18nUtil.SetLocale("en");
         Assert.Contains("except <b>houses</b>", TranslationBox.ParseText("except [T:houses] {0}", ["2"]));
+    }
+}
+
+/// <summary>The shipped texts as a desktop player reads them, in both languages.</summary>
+public class ShippedWordingTests
+{
+    private static Dictionary<string, string> Table(string locale)
+    {
+        var table = new Dictionary<string, string>();
+        I18nDatabase.PopulateData(locale == "de" ? I18nDatabase.GermanResource : I18nDatabase.EnglishResource, table);
+        return table;
+    }
+
+    [Theory]
+    [InlineData("en", @"\b(tap|taps|tapped|tapping|touch and drag)\b")]
+    [InlineData("de", @"\b(tippe|tippen|tippst|antippen)\b")]
+    public void Instructions_speak_of_clicking_and_no_word_is_doubled(string locale, string touchWords)
+    {
+        var table = Table(locale);
+        Assert.NotEmpty(table);
+        var touch = table.Where(e => System.Text.RegularExpressions.Regex.IsMatch(e.Value, touchWords,
+            System.Text.RegularExpressions.RegexOptions.IgnoreCase)).Select(e => e.Key + ": " + e.Value).ToList();
+        Assert.Empty(touch);
+        // German may repeat an article as a relative pronoun ("…das das Land berührt").
+        var doubled = table.SelectMany(e => System.Text.RegularExpressions.Regex.Matches(e.Value, @"\b(\p{L}+)\s+\1\b",
+                System.Text.RegularExpressions.RegexOptions.IgnoreCase)
+            .Where(m => !(locale == "de" && m.Groups[1].Value.ToLowerInvariant() is "das" or "die" or "der"))
+            .Select(m => e.Key + ": " + m.Value)).ToList();
+        Assert.Empty(doubled);
     }
 }

@@ -74,8 +74,12 @@ public class LeaderboardScreenTests : TitleTestBase
         // own best, rows on the service, expected table
         yield return [55, Data(("a", 70), ("me", 999), ("b", 50)), "Pa 70, *You 55, Pb 50"];
         yield return [50, Data(("a", 70), ("b", 50), ("c", 40)), "Pa 70, Pb 50, *You 50, Pc 40"];
-        yield return [0, Data(("a", 70)), "Pa 70, *You 0"];
-        yield return [0, Data(), "*You 0"];
+        // Without a score of the player's, the table lists no row for them.
+        yield return [0, Data(("a", 70)), "Pa 70"];
+        yield return [0, Data(), ""];
+        yield return [0, Data(Others(11, 200)), "Pu0 200, Pu1 190, Pu2 180, Pu3 170, Pu4 160, Pu5 150, Pu6 140, Pu7 130, Pu8 120, Pu9 110"];
+        // A record behind the service still shows the player's row the service keeps.
+        yield return [0, Data(("a", 70), ("me", 60)), "Pa 70, *You 60"];
         yield return [1, Data(Others(11, 200)), "Pu0 200, Pu1 190, Pu2 180, Pu3 170, Pu4 160, Pu5 150, Pu6 140, Pu7 130, Pu8 120, Pu9 110, | *You 1"];
         yield return [500, Data(Others(11, 200)), "*You 500, Pu0 200, Pu1 190, Pu2 180, Pu3 170, Pu4 160, Pu5 150, Pu6 140, Pu7 130, Pu8 120"];
     }
@@ -103,7 +107,7 @@ public class LeaderboardScreenTests : TitleTestBase
         Board.ShowLeaderboard(Level("CastleLevel"));
         Host.StepFrames(3);
         Assert.True(Board.currentlyShowing);
-        Assert.Equal("P 90, AnonymousPlayer 80, *You 0".Replace("P 90", markup + " 90"), Table());
+        Assert.Equal("P 90, AnonymousPlayer 80".Replace("P 90", markup + " 90"), Table());
         var runs = RichText.Parse(Board.boardContainer![1].Q<Label>("player-col-text")!.Text);
         Assert.All(runs, r => Assert.False(r.Bold || r.Color != null));
     }
@@ -191,7 +195,7 @@ public class LeaderboardScreenTests : TitleTestBase
         Board.ShowLeaderboard(Level("TutorialLevelTwo"));
         Host.StepFrames(8);
         Assert.True(GameDataManager.Instance.leaderboardCache.ContainsKey("CastleLevel"));
-        Assert.Equal("Pz 10, *You 0", Table());
+        Assert.Equal("Pz 10", Table());
     }
 
     [Fact]

@@ -5,7 +5,8 @@ namespace Brambleholt.Game.Level;
 /// <summary>
 /// Turns the pointer and a few keys into board actions. A release within 0.3 s of its press is a
 /// tap on the cell under the pointer (the secondary button places and confirms at once); holding
-/// for 0.3 s or moving 10 pixels makes the press a drag over the corner dots while an edge is drawn.
+/// for 0.3 s or moving 10 pixels makes the press a drag over the corner dots while an edge is drawn,
+/// starting at the dot under the press.
 /// After a drag changed the path, taps are ignored until 0.4 s after the release, so lifting the
 /// finger never also taps the board. A press that starts over pickable UI belongs to the UI.
 /// </summary>
@@ -31,6 +32,8 @@ public sealed class InputManager : Behaviour
     public Vector3 startOrigin;
 
     private bool _pressOverUi;
+    // Whether the held press has become a drag (its first dot taken).
+    private bool _dragging;
     // Release times whose 0.4 s wait has not yet run out, oldest first.
     private readonly Queue<double> _placingModeWaits = new(32);
 
@@ -86,24 +89,24 @@ public sealed class InputManager : Behaviour
             startPressTime = (float)now;
             startOrigin = new Vector3(input.PointerPosition, 0f);
             _pressOverUi = pointerOverUi?.Invoke() ?? false;
+            _dragging = false;
         }
 
         if (target.IsPlacingEdge && input.GetButton(PointerButton.Left) && !placeLockout && !_pressOverUi)
         {
-            var (dx, dy) = PointerToDot(input);
+            var pressedAt = new Vector2(startOrigin.X, startOrigin.Y);
             bool quick = now - startPressTime < TapSeconds;
-            bool still = Vector2.Distance(input.PointerPosition, new Vector2(startOrigin.X, startOrigin.Y)) < DragPixels;
-            if (quick && still) return;
-            if (dx >= 0 && dy >= 0 && dx <= GridUtils.xSize && dy <= GridUtils.xSize)
+            bool still = Vector2.Distance(input.PointerPosition, pressedAt) < DragPixels;
+            // Once a drag, always a drag: a quick loop that comes back to the press point closes.
+            if (quick && still && !_dragging) return;
+            // A quick move may already be a dot further on when the press becomes a drag: the
+            // drag starts at the dot under the press, then follows the pointer.
+            if (!_dragging)
             {
-                int before = target.PathDotCount;
-                if (target.SelectEdgePosition(dx, dy))
-                {
-                    placingMode = true;
-                    target.PlacedEdge();
-                }
-                if (before > 0 && target.PathDotCount == 0) placeLockout = true;
+                _dragging = true;
+                StepDot(target, PointerToDot(input, pressedAt));
             }
+            if (!placeLockout) StepDot(target, PointerToDot(input, input.PointerPosition));
         }
 
         if (!releaseFirst) Release(input, now);
@@ -124,6 +127,19 @@ public sealed class InputManager : Behaviour
             if (input.GetKeyDown(Key.L)) target.DebugNextAutoEdgePlace();
             if (input.GetKeyDown(Key.R)) target.DebugRestartCapture();
         }
+    }
+
+    private void StepDot(IBoardInputTarget target, (int X, int Y) dot)
+    {
+        var (dx, dy) = dot;
+        if (dx < 0 || dy < 0 || dx > GridUtils.xSize || dy > GridUtils.xSize) return;
+        int before = target.PathDotCount;
+        if (target.SelectEdgePosition(dx, dy))
+        {
+            placingMode = true;
+            target.PlacedEdge();
+        }
+        if (before > 0 && target.PathDotCount == 0) placeLockout = true;
     }
 
     private void Release(InputState input, double now)
@@ -158,8 +174,10 @@ public sealed class InputManager : Behaviour
     public (int X, int Y) PointerToCell(InputState input) =>
         mapManager.tileMapGround.WorldToCell(PointerToWorld(input));
 
-    public (int X, int Y) PointerToDot(InputState input) =>
-        mapManager.tileMapEdgeHighlight.WorldToCell(PointerToWorld(input));
+    public (int X, int Y) PointerToDot(InputState input) => PointerToDot(input, input.PointerPosition);
+
+    private (int X, int Y) PointerToDot(InputState input, Vector2 screen) =>
+        mapManager.tileMapEdgeHighlight.WorldToCell(levelCamera.ScreenToWorld(screen, input.ScreenWidth, input.ScreenHeight));
 
     private Vector2 PointerToWorld(InputState input) =>
         levelCamera.ScreenToWorld(input.PointerPosition, input.ScreenWidth, input.ScreenHeight);
