@@ -105,35 +105,44 @@ public static class UiEvents
             if (old != null) Send(Leave, old, screen, input, 0);
             if (picked != null) Send(Enter, picked, screen, input, 0);
         }
-        if (target == null) { if (input.GetButtonUp(PointerButton.Left)) _pressed = null; return; }
 
-        if (input.PointerDelta != Vector2.Zero) Send(Move, target, screen, input, 0);
+        if (target != null && input.PointerDelta != Vector2.Zero) Send(Move, target, screen, input, 0);
         // A release that came before this frame's press ends the earlier press first, so a
         // quick second click is a click of its own.
         for (int b = 0; b < 2; b++)
-            if (input.ReleasedBeforePress((PointerButton)b)) Release(b, input, screen, target, picked);
+            if (input.ReleasedBeforePress((PointerButton)b)) Release(b, input, screen, picked);
+        // A press and a release go to what was under the pointer when they happened: a quick
+        // tap followed by a move before the frame still lands on what was tapped.
         for (int b = 0; b < 2; b++)
         {
             if (!input.GetButtonDown((PointerButton)b)) continue;
-            _pressed = target;
-            Send(Down, _captured ?? target, screen, input, b);
+            var at = input.PointerAtDown((PointerButton)b);
+            var pressTarget = _captured ?? PickAt(at, screen, picked);
+            if (pressTarget == null) continue;
+            _pressed = pressTarget;
+            Send(Down, pressTarget, at, input, b);
         }
-        if (input.Wheel != 0)
+        if (target != null && input.Wheel != 0)
         {
             WheelEvt.WheelDelta = input.Wheel;
-            Send(WheelEvt, _captured ?? target, screen, input, 0);
+            Send(WheelEvt, target, screen, input, 0);
         }
         for (int b = 0; b < 2; b++)
             if (input.GetButtonUp((PointerButton)b) && !input.ReleasedBeforePress((PointerButton)b))
-                Release(b, input, screen, target, picked);
+                Release(b, input, screen, picked);
     }
 
-    private static void Release(int b, InputState input, Vector2 screen, VisualElement target, VisualElement? picked)
+    private static VisualElement? PickAt(Vector2 at, Vector2 screen, VisualElement? pickedAtScreen) =>
+        at == screen ? pickedAtScreen : Pick(at);
+
+    private static void Release(int b, InputState input, Vector2 screen, VisualElement? pickedAtScreen)
     {
-        var upTarget = _captured ?? target;
-        Send(Up, upTarget, screen, input, b);
-        if (_captured != null) _captured = null;
-        if (_pressed != null && _pressed == picked) Send(Click, picked, screen, input, b);
+        var at = input.PointerAtUp((PointerButton)b);
+        var picked = PickAt(at, screen, pickedAtScreen);
+        var upTarget = _captured ?? picked;
+        if (upTarget != null) Send(Up, upTarget, at, input, b);
+        _captured = null;
+        if (_pressed != null && _pressed == picked) Send(Click, picked, at, input, b);
         _pressed = null;
     }
 

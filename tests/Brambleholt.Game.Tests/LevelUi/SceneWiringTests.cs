@@ -265,6 +265,27 @@ public class BoardTapTests
     }
 
     [Fact]
+    public void A_quick_tap_lands_on_the_cell_it_was_made_on_though_the_pointer_moved_on_before_the_frame()
+    {
+        using var h = new ScreenHarness(new FixtureLevel());
+        h.host.StepSeconds(2f); // the loading pane has faded
+        h.PressKey(Key.Alpha1);
+        var tapped = CellOnScreen(h, 6, 4);
+        h.host.PointerMove(tapped);
+        h.host.Step();
+        // The window reports the press and release with where they were; the pointer is two
+        // cells on by the frame.
+        h.host.PointerMove(CellOnScreen(h, 6, 6));
+        h.host.Feed.ButtonEvent(PointerButton.Right, true, tapped);
+        h.host.Feed.ButtonEvent(PointerButton.Right, false, tapped);
+        h.host.Step();
+        h.host.Step();
+        var cell = h.lm.gridData.GetTileData(6, 4)!;
+        Assert.True(cell.lowTile != null && cell.isFinal);
+        Assert.Null(h.lm.gridData.GetTileData(6, 6)!.lowTile);
+    }
+
+    [Fact]
     public void A_tap_that_closes_a_shown_panel_does_only_that_and_one_whose_panel_left_goes_on()
     {
         using var h = new ScreenHarness(new FixtureLevel());

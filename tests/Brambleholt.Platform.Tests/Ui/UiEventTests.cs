@@ -99,6 +99,22 @@ public class UiEventTests : IDisposable
         Assert.Equal(["clicked", "clicked"], _log);
     }
 
+    [Theory]
+    [InlineData(50, 30, true)]   // tapped the button, then moved off it before the frame
+    [InlineData(300, 300, false)] // tapped beside it, then moved onto it
+    public void A_tap_between_frames_lands_where_it_was_made_not_where_the_pointer_went(float tapX, float tapY, bool clicks)
+    {
+        var tap = new Vector2(tapX, tapY);
+        var movedTo = clicks ? new Vector2(300, 300) : new Vector2(50, 30);
+        _host.PointerMove(tap); _host.Step();
+        _host.PointerMove(movedTo);
+        _host.Feed.ButtonEvent(PointerButton.Left, true, tap);
+        _host.Feed.ButtonEvent(PointerButton.Left, false, tap);
+        _host.Step();
+        Assert.Equal(movedTo, _host.Input.PointerPosition);
+        Assert.Equal(clicks ? ["clicked"] : [], _log);
+    }
+
     [Fact]
     public void ClickOnlyWhenReleasedOnTheSameElement()
     {

@@ -86,8 +86,10 @@ public sealed class InputManager : Behaviour
 
         if (input.GetButtonDown(PointerButton.Left) || input.GetButtonDown(PointerButton.Right))
         {
+            // Where the button went down, which a quick move before the frame leaves behind.
+            var button = input.GetButtonDown(PointerButton.Left) ? PointerButton.Left : PointerButton.Right;
             startPressTime = (float)now;
-            startOrigin = new Vector3(input.PointerPosition, 0f);
+            startOrigin = new Vector3(input.PointerAtDown(button), 0f);
             _pressOverUi = pointerOverUi?.Invoke() ?? false;
             _dragging = false;
         }
@@ -162,7 +164,10 @@ public sealed class InputManager : Behaviour
         if (placingMode) return;
         var target = levelManager;
         if (!(target.IsPlacingTile || target.IsPlacingEdge || target.IsEndScreen) || target.IsShowingEnding) return;
-        var (x, y) = PointerToCell(input);
+        // The tap lands on the cell under its release, though the pointer may have moved on since.
+        var released = input.PointerAtUp(autoConfirm ? PointerButton.Right : PointerButton.Left);
+        var (x, y) = mapManager.tileMapGround.WorldToCell(
+            levelCamera.ScreenToWorld(released, input.ScreenWidth, input.ScreenHeight));
         if (x < 0 || y < 0 || x >= GridUtils.xSize || y >= GridUtils.xSize) return;
         target.SelectGridPosition(x, y);
         // The second step confirms only what the first set down here. When the first step
