@@ -37,25 +37,25 @@ public abstract class TitleTestBase : AppTestBase
     protected readonly CountingAnnouncements Announcements = new();
     protected int LevelLoads;
 
+    private readonly TestServices.Scope _title;
+
     protected TitleTestBase()
     {
-        Audio.Backend = new SilentAudioBackend();
         ResetTitle();
-        TitleHooks.Announcements = Announcements;
+        _title = TestServices.Install(clearInstances: true, audio: new SilentAudioBackend(), announcements: Announcements);
     }
 
     private static void ResetTitle()
     {
-        TitleHooks.Reset();
         TitleEscape.Reset();
         UiEvents.Reset();
-        ScreenManager.Instance = null;
-        ChallengesUI.Instance = null;
         Application.ResetQuit();
     }
 
     public override void Dispose()
     {
+        EndRun();
+        _title.Dispose();
         ResetTitle();
         base.Dispose();
     }
