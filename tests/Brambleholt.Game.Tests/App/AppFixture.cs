@@ -42,13 +42,17 @@ public class AppTestBase : IDisposable
         LogScope = Log.Capture();
         TestClock = new ManualClock(new DateTimeOffset(2024, 12, 31, 9, 5, 7, TimeSpan.FromHours(1)));
         // The save path's run state (a file it must not write over, a failing writer) is per run.
-        _services = TestServices.Install(preferences: new MemoryPreferences(), dataDirectory: DataDir, clock: TestClock,
-            gameService: () => new FakeGameService(), networkReachable: true, systemLanguage: "en",
-            fileWriter: static (s, d) => s.Write(d));
+        _services = TestServices.Install(clearInstances: true, preferences: new MemoryPreferences(), dataDirectory: DataDir,
+            clock: TestClock, audio: new SilentAudioBackend(), gameService: () => new FakeGameService(),
+            networkReachable: true, systemLanguage: "en", fileWriter: static (s, d) => s.Write(d));
         SaveSystem.ResetRunState();
     }
 
     private readonly List<SceneManager> _scenes = new();
+    private readonly Stack<TestServices.Scope> _kept = new();
+
+    /// <summary>Keeps a test's own scope of services until the run ends, before the run's own.</summary>
+    private protected void Keep(TestServices.Scope scope) => _kept.Push(scope);
 
     /// <summary>A bare scene for objects that need no stepped frame; destroyed with the test.</summary>
     protected SceneManager NewScene()
@@ -72,6 +76,7 @@ public class AppTestBase : IDisposable
     public virtual void Dispose()
     {
         EndRun();
+        while (_kept.Count > 0) _kept.Pop().Dispose();
         _services.Dispose();
         LogScope.Dispose();
         try { Directory.Delete(DataDir, true); } catch (IOException) { }

@@ -2,8 +2,6 @@ namespace Brambleholt.Game.Tests.App;
 
 public class AuthAndCloudTests : AppTestBase
 {
-    public AuthAndCloudTests() => Audio.Backend = new SilentAudioBackend();
-
     private static byte[] Bytes(UserModel u) { u.PrepSerialization(); return SaveFormat.Write(u); }
 
     [Fact]

@@ -92,7 +92,6 @@ public class TipManagerTests : AppTestBase
 
     public TipManagerTests()
     {
-        Audio.Backend = new SilentAudioBackend();
         var go = NewScene().CreateObject("services");
         go.Add(new GameDataManager());
         go.Add(new DatabaseManager());
@@ -210,22 +209,15 @@ public class TipManagerSceneTests
     {
         var level = new LevelDatabase().Fetch("TutorialLevelOne")!;
         using var h = new ScreenHarness(level);
-        try
-        {
-            h.db.tipDatabase = new TipDatabase();
-            var manager = TipManager.Instance!;
-            Assert.NotNull(manager);
-            Assert.Equal(1, h.level.turns);
+        h.db.tipDatabase = new TipDatabase();
+        var manager = TipManager.Instance!;
+        Assert.NotNull(manager);
+        Assert.Equal(1, h.level.turns);
 
-            h.lm.AdvanceTurn(); // the controller raises the turn event; the manager is subscribed
-            Assert.Equal("RandomPlaceTip", h.tip.activeTip?.id);
-            Assert.Same(h.tip, manager.tipScreen);
-            h.tip.CloseTip();
-            Assert.True(h.db.userModel.IsTipViewed("RandomPlaceTip"));
-        }
-        finally
-        {
-            TipManager.Instance = null;
-        }
+        h.lm.AdvanceTurn(); // the controller raises the turn event; the manager is subscribed
+        Assert.Equal("RandomPlaceTip", h.tip.activeTip?.id);
+        Assert.Same(h.tip, manager.tipScreen);
+        h.tip.CloseTip();
+        Assert.True(h.db.userModel.IsTipViewed("RandomPlaceTip"));
     }
 }

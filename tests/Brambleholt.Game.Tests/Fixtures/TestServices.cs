@@ -1,5 +1,10 @@
+using Brambleholt.Game.App;
+using Brambleholt.Game.Campaign;
+using Brambleholt.Game.Level;
 using Brambleholt.Game.LevelUi;
 using Brambleholt.Game.Menus;
+using Brambleholt.Platform;
+using Brambleholt.Platform.Ui;
 
 namespace Brambleholt.Game.Tests;
 
@@ -29,6 +34,8 @@ internal static class TestServices
         Func<IGameService>? gameService = null,
         Action<Stream, byte[]>? fileWriter = null,
         Action? unlockChecks = null,
+        Func<SceneManager, PanelSettings, UiDocument?>? creativeDocument = null,
+        Func<SceneManager, PanelSettings, UiDocument?>? dailyDocument = null,
         string? systemLanguage = null,
         bool? networkReachable = null,
         string? dataDirectory = null,
@@ -54,6 +61,8 @@ internal static class TestServices
         if (gameService != null) AuthManager.CreateService = gameService;
         if (fileWriter != null) SaveSystem.FileWriter = fileWriter;
         if (unlockChecks != null) DatabaseManager.UnlockCheckObserver = unlockChecks;
+        if (creativeDocument != null) TitleScreenSet.CreativeDocument = creativeDocument;
+        if (dailyDocument != null) TitleScreenSet.DailyDocument = dailyDocument;
         if (systemLanguage != null) Application.SystemLanguage = systemLanguage;
         if (networkReachable is bool reachable) Application.IsNetworkReachable = reachable;
         if (dataDirectory != null)

@@ -114,7 +114,7 @@ internal sealed class LevelHarness : IDisposable
         };
         data = new GameDataManager();
         data.PrepNewLevel(new NewLevelData(requestId ?? level.id, seed));
-        _services = TestServices.Install(database: db, data: data, preferences: new MemoryPreferences(), dataDirectory: _dir);
+        _services = TestServices.Install(clearInstances: true, database: db, data: data, preferences: new MemoryPreferences(), dataDirectory: _dir);
         host = new HeadlessHost(
         [
             new SceneDefinition("Title", _ => { }),

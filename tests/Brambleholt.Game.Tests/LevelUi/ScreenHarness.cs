@@ -43,7 +43,8 @@ internal sealed class ScreenHarness : IDisposable
     private readonly string _dir;
     private readonly TestServices.Scope _services;
 
-    public ScreenHarness(LevelStore level, int seed = 1234)
+    /// <param name="realSettings">Leaves the settings overlay to the scene's own, in place of the stand-in.</param>
+    public ScreenHarness(LevelStore level, int seed = 1234, bool realSettings = false)
     {
         _dir = Path.Combine(Path.GetTempPath(), "bh-screens-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_dir);
@@ -58,8 +59,8 @@ internal sealed class ScreenHarness : IDisposable
         };
         data = new GameDataManager();
         data.PrepNewLevel(new NewLevelData(level.id, seed));
-        _services = TestServices.Install(database: db, data: data, preferences: new MemoryPreferences(), dataDirectory: _dir,
-            levelTips: tips, levelSettings: settings, uiSounds: sounds.Add);
+        _services = TestServices.Install(clearInstances: true, database: db, data: data, preferences: new MemoryPreferences(),
+            dataDirectory: _dir, levelTips: tips, levelSettings: realSettings ? null : settings, uiSounds: sounds.Add);
         host = new HeadlessHost(
         [
             new SceneDefinition("Title", _ => { }),

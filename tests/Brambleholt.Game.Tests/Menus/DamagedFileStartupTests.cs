@@ -12,7 +12,7 @@ public class DamagedFileStartupTests : TitleTestBase
     private const string UserId = "local:abc123";
     private static readonly string ServiceUser = UserSettings.SanitizeId(UserId);
 
-    public DamagedFileStartupTests() => AuthManager.CreateService = () => new LocalGameService();
+    public DamagedFileStartupTests() => Keep(TestServices.Install(gameService: () => new LocalGameService()));
 
     private string Service(string relative) => Path.Combine(DataDir, "service", relative);
 
@@ -56,7 +56,7 @@ public class DamagedFileStartupTests : TitleTestBase
         string path = PathOf(which);
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         File.WriteAllText(path, content);
-        UserSettings.Store = FilePreferences.Default();
+        Keep(TestServices.Install(preferences: FilePreferences.Default()));
 
         Host = new HeadlessHost(GameScenes.BuildOrder(), 1280, 800);
         Host.LoadScene(GameScenes.Boot);

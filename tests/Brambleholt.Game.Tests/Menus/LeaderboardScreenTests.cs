@@ -37,7 +37,7 @@ public class LeaderboardScreenTests : TitleTestBase
 {
     private readonly BoardService _service = new();
 
-    public LeaderboardScreenTests() => AuthManager.CreateService = () => _service;
+    public LeaderboardScreenTests() => Keep(TestServices.Install(gameService: () => _service));
 
     private static LeaderboardUI Board => (LeaderboardUI)TitleHooks.Leaderboard!;
     private static VisualElement Q(string name) => Board.rootElement!.Q(name)!;

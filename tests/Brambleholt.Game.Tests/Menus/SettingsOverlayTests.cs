@@ -9,14 +9,6 @@ namespace Brambleholt.Game.Tests.Menus;
 /// <summary>The settings overlay on the real title scene.</summary>
 public class SettingsOverlayTitleTests : TitleTestBase
 {
-    public SettingsOverlayTitleTests() => SettingsScreenManager.Instance = null;
-
-    public override void Dispose()
-    {
-        SettingsScreenManager.Instance = null;
-        base.Dispose();
-    }
-
     private static SettingsScreenManager Overlay => SettingsScreenManager.Instance!;
     private static VisualElement El(string name) => Overlay.rootElement.Q(name)!;
     private static UserSettings Prefs => DatabaseManager.Instance!.userSettings;
@@ -238,10 +230,8 @@ public class SettingsOverlayLevelTests
 {
     private static ScreenHarness Harness(int turns = 20)
     {
-        SettingsScreenManager.Instance = null;
-        var h = new ScreenHarness(new FixtureLevel { turnCount = turns });
-        // The harness installs a stand-in first; here the real overlay answers the controller.
-        LevelSettings.Current = SettingsScreenManager.Instance;
+        // Without the harness's stand-in the real overlay answers the controller.
+        var h = new ScreenHarness(new FixtureLevel { turnCount = turns }, realSettings: true);
         h.host.StepSeconds(1f); // past the loading fade, which covers the scene until then
         return h;
     }

@@ -37,12 +37,10 @@ public abstract class TitleTestBase : AppTestBase
     protected readonly CountingAnnouncements Announcements = new();
     protected int LevelLoads;
 
-    private readonly TestServices.Scope _title;
-
     protected TitleTestBase()
     {
         ResetTitle();
-        _title = TestServices.Install(clearInstances: true, audio: new SilentAudioBackend(), announcements: Announcements);
+        Keep(TestServices.Install(announcements: Announcements));
     }
 
     private static void ResetTitle()
@@ -54,8 +52,6 @@ public abstract class TitleTestBase : AppTestBase
 
     public override void Dispose()
     {
-        EndRun();
-        _title.Dispose();
         ResetTitle();
         base.Dispose();
     }

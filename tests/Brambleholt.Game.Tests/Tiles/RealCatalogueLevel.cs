@@ -27,7 +27,7 @@ internal sealed class RealCatalogueLevel : IDisposable
         foreach (var kind in extraKinds ?? []) db.tileDatabase.Register(kind);
         var data = new GameDataManager();
         data.PrepNewLevel(new NewLevelData(level.id, 0));
-        _services = TestServices.Install(database: db, data: data, preferences: new MemoryPreferences(), dataDirectory: _dir);
+        _services = TestServices.Install(clearInstances: true, database: db, data: data, preferences: new MemoryPreferences(), dataDirectory: _dir);
         host = new HeadlessHost(
         [
             new SceneDefinition("Title", _ => { }),
