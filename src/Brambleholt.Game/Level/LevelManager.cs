@@ -58,7 +58,7 @@ public sealed partial class LevelManager : Behaviour
     {
         Instance = this;
         gridData = new GridData(DatabaseManager.Instance?.tileDatabase ?? FallbackTiles, mapManager);
-        uiData = new LevelUIData(gridData, DatabaseManager.Instance?.edgeDatabase);
+        uiData = new LevelUIData(gridData, DatabaseManager.Instance?.edgeDatabase ?? FallbackEdges, PassEdges);
         RegisterCallback(() => ReloadScoring(true), LevelEvents.ScoringComplete);
         RegisterCallback(() => ReloadScoring(false), LevelEvents.ChangeLevelState);
     }
@@ -147,7 +147,7 @@ public sealed partial class LevelManager : Behaviour
     {
         isLevelRunning = true;
         LevelAudio.Current?.StartMusicTrack();
-        AnalyticsManager.Instance?.LevelStartEvent(levelStore.id, levelData!.historyModel.attempts);
+        AnalyticsManager.Instance?.LevelStartEvent(levelStore.id, levelData!.HistoryIn(userModel).attempts);
         AnalyticsManager.Instance?.ScreenViewEvent(AnalyticsManager.LevelScreen);
         AdvanceTurn();
         if (levelStore.isDemoLevel && isLevelRunning) PrepDemoTurn();

@@ -75,7 +75,7 @@ public class CellTests
         Assert.Equal(expected != kindId, cell.tileAltered);
         Assert.False(cell.isFinal);
 
-        g.ConfirmTile(x, y, kind, new Brambleholt.Game.Level.LevelData(), false);
+        g.ConfirmTile(x, y, kind, new Brambleholt.Game.Level.LevelData(g), false);
         Assert.True(cell.isFinal);
         Assert.False(cell.tileAltered);
         Assert.Null(cell.lastLowTile);

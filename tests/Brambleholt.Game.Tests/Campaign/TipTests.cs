@@ -97,7 +97,7 @@ public class TipManagerTests : AppTestBase
         go.Add(new DatabaseManager());
         var scene = NewScene();
         _controller = scene.CreateObject("level").Add(new LevelManager());
-        _tips = TipManager.AddTo(scene);
+        _tips = TipManager.AddTo(scene, _controller, () => DatabaseManager.Instance!.tipDatabase);
         _tips.showTip = t => _shown.Add(t.id);
     }
 

@@ -124,7 +124,7 @@ public class ChurchTests
     {
         var db = Db();
         var g = Drawn(Marks('.'));
-        var level = new LevelData();
+        var level = new LevelData(g);
         g.SetTile(x, y, db.Fetch("Courtyard")!, false);
         g.ConfirmTile(x, y, db.Fetch("Courtyard")!, level, true);
         var area = Assert.Single(level.bonusPlacements);
@@ -141,7 +141,7 @@ public class ChurchTests
         foreach (var id in new[] { "Church", "Monastery", "Temple", "Shrine", "LakesideChapel", "BellTower", "Courtyard", "Fairgrounds" })
         {
             var g = Drawn(Marks('.'));
-            var level = new LevelData();
+            var level = new LevelData(g);
             level.tilePool.Add(db.Fetch(id)!);
             g.SetTile(4, 4, db.Fetch(id)!, false);
             g.ConfirmTile(4, 4, db.Fetch(id)!, level, true);

@@ -211,7 +211,7 @@ public class MountainTests
             .........
             .........
             """, Legend).Build();
-        board.levelData = TileFixture.NewLevel();
+        board.levelData = TileFixture.NewLevel(board);
         board.SetTile(3, 3, new TestPort(), true);
         Assert.Equal("AbandonedProject", board.GetTileData(3, 3)!.lowTile!.id);
         Assert.Equal(-36, TileFixture.ScoreAll(board)[GridUtils.PositionKey(3, 3)]);

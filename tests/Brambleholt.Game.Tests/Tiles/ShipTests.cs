@@ -83,7 +83,7 @@ public class ShipTests
     public void ThreatsAreMarkedWhenSetForGoodOnlyAndCannonsClearThemOnce()
     {
         var board = new BoardBuilder(Database()).Ground(Grid('=', (1, 1, '.'), (7, 7, '.'))).Build();
-        board.levelData = NewLevel();
+        board.levelData = NewLevel(board);
         var db = board.tileDatabase;
         board.SetTile(4, 4, db.Fetch("Kraken")!, true);
         board.SetTile(1, 4, db.Fetch("RebelShip")!, true);
