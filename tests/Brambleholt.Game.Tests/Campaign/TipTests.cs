@@ -151,6 +151,16 @@ public class TipManagerTests : AppTestBase
     }
 
     [Fact]
+    public void Tips_follow_the_controller_handed_over_while_another_controller_is_the_latest()
+    {
+        var stranger = NewScene().CreateObject("other level").Add(new LevelManager());
+        Assert.Same(stranger, LevelManager.Instance);
+        Load("TutorialLevelOne");
+        Assert.Equal(["FirstTip"], _shown);
+        Assert.Equal("FirstTip", _tips.GetActiveTip()?.id);
+    }
+
+    [Fact]
     public void The_first_turn_shows_its_tip_once_and_a_viewed_tip_is_still_active_but_not_shown()
     {
         Load("TutorialLevelOne");
