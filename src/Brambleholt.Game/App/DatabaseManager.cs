@@ -9,7 +9,7 @@ public sealed record CoverPicture(int Width, int Height, byte[] Rgba);
 /// </summary>
 public sealed partial class DatabaseManager : Behaviour
 {
-    public static DatabaseManager? Instance { get; set; }
+    public static DatabaseManager? Instance { get; internal set; }
 
     public CoverPicture? cloudSaveImage;
     public TileDatabase tileDatabase = null!;

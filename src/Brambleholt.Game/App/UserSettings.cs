@@ -8,7 +8,7 @@ public sealed class UserSettings
 {
     /// <summary>The store the game reads. The desktop host installs its file store at start;
     /// until then (and in tests) preferences live in memory.</summary>
-    public static IPreferences Store { get; set; } = new MemoryPreferences();
+    public static IPreferences Store { get; internal set; } = new MemoryPreferences();
 
     public const string DefaultStorageId = "local";
 

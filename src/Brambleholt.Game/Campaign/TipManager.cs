@@ -6,7 +6,7 @@ namespace Brambleholt.Game.Campaign;
 /// </summary>
 public sealed class TipManager : Behaviour, ITipSource
 {
-    public static TipManager? Instance { get; set; }
+    public static TipManager? Instance { get; internal set; }
 
     /// <summary>The level scene's tip screen. Found in the scene on first use when the scene
     /// set-up has not handed it over.</summary>

@@ -9,7 +9,7 @@ namespace Brambleholt.Game.Level;
 /// </summary>
 public sealed partial class LevelManager : Behaviour
 {
-    public static LevelManager? Instance { get; set; }
+    public static LevelManager? Instance { get; internal set; }
 
     public LevelData? levelData;
     public LevelStore? hostLevel;

@@ -16,7 +16,7 @@ public sealed class ChallengesUI : Behaviour
     public const string Missing = "[Missing translation]";
     public const string CardTemplatePath = "UI/CardBox";
 
-    public static ChallengesUI? Instance { get; set; }
+    public static ChallengesUI? Instance { get; internal set; }
 
     private readonly UiDocument? _document;
     public VisualElement? rootElement;

@@ -23,7 +23,7 @@ public sealed class LevelsUI : Behaviour, IChapterSummary
         return doc;
     }
 
-    public static LevelsUI? Instance { get; set; }
+    public static LevelsUI? Instance { get; internal set; }
 
     private readonly UiDocument? _document;
     public readonly UiDocument? levelSpecificDocument;

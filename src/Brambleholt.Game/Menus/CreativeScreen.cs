@@ -139,7 +139,7 @@ public sealed class CreativeUI : Behaviour
         return doc;
     }
 
-    public static CreativeUI? Instance { get; set; }
+    public static CreativeUI? Instance { get; internal set; }
 
     private readonly UiDocument? _document;
     public VisualElement? rootElement;

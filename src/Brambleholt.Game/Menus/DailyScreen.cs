@@ -20,7 +20,7 @@ public sealed class DailyUI : Behaviour
         return doc;
     }
 
-    public static DailyUI? Instance { get; set; }
+    public static DailyUI? Instance { get; internal set; }
 
     private readonly UiDocument? _document;
     public ILeaderboardOverlay? leaderboardUI;

@@ -33,7 +33,7 @@ public sealed partial class SettingsScreenManager : UiDocument, ISettingsOverlay
     public const float CloseHold = 0.1f;
     public static readonly string[] Locales = ["en", "de"];
 
-    public static SettingsScreenManager? Instance { get; set; }
+    public static SettingsScreenManager? Instance { get; internal set; }
 
     /// <summary>The scene this overlay belongs to: "End Game" exists only in the level scene.</summary>
     public readonly GameScene scene;

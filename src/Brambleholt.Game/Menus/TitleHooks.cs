@@ -42,19 +42,15 @@ public interface IChapterSummary
 /// </summary>
 public static class TitleHooks
 {
-    public static ISettingsOverlay? Settings { get; set; }
-    public static ILeaderboardOverlay? Leaderboard { get; set; }
-    public static IIntroPages? Intro { get; set; }
-    public static IChapterSummary? Summary { get; set; }
+    public static ISettingsOverlay? Settings { get; internal set; }
+    public static ILeaderboardOverlay? Leaderboard { get; internal set; }
+    public static IIntroPages? Intro { get; internal set; }
+    public static IChapterSummary? Summary { get; internal set; }
 
     /// <summary>The announcing path given by the title scene (or a test); null until one is.</summary>
     internal static IAnnouncements? AnnouncementsGiven { get; set; }
     public static bool HasAnnouncements => AnnouncementsGiven != null;
-    public static IAnnouncements Announcements
-    {
-        get => AnnouncementsGiven ?? RecordQueue.Instance;
-        internal set => AnnouncementsGiven = value;
-    }
+    public static IAnnouncements Announcements => AnnouncementsGiven ?? RecordQueue.Instance;
 
     /// <summary>Forgets every hook (tests, and a title scene being rebuilt).</summary>
     public static void Reset()

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Brambleholt.Game.App;
 using Brambleholt.Game.Campaign;
 using Brambleholt.Game.Level;
@@ -57,7 +58,7 @@ internal static class TestServices
         if (levelTips != null) LevelTips.Current = levelTips;
         if (levelSettings != null) LevelSettings.Current = levelSettings;
         if (uiSounds != null) UiSound.Listener = uiSounds;
-        if (announcements != null) TitleHooks.Announcements = announcements;
+        if (announcements != null) TitleHooks.AnnouncementsGiven = announcements;
         if (gameService != null) AuthManager.CreateService = gameService;
         if (fileWriter != null) SaveSystem.FileWriter = fileWriter;
         if (unlockChecks != null) DatabaseManager.UnlockCheckObserver = unlockChecks;
@@ -94,13 +95,21 @@ internal static class TestServices
         }
     }
 
-    private sealed record Slot(Func<object?> Get, Action<object?> Set, bool SceneObject);
+    private sealed record Slot(string Name, Func<object?> Get, Action<object?> Set, bool SceneObject);
 
-    private static Slot Of<T>(Func<T> get, Action<T> set, bool sceneObject = false) =>
-        new(() => get(), v => set((T)v!), sceneObject);
+    private static Slot Of<T>(Func<T> get, Action<T> set, bool sceneObject = false,
+        [CallerArgumentExpression(nameof(get))] string name = "") =>
+        new(Named(name), () => get(), v => set((T)v!), sceneObject);
 
-    private static Slot Instance<T>(Func<T?> get, Action<T?> set) where T : class =>
-        new(() => get(), v => set((T?)v), true);
+    private static Slot Instance<T>(Func<T?> get, Action<T?> set,
+        [CallerArgumentExpression(nameof(get))] string name = "") where T : class =>
+        new(Named(name), () => get(), v => set((T?)v), true);
+
+    /// <summary>"() => Type.Member" as "Type.Member".</summary>
+    private static string Named(string getter) => getter.Replace("() =>", "").Trim();
+
+    /// <summary>The statics every scope keeps and restores, as "Type.Member".</summary>
+    public static IEnumerable<string> Kept => Slots.Select(s => s.Name);
 
     // Every value here is read by game code through a static; a new one is added here once, and
     // every test scope then keeps and restores it.

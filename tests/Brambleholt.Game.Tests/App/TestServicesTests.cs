@@ -1,0 +1,64 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
+using Brambleholt.Game.Level;
+using Brambleholt.Game.LevelUi;
+
+namespace Brambleholt.Game.Tests.App;
+
+/// <summary>The tests' one scope for the game's process-wide state keeps what it must.</summary>
+public class TestServicesTests
+{
+    /// <summary>Statics the game can change that one test class owns alone, in its own collection.</summary>
+    private static readonly string[] OwnedByOneClass = ["DemoLevel.currentDemo"];
+
+    [Fact]
+    public void Every_static_the_game_can_set_from_outside_its_class_is_kept_by_the_scope()
+    {
+        const BindingFlags Statics = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+        var settable = new List<string>();
+        foreach (var type in typeof(DatabaseManager).Assembly.GetTypes())
+        {
+            if (type.IsDefined(typeof(CompilerGeneratedAttribute))) continue;
+            foreach (var p in type.GetProperties(Statics))
+                if (p.SetMethod is { IsPrivate: false }) settable.Add(type.Name + "." + p.Name);
+            foreach (var f in type.GetFields(Statics))
+                if (!f.IsPrivate && !f.IsInitOnly && !f.IsLiteral && !f.IsDefined(typeof(CompilerGeneratedAttribute)))
+                    settable.Add(type.Name + "." + f.Name);
+        }
+        var kept = TestServices.Kept.ToHashSet();
+        Assert.Empty(settable.Where(n => !kept.Contains(n) && !OwnedByOneClass.Contains(n)).Order());
+    }
+
+    [Fact]
+    public void A_scope_puts_back_what_it_was_given_and_what_the_scene_set_inside_it()
+    {
+        var db = new DatabaseManager { userModel = new UserModel() };
+        var store = new MemoryPreferences();
+        var outerStore = UserSettings.Store;
+        var outerClock = Clock.Current;
+        var sounds = new List<string>();
+        var scene = new SceneManager([]);
+        using (TestServices.Install(database: db, preferences: store, uiSounds: sounds.Add))
+        {
+            Assert.Same(db, DatabaseManager.Instance);
+            Assert.Same(store, UserSettings.Store);
+            UiSound.Click();
+            Assert.Single(sounds);
+            // A scene object that takes the instance in its start-up and never lets go of it.
+            scene.CreateObject("level").Add(new LevelManager());
+            Assert.NotNull(LevelManager.Instance);
+            using (TestServices.Install(clearInstances: true))
+            {
+                Assert.Null(DatabaseManager.Instance);
+                Assert.Null(LevelManager.Instance);
+            }
+            Assert.Same(db, DatabaseManager.Instance);
+            Assert.NotNull(LevelManager.Instance);
+        }
+        Assert.Null(DatabaseManager.Instance);
+        Assert.Null(LevelManager.Instance);
+        Assert.Null(UiSound.Listener);
+        Assert.Same(outerStore, UserSettings.Store);
+        Assert.Same(outerClock, Clock.Current);
+    }
+}
