@@ -92,6 +92,21 @@ public class SettingsOverlayTitleTests : TitleTestBase
     }
 
     [Fact]
+    public void A_setting_written_elsewhere_shows_on_the_open_overlay_at_once()
+    {
+        StartTitle();
+        OpenFromMenu();
+        var musicIcon = Overlay.musicButton.Q("sound-icon")!;
+        var mutedPicture = Resources.Shared.LoadTexture("Textures/no-sound-icon");
+        AudioManager.Instance!.MuteMusic(true); // the audio service writes it, not the overlay
+        Assert.Same(mutedPicture, musicIcon.Style.BackgroundImage?.Texture);
+        DatabaseManager.Instance!.userSettings.musicVolume = 0.25f;
+        Assert.Equal(0.25f, Overlay.musicSlider.Value, 3);
+        DatabaseManager.Instance.userSettings.sfxVolume = 7f; // shown as the row reads it back
+        Assert.Equal(1f, Overlay.sfxSlider.Value, 3);
+    }
+
+    [Fact]
     public void The_language_buttons_switch_and_every_screen_renders_again()
     {
         StartTitle();
