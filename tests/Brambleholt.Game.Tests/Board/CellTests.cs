@@ -3,6 +3,7 @@ using Brambleholt.Game.Tests.Fixtures;
 
 namespace Brambleholt.Game.Tests.Board;
 
+[Collection(nameof(CellTests))]
 public class CellTests
 {
     private static readonly StubKind House = StubKind.Town("TestHouse");

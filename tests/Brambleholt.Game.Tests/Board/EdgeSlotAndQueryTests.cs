@@ -76,6 +76,7 @@ public class EdgeSlotTests
     }
 }
 
+[Collection(nameof(EdgeQueryTests))]
 public class EdgeQueryTests
 {
     [Fact]

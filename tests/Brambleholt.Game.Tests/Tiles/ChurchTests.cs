@@ -4,6 +4,7 @@ using static Brambleholt.Game.Tests.Tiles.ScoredBoard;
 
 namespace Brambleholt.Game.Tests.Tiles;
 
+[Collection(nameof(ChurchTests))]
 public class ChurchTests
 {
     private const string Monastery = """

@@ -4,6 +4,7 @@ using static Brambleholt.Game.Tests.Tiles.CountrysideFixture;
 
 namespace Brambleholt.Game.Tests.Tiles;
 
+[Collection(nameof(MountainTests))]
 public class MountainTests
 {
     private static readonly Dictionary<char, string> Legend = new()
