@@ -127,12 +127,15 @@ public class AuthAndCloudTests : AppTestBase
     [Fact]
     public void Automatic_sign_in_waits_for_the_network_and_happens_once()
     {
-        Application.IsNetworkReachable = false;
-        var host = ServiceHost.Create();
-        host.StepFrames(10);
-        var auth = AuthManager.Instance!;
-        Assert.False(auth.isInitialized);
-        Application.IsNetworkReachable = true;
+        HeadlessHost host;
+        AuthManager auth;
+        using (TestServices.Install(networkReachable: false))
+        {
+            host = ServiceHost.Create();
+            host.StepFrames(10);
+            auth = AuthManager.Instance!;
+            Assert.False(auth.isInitialized);
+        }
         host.StepFrames(3);
         Assert.True(auth.IsAuthenticated());
         auth.SignOut();

@@ -21,11 +21,13 @@ public class SettingsAndTranslationTests : AppTestBase
     [InlineData("fr", "en")]
     public void First_run_takes_the_locale_from_the_system_language(string system, string stored)
     {
-        Application.SystemLanguage = system;
-        var db = new I18nDatabase(new UserSettings());
-        Assert.Equal(stored, UserSettings.Store.GetString("currentLocale"));
-        Assert.Equal(stored, db.currentLocale);
-        Application.SystemLanguage = "de";
+        using (TestServices.Install(systemLanguage: system))
+        {
+            var db = new I18nDatabase(new UserSettings());
+            Assert.Equal(stored, UserSettings.Store.GetString("currentLocale"));
+            Assert.Equal(stored, db.currentLocale);
+        }
+        using var german = TestServices.Install(systemLanguage: "de");
         UserSettings.Store.SetString("currentLocale", "en");
         Assert.Equal("en", new I18nDatabase(new UserSettings()).currentLocale);
     }

@@ -156,12 +156,13 @@ public class LeaderboardScreenTests : TitleTestBase
     {
         StartTitle();
         var castle = Level("CastleLevel");
-        Application.IsNetworkReachable = false;
-        Board.ShowLeaderboard(castle);
-        Host.Step();
-        Assert.True(Shown(Q("offline-container")));
-        Assert.True(Board.wasOffline);
-        Application.IsNetworkReachable = true;
+        using (TestServices.Install(networkReachable: false))
+        {
+            Board.ShowLeaderboard(castle);
+            Host.Step();
+            Assert.True(Shown(Q("offline-container")));
+            Assert.True(Board.wasOffline);
+        }
         _service.Authenticated = false;
         Host.Step();
         Assert.False(Shown(Q("offline-container")));

@@ -211,10 +211,11 @@ public class SettingsOverlayTitleTests : TitleTestBase
         Assert.True(ScreenKit.IsShown(container));
         Assert.Equal("Connect", Overlay.connectButton.Text);
 
-        Application.IsNetworkReachable = false;
-        Host.Step();
-        Assert.False(ScreenKit.IsShown(container));
-        Application.IsNetworkReachable = true;
+        using (TestServices.Install(networkReachable: false))
+        {
+            Host.Step();
+            Assert.False(ScreenKit.IsShown(container));
+        }
         Host.Step();
         Assert.True(ScreenKit.IsShown(container));
 
