@@ -8,15 +8,17 @@ namespace Brambleholt.Game.Tests.App;
 /// <summary>The tests' one scope for the game's process-wide state keeps what it must.</summary>
 public class TestServicesTests
 {
-    /// <summary>Statics the game can change that one test class owns alone, in its own collection.</summary>
-    private static readonly string[] OwnedByOneClass = ["DemoLevel.currentDemo"];
+    /// <summary>Statics kept elsewhere: one test class owns the demo switch alone, in its own
+    /// collection; the log has its own scope (<c>Log.Capture()</c>); no test moves the log's folder;
+    /// the seeded generator is seeded by each level load and its cosmetic users put it back.</summary>
+    private static readonly string[] KeptElsewhere = ["DemoLevel.currentDemo", "Log.Sink", "AppPaths.StateDirectory", "GameRandom.State"];
 
     [Fact]
-    public void Every_static_the_game_can_set_from_outside_its_class_is_kept_by_the_scope()
+    public void Every_static_the_game_and_platform_can_set_from_outside_its_class_is_kept_by_the_scope()
     {
         const BindingFlags Statics = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
         var settable = new List<string>();
-        foreach (var type in typeof(DatabaseManager).Assembly.GetTypes())
+        foreach (var type in typeof(DatabaseManager).Assembly.GetTypes().Concat(typeof(Clock).Assembly.GetTypes()))
         {
             if (type.IsDefined(typeof(CompilerGeneratedAttribute))) continue;
             foreach (var p in type.GetProperties(Statics))
@@ -26,7 +28,7 @@ public class TestServicesTests
                     settable.Add(type.Name + "." + f.Name);
         }
         var kept = TestServices.Kept.ToHashSet();
-        Assert.Empty(settable.Where(n => !kept.Contains(n) && !OwnedByOneClass.Contains(n)).Order());
+        Assert.Empty(settable.Where(n => !kept.Contains(n) && !KeptElsewhere.Contains(n)).Order());
     }
 
     [Fact]

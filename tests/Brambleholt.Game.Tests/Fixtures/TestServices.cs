@@ -153,6 +153,9 @@ internal static class TestServices
         Of(() => Audio.Backend, v => Audio.Backend = v),
         Of(() => Application.SystemLanguage, v => Application.SystemLanguage = v),
         Of(() => Application.IsNetworkReachable, v => Application.IsNetworkReachable = v),
+        Of(() => Application.Version, v => Application.Version = v),
+        Of(() => ScreenCaptures.Current, v => ScreenCaptures.Current = v),
+        Of(() => Resources.Shared, v => Resources.Shared = v),
         Of(() => AppPaths.DataDirectory, v => AppPaths.DataDirectory = v),
         Of(() => AppPaths.ConfigDirectory, v => AppPaths.ConfigDirectory = v),
     ];
