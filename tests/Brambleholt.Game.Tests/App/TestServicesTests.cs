@@ -31,6 +31,30 @@ public class TestServicesTests
         Assert.Empty(settable.Where(n => !kept.Contains(n) && !KeptElsewhere.Contains(n)).Order());
     }
 
+    /// <summary>A test that assigns one of the kept statics itself leaves it set for the next
+    /// test; the scope is the only place they are assigned in the game and window tests.</summary>
+    [Fact]
+    public void No_test_assigns_a_kept_static_but_through_the_scope()
+    {
+        var root = new DirectoryInfo(AppContext.BaseDirectory);
+        while (root != null && !File.Exists(Path.Combine(root.FullName, "Brambleholt.slnx"))) root = root.Parent;
+        Assert.NotNull(root);
+        var assignments = TestServices.Kept
+            .Select(name => new System.Text.RegularExpressions.Regex(@"\b" + name.Replace(".", @"\.") + @"\s*=(?![=>])"))
+            .ToList();
+        var found = new List<string>();
+        foreach (string suite in new[] { "Brambleholt.Game.Tests", "Brambleholt.Desktop.Tests" })
+            foreach (string file in Directory.EnumerateFiles(Path.Combine(root.FullName, "tests", suite), "*.cs", SearchOption.AllDirectories))
+            {
+                string relative = Path.GetRelativePath(root.FullName, file);
+                if (relative.Contains("/obj/") || relative.Contains("/bin/") || Path.GetFileName(file) == "TestServices.cs") continue;
+                string[] lines = File.ReadAllLines(file);
+                for (int i = 0; i < lines.Length; i++)
+                    if (assignments.Any(r => r.IsMatch(lines[i]))) found.Add(relative + ":" + (i + 1) + ": " + lines[i].Trim());
+            }
+        Assert.True(found.Count == 0, "Set these through TestServices.Install:\n" + string.Join("\n", found));
+    }
+
     [Fact]
     public void A_scope_puts_back_what_it_was_given_and_what_the_scene_set_inside_it()
     {

@@ -40,6 +40,7 @@ internal static class TestServices
         string? systemLanguage = null,
         bool? networkReachable = null,
         string? dataDirectory = null,
+        string? configDirectory = null,
         bool clearInstances = false)
     {
         var scope = new Scope();
@@ -66,11 +67,10 @@ internal static class TestServices
         if (dailyDocument != null) TitleScreenSet.DailyDocument = dailyDocument;
         if (systemLanguage != null) Application.SystemLanguage = systemLanguage;
         if (networkReachable is bool reachable) Application.IsNetworkReachable = reachable;
-        if (dataDirectory != null)
-        {
-            AppPaths.DataDirectory = dataDirectory;
-            AppPaths.ConfigDirectory = Path.Combine(dataDirectory, "config");
-        }
+        // A data folder brings its own config folder inside it unless one is given.
+        if (dataDirectory != null) AppPaths.DataDirectory = dataDirectory;
+        if (configDirectory != null || dataDirectory != null)
+            AppPaths.ConfigDirectory = configDirectory ?? Path.Combine(dataDirectory!, "config");
         return scope;
     }
 
