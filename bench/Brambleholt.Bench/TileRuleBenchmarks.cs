@@ -26,7 +26,7 @@ public class TileRuleBenchmarks
     {
         var db = new TileDatabase();
         _board = new GridData(db);
-        _level = new LevelData();
+        _level = new LevelData(_board);
         _board.levelData = _level;
         var grass = db.Fetch("Grass")!;
         foreach (var cell in _board.tileData)

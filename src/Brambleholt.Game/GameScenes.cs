@@ -61,7 +61,7 @@ public static class GameScenes
         // while it is off.
         rig.map.placementsShown = () => controller.debugShowingPlacements;
         scenes.CreateObject("LevelManager").Add(controller);
-        var tipManager = TipManager.AddTo(scenes);
+        var tipManager = TipManager.AddTo(scenes, controller, () => DatabaseManager.Instance?.tipDatabase);
 
         scenes.CreateObject("GameBackgrounds").Add(new GameBackgrounds());
         var header = scenes.CreateObject("LevelHeader").Add(new LevelHeader());

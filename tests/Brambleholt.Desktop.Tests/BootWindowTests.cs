@@ -6,18 +6,20 @@ using Brambleholt.Platform.Desktop;
 namespace Brambleholt.Desktop.Tests;
 
 [Collection("Desktop")]
-public class BootWindowTests
+public class BootWindowTests : IDisposable
 {
     private readonly DisplayFixture _display;
+    private readonly Brambleholt.Game.Tests.TestServices.Scope _services;
 
     public BootWindowTests(DisplayFixture display)
     {
         _display = display;
         // The run saves when it ends: into a folder of its own, never the player's.
         string data = Path.Combine(Path.GetTempPath(), "bh-boot-" + Guid.NewGuid().ToString("N"));
-        AppPaths.DataDirectory = data;
-        AppPaths.ConfigDirectory = Path.Combine(data, "config");
+        _services = Brambleholt.Game.Tests.TestServices.Install(dataDirectory: data);
     }
+
+    public void Dispose() => _services.Dispose();
 
     [Fact]
     public void The_real_window_shows_the_boot_logo_and_then_moves_to_the_title_scene()

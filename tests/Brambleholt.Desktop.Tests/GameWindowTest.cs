@@ -1,4 +1,5 @@
 using Brambleholt.Game.App;
+using Brambleholt.Game.Tests;
 using Brambleholt.Platform;
 using Brambleholt.Platform.Desktop;
 using Raylib_cs;
@@ -17,16 +18,14 @@ public abstract class GameWindowTest : IDisposable
     /// <summary>The run's own folder; the data folder unless a test points it elsewhere.</summary>
     protected readonly string DataDir = Path.Combine(Path.GetTempPath(), "bh-window-" + Guid.NewGuid().ToString("N"));
     protected readonly Log.CaptureScope LogScope;
+    private readonly TestServices.Scope _services;
 
     protected GameWindowTest(DisplayFixture display, string language = "en")
     {
         Display = display;
         Directory.CreateDirectory(DataDir);
-        AppPaths.DataDirectory = DataDir;
-        AppPaths.ConfigDirectory = Path.Combine(DataDir, "config");
-        UserSettings.Store = new MemoryPreferences();
-        Audio.Backend = new SilentAudioBackend();
-        Application.SystemLanguage = language;
+        _services = TestServices.Install(clearInstances: true, dataDirectory: DataDir, preferences: new MemoryPreferences(),
+            audio: new SilentAudioBackend(), systemLanguage: language);
         AtlasLoader.LoadAll(Resources.Shared);
         LogScope = Log.Capture();
     }
@@ -38,7 +37,7 @@ public abstract class GameWindowTest : IDisposable
         Display.Host.TargetFps = 60;
         if (Raylib.GetScreenWidth() != DesktopHost.DefaultWidth || Raylib.GetScreenHeight() != DesktopHost.DefaultHeight)
             Raylib.SetWindowSize(DesktopHost.DefaultWidth, DesktopHost.DefaultHeight);
-        Application.SystemLanguage = "en";
+        _services.Dispose();
         I18nUtil.SetLocale("en");
         try { Directory.Delete(DataDir, true); } catch (IOException) { }
         GC.SuppressFinalize(this);

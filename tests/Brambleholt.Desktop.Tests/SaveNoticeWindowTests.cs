@@ -13,7 +13,16 @@ public sealed class SaveNoticeWindowTests : GameWindowTest
     {
         // The save folder would have to be where a plain file is: every save fails, as on a broken disk.
         File.WriteAllText(Path.Combine(DataDir, "data"), "not a folder");
-        AppPaths.DataDirectory = Path.Combine(DataDir, "data", "brambleholt");
+        _brokenDisk = Brambleholt.Game.Tests.TestServices.Install(
+            dataDirectory: Path.Combine(DataDir, "data", "brambleholt"), configDirectory: AppPaths.ConfigDirectory);
+    }
+
+    private readonly Brambleholt.Game.Tests.TestServices.Scope _brokenDisk;
+
+    public override void Dispose()
+    {
+        _brokenDisk.Dispose();
+        base.Dispose();
     }
 
     [Fact]

@@ -28,7 +28,7 @@ public sealed class ShowcaseWindowTests : GameWindowTest
     [InlineData("de")]
     public void A_showcase_level_from_the_debug_page_steps_with_K_and_the_header_picture(string language)
     {
-        Application.SystemLanguage = language;
+        using var _ = Brambleholt.Game.Tests.TestServices.Install(systemLanguage: language);
         var host = Display.Host;
         Assert.True(host.HearsButtonEvents, "the window's button changes are not heard one by one");
         host.TargetFps = 0;

@@ -36,9 +36,7 @@ public class TitleBuiltBesideTests : App.AppTestBase
     {
         // Each run is a first start on a machine of its own: its own data folder and preferences.
         string data = Path.Combine(DataDir, beside ? "beside" : "plain");
-        AppPaths.DataDirectory = data;
-        AppPaths.ConfigDirectory = Path.Combine(data, "config");
-        UserSettings.Store = new MemoryPreferences();
+        Keep(TestServices.Install(dataDirectory: data, preferences: new MemoryPreferences()));
         SaveSystem.ResetRunState();
         GameRandom.InitState(7);
         int logFrom = Lines.Lines.Count;

@@ -30,7 +30,6 @@ public static class Program
         Directory.CreateDirectory(scratch);
         AppPaths.DataDirectory = scratch;
         AppPaths.ConfigDirectory = Path.Combine(scratch, "config");
-        UserSettings.Store = new MemoryPreferences();
         Audio.Backend = new SilentAudioBackend();
         Resources.Shared = new Resources(assets);
         AtlasLoader.LoadAll(Resources.Shared);
@@ -94,7 +93,6 @@ public static class Program
             File.WriteAllBytes(contact, PngEncoder.Encode(sw, sh, pixels));
             Console.WriteLine("contact sheet: " + contact);
         }
-        LevelManager.Instance = null;
         try { Directory.Delete(scratch, true); } catch (IOException) { }
         Console.WriteLine($"{written} level pictures written under {Path.Combine(assets, "Levels")}");
         return 0;

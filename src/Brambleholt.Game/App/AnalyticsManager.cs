@@ -6,7 +6,7 @@ namespace Brambleholt.Game.App;
 /// </summary>
 public sealed class AnalyticsManager : Behaviour
 {
-    public static AnalyticsManager? Instance { get; set; }
+    public static AnalyticsManager? Instance { get; internal set; }
 
     public static readonly string SettingsScreen = "settings_screen";
     public static readonly string GlossaryScreen = "glossary_screen";

@@ -12,7 +12,7 @@ public enum AudioFade { None = 0, Up = 1, Down = 2 }
 /// </summary>
 public sealed partial class AudioManager : Behaviour
 {
-    public static AudioManager? Instance { get; set; }
+    public static AudioManager? Instance { get; internal set; }
 
     public const float BASE_WAIT_TIME = 80f;
 

@@ -11,10 +11,10 @@ public enum SignInState { SignedIn = 0, SignedOut = 1, SignedOutError = 2, Waiti
 /// </summary>
 public sealed class AuthManager : Behaviour
 {
-    public static AuthManager? Instance { get; set; }
+    public static AuthManager? Instance { get; internal set; }
 
     /// <summary>Makes the client; the desktop's is the local stand-in. Tests put a fake here.</summary>
-    public static Func<IGameService> CreateService { get; set; } = () => new LocalGameService();
+    public static Func<IGameService> CreateService { get; internal set; } = () => new LocalGameService();
 
     public const string AnonymousUserId = "anonymous99999";
     public const float ErrorShowTime = 3.5f;

@@ -9,7 +9,7 @@ public sealed record CoverPicture(int Width, int Height, byte[] Rgba);
 /// </summary>
 public sealed partial class DatabaseManager : Behaviour
 {
-    public static DatabaseManager? Instance { get; set; }
+    public static DatabaseManager? Instance { get; internal set; }
 
     public CoverPicture? cloudSaveImage;
     public TileDatabase tileDatabase = null!;
@@ -53,7 +53,7 @@ public sealed partial class DatabaseManager : Behaviour
     /// announcements, the chapter list, then the player record.</summary>
     internal void SetUp()
     {
-        i18nDatabase = new I18nDatabase();
+        i18nDatabase = new I18nDatabase(userSettings);
         i18nDatabase.LoadData();
         tileDatabase = new TileDatabase();
         levelDatabase = new LevelDatabase();

@@ -27,7 +27,7 @@ public sealed class NewLevelData
 /// </summary>
 public sealed partial class GameDataManager : Behaviour
 {
-    public static GameDataManager? Instance { get; set; }
+    public static GameDataManager? Instance { get; internal set; }
 
     /// <summary>Build index of the boot scene; the title and level scenes follow it.</summary>
     public const int BootSceneIndex = 0;
@@ -48,7 +48,7 @@ public sealed partial class GameDataManager : Behaviour
     public bool debugHidePlacements;
 
     /// <summary>Daily-challenge attempts allowed per day.</summary>
-    public static int maxDailies = 1;
+    public static readonly int maxDailies = 1;
 
     protected override void Awake()
     {

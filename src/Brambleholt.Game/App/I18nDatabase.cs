@@ -27,14 +27,17 @@ public sealed class I18nDatabase
     public Dictionary<string, string> deDatabase = new(StringComparer.Ordinal);
     public string? currentLocale = "en";
 
-    public I18nDatabase()
+    private readonly UserSettings _settings;
+
+    /// <param name="settings">The device settings the chosen locale is kept in.</param>
+    public I18nDatabase(UserSettings settings)
     {
-        var store = UserSettings.Store;
-        if (!store.HasKey("currentLocale"))
+        _settings = settings;
+        if (!settings.IsStored(SettingsTable.Locale))
             ChangeLocale(Application.SystemLanguage == "de" ? "de" : "en");
         else
         {
-            currentLocale = store.GetString("currentLocale", "en");
+            currentLocale = settings.locale;
             I18nUtil.SetLocale(currentLocale);
         }
     }
@@ -42,7 +45,7 @@ public sealed class I18nDatabase
     public void ChangeLocale(string newLocale)
     {
         currentLocale = newLocale;
-        UserSettings.Store.SetString("currentLocale", newLocale);
+        _settings.locale = newLocale;
         I18nUtil.SetLocale(newLocale);
     }
 

@@ -1,76 +1,80 @@
 namespace Brambleholt.Game.App;
 
 /// <summary>
-/// The device preferences: volumes, mutes and the storage id of the save file. They belong to
-/// the device, not to the player record. Every property reads the store when asked.
+/// The device preferences: volumes, mutes, the storage id of the save file and the locale. They
+/// belong to the device, not to the player record. Each is a row of <see cref="SettingsTable"/>,
+/// read from the store when asked and written through the row, which cleans it.
 /// </summary>
 public sealed class UserSettings
 {
     /// <summary>The store the game reads. The desktop host installs its file store at start;
     /// until then (and in tests) preferences live in memory.</summary>
-    public static IPreferences Store { get; set; } = new MemoryPreferences();
+    public static IPreferences Store { get; internal set; } = new MemoryPreferences();
 
     public const string DefaultStorageId = "local";
 
+    /// <summary>Raised after a setting is written through this facade, with its row.</summary>
+    public event Action<Setting>? Changed;
+
+    public T Get<T>(Setting<T> setting) where T : notnull => setting.Read(Store);
+
+    /// <summary>Writes the setting through its row; a value the row refuses changes nothing.</summary>
+    public void Set<T>(Setting<T> setting, T value) where T : notnull
+    {
+        if (setting.Write(Store, value)) Changed?.Invoke(setting);
+    }
+
+    /// <summary>Whether the device has the setting stored at all.</summary>
+    public bool IsStored(Setting setting) => Store.HasKey(setting.Key);
+
     public float musicVolume
     {
-        get => Volume("musicVolume");
-        set => Store.SetFloat("musicVolume", value);
+        get => Get(SettingsTable.MusicVolume);
+        set => Set(SettingsTable.MusicVolume, value);
     }
 
     public float sfxVolume
     {
-        get => Volume("sfxVolume");
-        set => Store.SetFloat("sfxVolume", value);
-    }
-
-    /// <summary>A stored volume read back between 0 and 1; a value that is no number at all
-    /// (NaN, an infinity) reads as the default.</summary>
-    private static float Volume(string key)
-    {
-        float v = Store.HasKey(key) ? Store.GetFloat(key, 1f) : 1f;
-        return float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : 1f;
+        get => Get(SettingsTable.SfxVolume);
+        set => Set(SettingsTable.SfxVolume, value);
     }
 
     /// <summary>1 means muted; any other value counts as not muted.</summary>
     public int isMusicMuted
     {
-        get => Store.GetInt("musicMuted", 0);
-        set => Store.SetInt("musicMuted", value);
+        get => Get(SettingsTable.MusicMuted);
+        set => Set(SettingsTable.MusicMuted, value);
     }
 
     public int isSfxMuted
     {
-        get => Store.GetInt("sfxMuted", 0);
-        set => Store.SetInt("sfxMuted", value);
+        get => Get(SettingsTable.SfxMuted);
+        set => Set(SettingsTable.SfxMuted, value);
     }
 
-    /// <summary>Names the save file, so it is cleaned to letters and digits on the way in and
-    /// out; a value that cleans to nothing reads as "local" and is never stored.</summary>
+    /// <summary>Names the save file: cleaned to letters and digits on the way in and out; a value
+    /// that cleans to nothing reads as "local" and is never stored.</summary>
     public string storageId
     {
-        get
-        {
-            string clean = CleanStorageId(Store.GetString("storageId", DefaultStorageId));
-            return clean.Length == 0 ? DefaultStorageId : clean;
-        }
-        set
-        {
-            string clean = CleanStorageId(value);
-            if (clean.Length == 0) return;
-            Store.SetString("storageId", clean);
-        }
+        get => Get(SettingsTable.StorageId);
+        set => Set(SettingsTable.StorageId, value);
+    }
+
+    /// <summary>The locale the player chose, as stored.</summary>
+    public string locale
+    {
+        get => Get(SettingsTable.Locale);
+        set => Set(SettingsTable.Locale, value);
     }
 
     /// <summary>Writes the defaults once, on a device whose preferences were never written.</summary>
     public void Initialize()
     {
-        if (Store.HasKey("musicMuted")) return;
-        Store.SetFloat("musicVolume", 1f);
-        Store.SetFloat("sfxVolume", 1f);
-        Store.SetInt("musicMuted", 0);
-        Store.SetInt("sfxMuted", 0);
-        Store.SetString("storageId", DefaultStorageId);
+        if (IsStored(SettingsTable.MusicMuted)) return;
+        foreach (var setting in SettingsTable.All)
+            if (setting.WrittenAtFirstStart) setting.WriteDefault(Store);
+        foreach (var setting in SettingsTable.All)
+            if (setting.WrittenAtFirstStart) Changed?.Invoke(setting);
     }
 
     /// <summary>Longer ids are refused: no game service hands out ids this long, and the id

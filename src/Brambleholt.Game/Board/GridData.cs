@@ -23,6 +23,9 @@ public sealed partial class GridData
 
     private static readonly LevelScore NoLevelScore = new();
 
+    /// <summary>The rules' scratch list for walking a pattern of cells (see <c>TileRules.Count</c>).</summary>
+    internal readonly List<int> patternScratch = new(GridUtils.gridSize);
+
     /// <param name="tileDatabase">The catalogue cells fetch kinds from.</param>
     /// <param name="map">The map to draw on; by default none.</param>
     public GridData(TileDatabase tileDatabase, IMapSink? map = null)

@@ -21,7 +21,7 @@ public sealed class QueueEventManager : Behaviour
     /// <summary>The step between two announcements; the banner closes itself before the next one.</summary>
     public const float StepSeconds = 6f;
 
-    public static QueueEventManager? Instance { get; set; }
+    public static QueueEventManager? Instance { get; internal set; }
 
     /// <summary>The banner of the current title scene; the banner sets it itself.</summary>
     public IQueueEventScreen? queueEventScreen;

@@ -6,7 +6,7 @@ namespace Brambleholt.Game.Campaign;
 /// </summary>
 public sealed class TipManager : Behaviour, ITipSource
 {
-    public static TipManager? Instance { get; set; }
+    public static TipManager? Instance { get; internal set; }
 
     /// <summary>The level scene's tip screen. Found in the scene on first use when the scene
     /// set-up has not handed it over.</summary>
@@ -19,12 +19,16 @@ public sealed class TipManager : Behaviour, ITipSource
     public readonly Dictionary<string, List<TipStore>> levelTips = new(StringComparer.Ordinal);
 
     private SceneManager? _scene;
+    private LevelManager _controller = null!;
+    private Func<TipDatabase?> _tips = () => null;
 
-    /// <summary>Adds the tip manager to a level scene being built. Call it after the level controller
-    /// is created: the manager subscribes to it at once, before the first level is loaded.</summary>
-    public static TipManager AddTo(SceneManager scenes)
+    /// <summary>Adds the tip manager to a level scene being built, on the scene's level controller
+    /// and the tip registry: it subscribes to the controller at once, before the first level is
+    /// loaded, and reads the registry when a turn asks for a tip.</summary>
+    public static TipManager AddTo(SceneManager scenes, LevelManager controller, Func<TipDatabase?> tips)
     {
-        var manager = new TipManager { _scene = scenes };
+        ArgumentNullException.ThrowIfNull(controller);
+        var manager = new TipManager { _scene = scenes, _controller = controller, _tips = tips };
         scenes.CreateObject("TipManager").Add(manager);
         return manager;
     }
@@ -35,13 +39,7 @@ public sealed class TipManager : Behaviour, ITipSource
         // A source handed in beforehand (a test's) stays; a tip manager of an earlier scene does not.
         if (LevelTips.Current == null || LevelTips.Current is TipManager { IsDestroyed: true })
             LevelTips.Current = this;
-        var controller = LevelManager.Instance;
-        if (controller == null)
-        {
-            Log.Error("TipManager needs the level controller to exist first");
-            return;
-        }
-        controller.RegisterCallback(CheckTipTurn, LevelEvents.SpecificTurn);
+        _controller.RegisterCallback(CheckTipTurn, LevelEvents.SpecificTurn);
     }
 
     protected override void OnDestroy()
@@ -57,10 +55,10 @@ public sealed class TipManager : Behaviour, ITipSource
     /// </summary>
     public TipStore? GetActiveTip()
     {
-        var controller = LevelManager.Instance;
-        var level = controller?.levelData;
-        if (controller == null || level == null) return null;
-        var tips = DatabaseManager.Instance?.tipDatabase?.GetLevelTips(level.currentLevel.id);
+        var controller = _controller;
+        var level = controller.levelData;
+        if (level == null) return null;
+        var tips = _tips()?.GetLevelTips(level.currentLevel.id);
         if (tips == null) return null;
 
         EdgeType phase = controller.uiData.edgeGroup.edge;
@@ -78,7 +76,7 @@ public sealed class TipManager : Behaviour, ITipSource
     {
         var tip = GetActiveTip();
         if (tip == null) return;
-        if (LevelManager.Instance!.userModel.IsTipViewed(tip.id)) return;
+        if (_controller.userModel.IsTipViewed(tip.id)) return;
 
         if (showTip != null)
         {

@@ -50,9 +50,9 @@ public sealed partial class LevelData
         Clean(levelStore);
     }
 
-    /// <summary>A running level of a kind with nothing in it, for board code that needs one without a level scene.</summary>
-    public LevelData() : this(EmptyLevel.Instance,
-        DatabaseManager.Instance?.tileDatabase ?? new TileDatabase(), DatabaseManager.Instance?.edgeDatabase ?? new EdgeDatabase()) { }
+    /// <summary>A running level of a kind with nothing in it on the board's catalogue, for board
+    /// code that needs one without a level scene.</summary>
+    public LevelData(GridData board) : this(EmptyLevel.Instance, board.tileDatabase, new EdgeDatabase()) { }
 
     private sealed class EmptyLevel : LevelStore
     {
@@ -61,11 +61,8 @@ public sealed partial class LevelData
 
     public void SetSeed(int seed) => this.seed = seed;
 
-    /// <summary>The player record's per-level record of the level being played.</summary>
-    public LevelHistoryModel historyModel =>
-        (DatabaseManager.Instance?.userModel ?? FallbackUser).GetLevelHistoryModel(currentLevel);
-
-    private static readonly UserModel FallbackUser = new();
+    /// <summary>The given player record's per-level record of the level being played.</summary>
+    public LevelHistoryModel HistoryIn(UserModel user) => user.GetLevelHistoryModel(currentLevel);
 
     // ---- cleaning ----
 

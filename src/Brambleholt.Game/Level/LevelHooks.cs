@@ -61,12 +61,10 @@ public interface ILevelAudio
 /// <summary>Where level code finds its audio: the game's audio service unless another is given.</summary>
 public static class LevelAudio
 {
-    private static ILevelAudio? _current;
-    public static ILevelAudio? Current
-    {
-        get => _current ?? (AudioManager.Instance != null ? ServiceAudio.Instance : null);
-        set => _current = value;
-    }
+    /// <summary>Audio given in place of the service (tests).</summary>
+    internal static ILevelAudio? Override { get; set; }
+
+    public static ILevelAudio? Current => Override ?? (AudioManager.Instance != null ? ServiceAudio.Instance : null);
 
     public const string InformSoft = "InformSoft";
     public const string PreBuild = "PreBuild";

@@ -9,7 +9,7 @@ namespace Brambleholt.Game.Level;
 /// </summary>
 public sealed partial class LevelManager : Behaviour
 {
-    public static LevelManager? Instance { get; set; }
+    public static LevelManager? Instance { get; internal set; }
 
     public LevelData? levelData;
     public LevelStore? hostLevel;
@@ -58,7 +58,7 @@ public sealed partial class LevelManager : Behaviour
     {
         Instance = this;
         gridData = new GridData(DatabaseManager.Instance?.tileDatabase ?? FallbackTiles, mapManager);
-        uiData = new LevelUIData(gridData, DatabaseManager.Instance?.edgeDatabase);
+        uiData = new LevelUIData(gridData, DatabaseManager.Instance?.edgeDatabase ?? FallbackEdges, PassEdges);
         RegisterCallback(() => ReloadScoring(true), LevelEvents.ScoringComplete);
         RegisterCallback(() => ReloadScoring(false), LevelEvents.ChangeLevelState);
     }
@@ -147,7 +147,7 @@ public sealed partial class LevelManager : Behaviour
     {
         isLevelRunning = true;
         LevelAudio.Current?.StartMusicTrack();
-        AnalyticsManager.Instance?.LevelStartEvent(levelStore.id, levelData!.historyModel.attempts);
+        AnalyticsManager.Instance?.LevelStartEvent(levelStore.id, levelData!.HistoryIn(userModel).attempts);
         AnalyticsManager.Instance?.ScreenViewEvent(AnalyticsManager.LevelScreen);
         AdvanceTurn();
         if (levelStore.isDemoLevel && isLevelRunning) PrepDemoTurn();

@@ -236,8 +236,9 @@ public sealed partial class LevelUIData
     /// <summary>The Pass button: erase the drawn path and go on with the turn's tile.</summary>
     public void PassEdges()
     {
+        if (_passEdges == null) throw new InvalidOperationException("Passing an edge phase needs the turn loop, and none was given");
         ClearEdges(false);
-        LevelManager.Instance?.PassEdges();
+        _passEdges();
     }
 
     /// <summary>The cells enclosed by the closed path: the inside of its last edge.</summary>

@@ -42,19 +42,24 @@ public sealed partial class LevelUIData
     /// <summary>The cells highlighted for the open information panel (our own list).</summary>
     public readonly List<Position> highlightedTilePositions = new();
 
-    /// <summary>The edge catalogue the drawing rules consult; the data manager's unless given.</summary>
+    /// <summary>The edge catalogue the drawing rules consult.</summary>
     public EdgeDatabase? edgeDatabase;
 
-    public LevelUIData(GridData gridData, EdgeDatabase? edgeDatabase = null)
+    /// <summary>The turn loop's end of an edge phase, which the Pass button calls.</summary>
+    private readonly Action? _passEdges;
+
+    /// <param name="passEdges">Ends the edge phase in the turn loop; the level controller hands its own.</param>
+    public LevelUIData(GridData gridData, EdgeDatabase? edgeDatabase = null, Action? passEdges = null)
     {
         this.gridData = gridData;
         this.edgeDatabase = edgeDatabase;
+        _passEdges = passEdges;
         activeEdgePinPosition = new Position(0, 0);
         startingEdgePinPosition = new Position(0, 0);
     }
 
     private EdgeStore? FetchEdge(EdgeType type) =>
-        (edgeDatabase ?? DatabaseManager.Instance?.edgeDatabase)?.Fetch(type);
+        (edgeDatabase ?? throw new InvalidOperationException("Drawing an edge needs the edge catalogue, and none was given")).Fetch(type);
 
     public void ChangeLevelState(LevelState state)
     {

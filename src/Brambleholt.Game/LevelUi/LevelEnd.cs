@@ -183,7 +183,7 @@ public sealed class LevelEnd : UiDocument
             lastCurrentScore = data.currentScore;
             StartRoutine(AnimUtils.NumberTick(scoreLabel, data.currentScore, 2f));
         }
-        var history = data.historyModel;
+        var history = data.HistoryIn(lm.userModel);
         if (history.highScore != _shownHighScore)
         {
             _shownHighScore = history.highScore;

@@ -9,7 +9,7 @@ public interface ILevelSettingsOverlay
 
 public static class LevelSettings
 {
-    public static ILevelSettingsOverlay? Current { get; set; }
+    public static ILevelSettingsOverlay? Current { get; internal set; }
 
     /// <summary>The overlay offers "End Game" only while a level is running: at the end screen
     /// there is nothing left to abandon.</summary>

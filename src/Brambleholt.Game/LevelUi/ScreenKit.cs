@@ -47,7 +47,7 @@ public static class ScreenKit
 /// <summary>The screens' sounds; a listener sees each one (tests), the audio service plays it.</summary>
 public static class UiSound
 {
-    public static Action<string>? Listener { get; set; }
+    public static Action<string>? Listener { get; internal set; }
 
     public static void Click(bool back = false)
     {
@@ -92,5 +92,5 @@ public interface ITipSource
 
 public static class LevelTips
 {
-    public static ITipSource? Current { get; set; }
+    public static ITipSource? Current { get; internal set; }
 }

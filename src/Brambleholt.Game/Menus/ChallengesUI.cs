@@ -18,7 +18,7 @@ public sealed class ChallengesUI : TitleScreenBehaviour
     public const string Missing = "[Missing translation]";
     public const string CardTemplatePath = "UI/CardBox";
 
-    public static ChallengesUI? Instance { get; set; }
+    public static ChallengesUI? Instance { get; internal set; }
 
     public ScrollView? scrollView;
     /// <summary>The row's drag, fling and snap, and which card is current.</summary>

@@ -139,7 +139,7 @@ public sealed class CreativeUI : TitleScreenBehaviour
         return doc;
     }
 
-    public static CreativeUI? Instance { get; set; }
+    public static CreativeUI? Instance { get; internal set; }
 
     public readonly TranslationBox translationBox = new(null);
     public bool intialized;

@@ -20,7 +20,7 @@ public sealed class DailyUI : TitleScreenBehaviour
         return doc;
     }
 
-    public static DailyUI? Instance { get; set; }
+    public static DailyUI? Instance { get; internal set; }
 
     public ILeaderboardOverlay? leaderboardUI;
     public readonly TranslationBox translationBox = new(null);

@@ -23,7 +23,7 @@ public sealed class LevelsUI : TitleScreenBehaviour, IChapterSummary
         return doc;
     }
 
-    public static LevelsUI? Instance { get; set; }
+    public static LevelsUI? Instance { get; internal set; }
 
     public readonly UiDocument? levelSpecificDocument;
     public VisualElement? levelSpecificRootElement;

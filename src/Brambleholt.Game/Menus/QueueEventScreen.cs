@@ -41,7 +41,7 @@ public sealed class QueueEventScreen : UiDocument, IQueueEventScreen
     {
         QueueEventManager.Instance?.SetEventScreen(this);
         // Without a queue of its own the title scene reaches the announcing manager through here.
-        if (!TitleHooks.HasAnnouncements) TitleHooks.Announcements = ManagerQueue.Instance;
+        if (!TitleHooks.HasAnnouncements) TitleHooks.AnnouncementsGiven = ManagerQueue.Instance;
     }
 
     protected override void OnDestroy()

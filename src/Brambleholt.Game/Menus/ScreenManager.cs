@@ -11,7 +11,7 @@ namespace Brambleholt.Game.Menus;
 /// </summary>
 public sealed class ScreenManager : Behaviour
 {
-    public static ScreenManager? Instance { get; set; }
+    public static ScreenManager? Instance { get; internal set; }
 
     public GameObject? grassBackground, oceanBackground, hillsBackground;
     public UiDocument? titleDocument, challengesDocument, creativeDocument, dailyDocument;

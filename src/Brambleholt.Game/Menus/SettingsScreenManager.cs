@@ -19,7 +19,7 @@ public sealed class SettingsScreenManager : UiDocument, ISettingsOverlay, ILevel
     public const float CloseHold = 0.1f;
     public static readonly string[] Locales = ["en", "de"];
 
-    public static SettingsScreenManager? Instance { get; set; }
+    public static SettingsScreenManager? Instance { get; internal set; }
 
     /// <summary>The scene this overlay belongs to: "End Game" exists only in the level scene.</summary>
     public readonly GameScene scene;
@@ -42,7 +42,11 @@ public sealed class SettingsScreenManager : UiDocument, ISettingsOverlay, ILevel
     private readonly Label _versionNumber;
     private readonly Func<bool> _escape;
     private Routine? _closing;
-    private static readonly UserSettings Prefs = new();
+    /// <summary>The device settings the game writes through: the database's, or until there is one a
+    /// facade of this overlay's own over the same store.</summary>
+    private UserSettings Prefs => DatabaseManager.Instance?.userSettings ?? _ownPrefs;
+    private readonly UserSettings _ownPrefs = new();
+    private UserSettings? _listened;
 
     /// <summary>Puts the overlay into a scene; the title and level scene builds each call this once.</summary>
     public static SettingsScreenManager AddTo(SceneManager scenes, GameScene scene) =>
@@ -113,6 +117,16 @@ public sealed class SettingsScreenManager : UiDocument, ISettingsOverlay, ILevel
         // A stand-in that a test installed first keeps its place.
         if (scene == GameScene.Level) { if (LevelSettings.Current is null or SettingsScreenManager) LevelSettings.Current = this; }
         else if (TitleHooks.Settings is null or SettingsScreenManager) TitleHooks.Settings = this;
+        _listened = Prefs;
+        _listened.Changed += OnSettingChanged;
+    }
+
+    /// <summary>A setting written elsewhere (the audio service, another overlay) shows here at once.</summary>
+    private void OnSettingChanged(Setting setting)
+    {
+        if (setting == SettingsTable.MusicVolume) musicSlider.SetValueWithoutNotify(Prefs.musicVolume);
+        else if (setting == SettingsTable.SfxVolume) sfxSlider.SetValueWithoutNotify(Prefs.sfxVolume);
+        else if (setting == SettingsTable.MusicMuted || setting == SettingsTable.SfxMuted) SetSoundIcons();
     }
 
     protected override void OnEnable()
@@ -131,6 +145,7 @@ public sealed class SettingsScreenManager : UiDocument, ISettingsOverlay, ILevel
     {
         base.OnDestroy();
         TitleEscape.Unregister(_escape);
+        if (_listened != null) _listened.Changed -= OnSettingChanged;
         if (Instance == this) Instance = null;
         if (ReferenceEquals(LevelSettings.Current, this)) LevelSettings.Current = null;
         if (ReferenceEquals(TitleHooks.Settings, this)) TitleHooks.Settings = null;

@@ -42,23 +42,20 @@ public interface IChapterSummary
 /// </summary>
 public static class TitleHooks
 {
-    public static ISettingsOverlay? Settings { get; set; }
-    public static ILeaderboardOverlay? Leaderboard { get; set; }
-    public static IIntroPages? Intro { get; set; }
-    public static IChapterSummary? Summary { get; set; }
+    public static ISettingsOverlay? Settings { get; internal set; }
+    public static ILeaderboardOverlay? Leaderboard { get; internal set; }
+    public static IIntroPages? Intro { get; internal set; }
+    public static IChapterSummary? Summary { get; internal set; }
 
-    private static IAnnouncements? _announcements;
-    public static bool HasAnnouncements => _announcements != null;
-    public static IAnnouncements Announcements
-    {
-        get => _announcements ?? RecordQueue.Instance;
-        set => _announcements = value;
-    }
+    /// <summary>The announcing path given by the title scene (or a test); null until one is.</summary>
+    internal static IAnnouncements? AnnouncementsGiven { get; set; }
+    public static bool HasAnnouncements => AnnouncementsGiven != null;
+    public static IAnnouncements Announcements => AnnouncementsGiven ?? RecordQueue.Instance;
 
     /// <summary>Forgets every hook (tests, and a title scene being rebuilt).</summary>
     public static void Reset()
     {
-        Settings = null; Leaderboard = null; Intro = null; Summary = null; _announcements = null;
+        Settings = null; Leaderboard = null; Intro = null; Summary = null; AnnouncementsGiven = null;
     }
 
     /// <summary>Queues ids straight into the player record; shows nothing.</summary>

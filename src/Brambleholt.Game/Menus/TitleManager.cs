@@ -14,7 +14,7 @@ public readonly record struct ScreenResolution(int width, int height, int refres
 /// </summary>
 public sealed partial class TitleManager : Behaviour
 {
-    public static TitleManager? Instance { get; set; }
+    public static TitleManager? Instance { get; internal set; }
 
     /// <summary>Shared by every document of the game, so a resize reaches them all at once.</summary>
     public PanelSettings panelSettings = new() { ReferenceResolution = new Vector2(480, 800) };

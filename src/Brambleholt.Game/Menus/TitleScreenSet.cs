@@ -9,7 +9,7 @@ public static class TitleScreenSet
 
     /// <summary>Documents of the later screens, when they exist: set by their own code before the
     /// scene is built (the creative and daily screens, the summary view).</summary>
-    public static Func<SceneManager, PanelSettings, UiDocument?>? CreativeDocument, DailyDocument, LevelsDocument;
+    internal static Func<SceneManager, PanelSettings, UiDocument?>? CreativeDocument, DailyDocument, LevelsDocument;
 
     public static ScreenManager Build(SceneManager scenes)
     {

@@ -13,7 +13,7 @@ public sealed class DemoLevel : LevelStore
     public static readonly string sid = "DemoLevel";
 
     /// <summary>The demo the screenshot level shows.</summary>
-    public static DemoName currentDemo = DemoName.LighthouseDemo;
+    internal static DemoName currentDemo = DemoName.LighthouseDemo;
 
     /// <summary>The tile pool of the showcase levels (the simple one aside).</summary>
     internal static List<string> ShowcasePool() =>

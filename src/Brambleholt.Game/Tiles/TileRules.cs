@@ -142,19 +142,20 @@ public static class TileRules
 
     // ---- counting placed kinds around a cell ----
 
-    // One scratch list for the pattern walks: rules run on the main thread and a kind test never
-    // starts another walk, so it is free whenever a count begins.
-    private static readonly List<int> Scratch = new(GridUtils.gridSize);
+    // The pattern walks use the board's scratch list: a kind test never starts another walk on the
+    // same board, so it is free whenever a count begins. Being the board's, two boards (two
+    // tests at once) never share one.
 
     /// <summary>How many cells of the pattern around (x, y) hold a placed kind that passes the test.</summary>
     public static int Count(GridData g, int x, int y, MatchPattern pattern, Func<TileStore, bool> test)
     {
-        Scratch.Clear();
-        GridUtils.AppendPatternKeys(g, x, y, pattern, default, default, Scratch);
+        var scratch = g.patternScratch;
+        scratch.Clear();
+        GridUtils.AppendPatternKeys(g, x, y, pattern, default, default, scratch);
         int n = 0;
-        for (int i = 0; i < Scratch.Count; i++)
+        for (int i = 0; i < scratch.Count; i++)
         {
-            var k = g.tileData[Scratch[i]].lowTile;
+            var k = g.tileData[scratch[i]].lowTile;
             if (k != null && test(k)) n++;
         }
         return n;
@@ -332,11 +333,12 @@ public static class TileRules
     /// </summary>
     public static int CountCells(GridData g, int x, int y, MatchPattern pattern, Func<TileData, GridData, bool> test)
     {
-        Scratch.Clear();
-        GridUtils.AppendPatternKeys(g, x, y, pattern, default, default, Scratch);
+        var scratch = g.patternScratch;
+        scratch.Clear();
+        GridUtils.AppendPatternKeys(g, x, y, pattern, default, default, scratch);
         int n = 0;
-        for (int i = 0; i < Scratch.Count; i++)
-            if (test(g.tileData[Scratch[i]], g)) n++;
+        for (int i = 0; i < scratch.Count; i++)
+            if (test(g.tileData[scratch[i]], g)) n++;
         return n;
     }
 

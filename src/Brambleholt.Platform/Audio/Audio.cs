@@ -96,5 +96,5 @@ public interface IAudioBackend
 public static class Audio
 {
     /// <summary>The backend the game plays through; silent until a host installs a device.</summary>
-    public static IAudioBackend Backend { get; set; } = new SilentAudioBackend();
+    public static IAudioBackend Backend { get; internal set; } = new SilentAudioBackend();
 }

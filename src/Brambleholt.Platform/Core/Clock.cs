@@ -45,7 +45,7 @@ public sealed class ManualClock : IClock
 /// <summary>The clock the game reads. Hosts install theirs at start.</summary>
 public static class Clock
 {
-    public static IClock Current { get; set; } = new ManualClock();
+    public static IClock Current { get; internal set; } = new ManualClock();
     public static float DeltaTime => Current.DeltaTime;
     public static double Time => Current.Time;
 }

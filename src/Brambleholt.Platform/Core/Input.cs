@@ -133,5 +133,5 @@ public sealed class InputFeed
 /// <summary>The input the game reads this frame. Hosts install theirs.</summary>
 public static class Input
 {
-    public static InputState Current { get; set; } = new();
+    public static InputState Current { get; internal set; } = new();
 }

@@ -17,7 +17,7 @@ public sealed class Resources
     public Resources(string root) { Root = Path.GetFullPath(root); }
 
     /// <summary>The shared loader, rooted at "assets" beside the running program.</summary>
-    public static Resources Shared { get; set; } = new(Path.Combine(AppContext.BaseDirectory, "assets"));
+    public static Resources Shared { get; internal set; } = new(Path.Combine(AppContext.BaseDirectory, "assets"));
 
     public string Root { get; }
 

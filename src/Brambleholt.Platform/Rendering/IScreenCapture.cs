@@ -28,7 +28,7 @@ public static class ScreenCaptures
     /// graphics driver can make a texture of.</summary>
     public const int MaxSide = 8192;
 
-    public static IScreenCapture? Current { get; set; }
+    public static IScreenCapture? Current { get; internal set; }
 
     public static bool IsValidSize(int width, int height) => width > 0 && height > 0 && width <= MaxSide && height <= MaxSide;
 }

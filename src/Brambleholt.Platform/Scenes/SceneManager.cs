@@ -24,7 +24,7 @@ public sealed class SceneManager
     public SceneManager(IEnumerable<SceneDefinition> buildOrder) => _buildOrder = buildOrder.ToList();
 
     /// <summary>The scene manager of the running host; game code loads scenes through it.</summary>
-    public static SceneManager? Active { get; set; }
+    public static SceneManager? Active { get; internal set; }
 
     public int ActiveSceneIndex { get; private set; } = -1;
     public string ActiveSceneName => ActiveSceneIndex >= 0 ? _buildOrder[ActiveSceneIndex].Name : "";

@@ -342,17 +342,14 @@ public sealed class LayoutGame : IDisposable
     public static readonly (int Width, int Height)[] Sizes = [(1280, 800), (960, 600), (1920, 1080)];
 
     private readonly string _data = Path.Combine(Path.GetTempPath(), "bh-layout-" + Guid.NewGuid().ToString("N"));
-    private readonly IClock _oldClock = Clock.Current;
+    private readonly Brambleholt.Game.Tests.TestServices.Scope _services;
 
     public LayoutGame(DisplayFixture display, string language)
     {
         Language = language;
         Directory.CreateDirectory(_data);
-        AppPaths.DataDirectory = _data;
-        AppPaths.ConfigDirectory = Path.Combine(_data, "config");
-        Brambleholt.Game.App.UserSettings.Store = new MemoryPreferences();
-        Audio.Backend = new SilentAudioBackend();
-        Application.SystemLanguage = language;
+        _services = Brambleholt.Game.Tests.TestServices.Install(clearInstances: true, dataDirectory: _data,
+            preferences: new MemoryPreferences(), audio: new SilentAudioBackend(), systemLanguage: language);
         UiEvents.Reset();
         AtlasLoader.LoadAll(Resources.Shared);
         Host = new HeadlessHost(Brambleholt.Game.GameScenes.BuildOrder(), 1280, 800);
@@ -413,8 +410,7 @@ public sealed class LayoutGame : IDisposable
     {
         Host.Scenes.DestroyAll();
         UiEvents.Reset();
-        Clock.Current = _oldClock;
-        Application.SystemLanguage = "en";
+        _services.Dispose();
         try { Directory.Delete(_data, true); } catch (IOException) { }
     }
 }

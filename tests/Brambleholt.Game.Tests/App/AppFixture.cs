@@ -33,28 +33,26 @@ public class AppTestBase : IDisposable
     protected readonly string DataDir;
     protected readonly Log.CaptureScope LogScope;
     protected readonly ManualClock TestClock;
-    private readonly IClock _oldClock;
+    private readonly TestServices.Scope _services;
 
     protected AppTestBase()
     {
         DataDir = Path.Combine(Path.GetTempPath(), "bh-app-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
-        AppPaths.DataDirectory = DataDir;
-        AppPaths.ConfigDirectory = Path.Combine(DataDir, "config");
-        UserSettings.Store = new MemoryPreferences();
         LogScope = Log.Capture();
-        _oldClock = Clock.Current;
         TestClock = new ManualClock(new DateTimeOffset(2024, 12, 31, 9, 5, 7, TimeSpan.FromHours(1)));
-        Clock.Current = TestClock;
-        AuthManager.CreateService = () => new FakeGameService();
-        Application.IsNetworkReachable = true;
-        Application.SystemLanguage = "en";
         // The save path's run state (a file it must not write over, a failing writer) is per run.
-        SaveSystem.FileWriter = static (s, d) => s.Write(d);
+        _services = TestServices.Install(clearInstances: true, preferences: new MemoryPreferences(), dataDirectory: DataDir,
+            clock: TestClock, audio: new SilentAudioBackend(), gameService: () => new FakeGameService(),
+            networkReachable: true, systemLanguage: "en", fileWriter: static (s, d) => s.Write(d));
         SaveSystem.ResetRunState();
     }
 
     private readonly List<SceneManager> _scenes = new();
+    private readonly Stack<TestServices.Scope> _kept = new();
+
+    /// <summary>Keeps a test's own scope of services until the run ends, before the run's own.</summary>
+    private protected void Keep(TestServices.Scope scope) => _kept.Push(scope);
 
     /// <summary>A bare scene for objects that need no stepped frame; destroyed with the test.</summary>
     protected SceneManager NewScene()
@@ -71,7 +69,6 @@ public class AppTestBase : IDisposable
         foreach (var scene in _scenes) scene.DestroyAll();
         _scenes.Clear();
         SceneManager.Active?.DestroyAll();
-        SceneManager.Active = null;
     }
 
     protected CapturingLogSink Lines => LogScope.Lines;
@@ -79,8 +76,8 @@ public class AppTestBase : IDisposable
     public virtual void Dispose()
     {
         EndRun();
-        AuthManager.CreateService = () => new LocalGameService();
-        Clock.Current = _oldClock;
+        while (_kept.Count > 0) _kept.Pop().Dispose();
+        _services.Dispose();
         LogScope.Dispose();
         try { Directory.Delete(DataDir, true); } catch (IOException) { }
         GC.SuppressFinalize(this);

@@ -7,9 +7,9 @@ public class AudioTests : AppTestBase
 
     public AudioTests()
     {
-        Audio.Backend = _backend;
+        Keep(TestServices.Install(audio: _backend));
         _host = ServiceHost.Create();
-        Application.IsNetworkReachable = false;
+        Keep(TestServices.Install(networkReachable: false));
     }
 
     private static AudioManager Am => AudioManager.Instance!;

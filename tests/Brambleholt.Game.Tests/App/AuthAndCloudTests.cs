@@ -2,8 +2,6 @@ namespace Brambleholt.Game.Tests.App;
 
 public class AuthAndCloudTests : AppTestBase
 {
-    public AuthAndCloudTests() => Audio.Backend = new SilentAudioBackend();
-
     private static byte[] Bytes(UserModel u) { u.PrepSerialization(); return SaveFormat.Write(u); }
 
     [Fact]
@@ -130,12 +128,15 @@ public class AuthAndCloudTests : AppTestBase
     [Fact]
     public void Automatic_sign_in_waits_for_the_network_and_happens_once()
     {
-        Application.IsNetworkReachable = false;
-        var host = ServiceHost.Create();
-        host.StepFrames(10);
-        var auth = AuthManager.Instance!;
-        Assert.False(auth.isInitialized);
-        Application.IsNetworkReachable = true;
+        HeadlessHost host;
+        AuthManager auth;
+        using (TestServices.Install(networkReachable: false))
+        {
+            host = ServiceHost.Create();
+            host.StepFrames(10);
+            auth = AuthManager.Instance!;
+            Assert.False(auth.isInitialized);
+        }
         host.StepFrames(3);
         Assert.True(auth.IsAuthenticated());
         auth.SignOut();

@@ -5,8 +5,6 @@ namespace Brambleholt.Game.Tests.App;
 /// <summary>No path of loading, adopting or saving may replace the only copy of a record.</summary>
 public class SaveKeepingTests : AppTestBase
 {
-    public SaveKeepingTests() => Audio.Backend = new SilentAudioBackend();
-
     private string LocalFile => Path.Combine(DataDir, "local.jqx");
 
     private static UserModel Played(int seconds)
@@ -71,19 +69,21 @@ public class SaveKeepingTests : AppTestBase
         cloud.PrepSerialization();
         ServiceHost.Service.CloudBytes = SaveFormat.Write(cloud);
 
-        SaveSystem.FileWriter = (_, _) => throw new IOException("disk full");
-        host.StepSeconds(1.5f); // sign-in, then the cloud load and the merge
-        var db = DatabaseManager.Instance!;
-        Assert.Equal(50, db.userModel.overallTimePlayed); // the cloud copy is in use …
-        Assert.Equal("local", db.userSettings.storageId);  // … but the next start still finds the old file
-        Assert.Equal(original, File.ReadAllBytes(LocalFile));
-        Assert.False(File.Exists(Path.Combine(DataDir, "gPlayer42.jqx")));
+        var db = DatabaseManager.Instance;
+        using (TestServices.Install(fileWriter: (_, _) => throw new IOException("disk full")))
+        {
+            host.StepSeconds(1.5f); // sign-in, then the cloud load and the merge
+            db = DatabaseManager.Instance!;
+            Assert.Equal(50, db.userModel.overallTimePlayed); // the cloud copy is in use …
+            Assert.Equal("local", db.userSettings.storageId);  // … but the next start still finds the old file
+            Assert.Equal(original, File.ReadAllBytes(LocalFile));
+            Assert.False(File.Exists(Path.Combine(DataDir, "gPlayer42.jqx")));
 
-        SavePoint(); // the disk still fails: the old id's file is left alone
-        Assert.Equal(original, File.ReadAllBytes(LocalFile));
-        Assert.Equal("local", db.userSettings.storageId);
+            SavePoint(); // the disk still fails: the old id's file is left alone
+            Assert.Equal(original, File.ReadAllBytes(LocalFile));
+            Assert.Equal("local", db.userSettings.storageId);
+        }
 
-        SaveSystem.FileWriter = static (s, d) => s.Write(d);
         SavePoint();
         Assert.Equal("gPlayer42", db.userSettings.storageId);
         Assert.True(SaveSystem.LoadLocalUserModel("gPlayer42")!.overallTimePlayed >= 50);
@@ -101,14 +101,13 @@ public class SaveKeepingTests : AppTestBase
         if (blocked) File.WriteAllText(account, "someone's record");
         var host = ServiceHost.Create();
         ServiceHost.Service.CloudBytes = [];
-        if (!blocked) SaveSystem.FileWriter = (_, _) => throw new IOException("disk full");
-        host.StepSeconds(1.5f);
+        using (blocked ? null : TestServices.Install(fileWriter: (_, _) => throw new IOException("disk full")))
+            host.StepSeconds(1.5f);
         var db = DatabaseManager.Instance!;
         Assert.Equal("local", db.userSettings.storageId);
         Assert.Equal(blocked, File.Exists(account));
         if (blocked) Assert.Equal("someone's record", File.ReadAllText(account));
 
-        SaveSystem.FileWriter = static (s, d) => s.Write(d);
         db.userModel.GetLevelHistoryModel("CastleLevel").highScore = 77;
         SavePoint(); // the record stays where the next start looks for it
         Assert.Equal(77, SaveSystem.LoadLocalUserModel("local")!.GetLevelHistoryModel("CastleLevel").highScore);

@@ -34,9 +34,8 @@ public class SaveSystemTests : AppTestBase
     {
         var first = new UserModel { overallTimePlayed = 100 };
         Assert.True(SaveSystem.SaveLocalUserModel(first, "local"));
-        SaveSystem.FileWriter = (stream, data) => { stream.Write(data, 0, data.Length / 2); throw new IOException("disk full"); };
-        Assert.False(SaveSystem.SaveLocalUserModel(new UserModel { overallTimePlayed = 200 }, "local"));
-        SaveSystem.FileWriter = static (s, d) => s.Write(d);
+        using (TestServices.Install(fileWriter: (stream, data) => { stream.Write(data, 0, data.Length / 2); throw new IOException("disk full"); }))
+            Assert.False(SaveSystem.SaveLocalUserModel(new UserModel { overallTimePlayed = 200 }, "local"));
         Assert.Equal(100, SaveSystem.LoadLocalUserModel("local")!.overallTimePlayed);
         Assert.Single(Directory.GetFiles(DataDir));
     }

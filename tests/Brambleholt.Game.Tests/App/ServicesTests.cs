@@ -2,19 +2,11 @@ namespace Brambleholt.Game.Tests.App;
 
 public class ServicesTests : AppTestBase
 {
-    public ServicesTests() => Audio.Backend = new SilentAudioBackend();
-
-    public override void Dispose()
-    {
-        DatabaseManager.UnlockCheckObserver = null;
-        base.Dispose();
-    }
-
     [Fact]
     public void First_run_builds_a_fresh_record_writes_defaults_and_unlocks_at_start()
     {
         int unlockChecks = 0;
-        DatabaseManager.UnlockCheckObserver = () => unlockChecks++;
+        using var _ = TestServices.Install(unlockChecks: () => unlockChecks++);
         var host = ServiceHost.Create();
         var db = DatabaseManager.Instance!;
         Assert.True(db.isFirstGame);

@@ -21,18 +21,20 @@ public class SettingsAndTranslationTests : AppTestBase
     [InlineData("fr", "en")]
     public void First_run_takes_the_locale_from_the_system_language(string system, string stored)
     {
-        Application.SystemLanguage = system;
-        var db = new I18nDatabase();
-        Assert.Equal(stored, UserSettings.Store.GetString("currentLocale"));
-        Assert.Equal(stored, db.currentLocale);
-        Application.SystemLanguage = "de";
+        using (TestServices.Install(systemLanguage: system))
+        {
+            var db = new I18nDatabase(new UserSettings());
+            Assert.Equal(stored, UserSettings.Store.GetString("currentLocale"));
+            Assert.Equal(stored, db.currentLocale);
+        }
+        using var german = TestServices.Install(systemLanguage: "de");
         UserSettings.Store.SetString("currentLocale", "en");
-        Assert.Equal("en", new I18nDatabase().currentLocale);
+        Assert.Equal("en", new I18nDatabase(new UserSettings()).currentLocale);
     }
 
     private static I18nDatabase Tables(string locale)
     {
-        var db = new I18nDatabase();
+        var db = new I18nDatabase(new UserSettings());
         I18nDatabase.Populate("""{"entries":[{"k":"a","v":"A"},{"k":"b","v":"B"},{"k":"e","v":""},{"k":"twice","v":"one"},{"k":"twice","v":"two"},{"k":"nov"},{"v":"nok"}]}""", db.enDatabase, "en");
         I18nDatabase.Populate("""{"entries":[{"k":"a","v":"Ä"},{"k":"b","v":""},{"k":"onlyde","v":"D"}],"other":1}""", db.deDatabase, "de");
         db.ChangeLocale(locale);
@@ -60,7 +62,7 @@ public class SettingsAndTranslationTests : AppTestBase
     [Fact]
     public void The_shipped_resources_parse_and_cover_the_same_keys()
     {
-        var db = new I18nDatabase();
+        var db = new I18nDatabase(new UserSettings());
         db.LoadData();
         Assert.NotEmpty(db.enDatabase);
         Assert.Equal(db.enDatabase.Keys.Order(), db.deDatabase.Keys.Order());
@@ -83,6 +85,83 @@ public class PreferenceValueTests : AppTestBase
         UserSettings.Store.SetFloat("sfxVolume", float.Parse(stored, System.Globalization.CultureInfo.InvariantCulture));
         var s = new UserSettings();
         Assert.Equal((expected, expected), (s.musicVolume, s.sfxVolume));
+    }
+
+    /// <summary>A preferences file as the game wrote it before the settings had a table.</summary>
+    private const string EarlierFile = """
+        {
+          "currentLocale": {
+            "t": "s",
+            "v": "de"
+          },
+          "musicMuted": {
+            "t": "i",
+            "v": "1"
+          },
+          "musicVolume": {
+            "t": "f",
+            "v": "0.25"
+          },
+          "sfxMuted": {
+            "t": "i",
+            "v": "0"
+          },
+          "sfxVolume": {
+            "t": "f",
+            "v": "0.6"
+          },
+          "storageId": {
+            "t": "s",
+            "v": "gPlayer42"
+          }
+        }
+        """;
+
+    private static Dictionary<string, (string, string)> Entries(string json)
+    {
+        using var doc = System.Text.Json.JsonDocument.Parse(json);
+        return doc.RootElement.EnumerateObject().ToDictionary(p => p.Name,
+            p => (p.Value.GetProperty("t").GetString()!, p.Value.GetProperty("v").GetString()!));
+    }
+
+    [Fact]
+    public void A_file_written_before_the_table_reads_the_same_and_is_written_back_the_same()
+    {
+        string path = Path.Combine(AppPaths.ConfigDirectory, "preferences.json");
+        Directory.CreateDirectory(AppPaths.ConfigDirectory);
+        File.WriteAllText(path, EarlierFile);
+        using var _ = TestServices.Install(preferences: new FilePreferences(path));
+        var s = new UserSettings();
+        Assert.Equal((0.25f, 0.6f, 1, 0, "gPlayer42", "de"), (s.musicVolume, s.sfxVolume, s.isMusicMuted, s.isSfxMuted, s.storageId, s.locale));
+        Assert.Equal("de", new I18nDatabase(s).currentLocale);
+        s.Initialize(); // an existing device: nothing is put back to its default
+
+        // Every value written again through the table: the same keys, kinds and texts.
+        s.musicVolume = s.musicVolume; s.sfxVolume = s.sfxVolume; s.isMusicMuted = s.isMusicMuted;
+        s.isSfxMuted = s.isSfxMuted; s.storageId = s.storageId; s.locale = s.locale;
+        Assert.Equal(Entries(EarlierFile), Entries(File.ReadAllText(path)));
+        Assert.Equal(SettingsTable.All.Select(r => r.Key).Order(), Entries(File.ReadAllText(path)).Keys.Order());
+    }
+
+    [Fact]
+    public void Each_write_through_the_table_is_announced_once_and_a_refused_one_not_at_all()
+    {
+        var s = new UserSettings();
+        var heard = new List<string>();
+        s.Changed += row => heard.Add(row.Key);
+        s.Initialize();
+        Assert.Equal(SettingsTable.All.Where(r => r.WrittenAtFirstStart).Select(r => r.Key), heard);
+        Assert.False(UserSettings.Store.HasKey("currentLocale")); // the translations write it, from the system language
+        heard.Clear();
+        s.isSfxMuted = 1;
+        s.storageId = "!!!"; // cleans to nothing: refused, the stored id stays
+        s.musicVolume = 3f;
+        Assert.Equal(["sfxMuted", "musicVolume"], heard);
+        Assert.Equal(("local", 1f), (s.storageId, UserSettings.Store.GetFloat("musicVolume")));
+        // The locale goes through the same table: once from the system language, once chosen.
+        new I18nDatabase(s).ChangeLocale("de");
+        Assert.Equal(["sfxMuted", "musicVolume", "currentLocale", "currentLocale"], heard);
+        Assert.Equal("de", UserSettings.Store.GetString("currentLocale"));
     }
 
     [Fact]

@@ -64,7 +64,7 @@ public class BoardTests
         using var log = Log.Capture();
         g.SetTile(9, 0, House, true);
         g.RemoveTile(-1, 3, House, false);
-        g.ConfirmTile(0, 9, House, new LevelData(), true);
+        g.ConfirmTile(0, 9, House, new LevelData(g), true);
         g.FillTraitPattern(10, 10, MatchPattern.Self, [TileTrait.Pasture]);
         g.SpreadTile(-1, -1, Direction.Up, "TestHouse");
         g.RemoveThreat(9, 9);
@@ -143,7 +143,7 @@ public class BoardTests
         var wreckHouse = new StubKind("TestHouseOnWater") { Type = TileType.Residence, Category = TileCategory.Town };
         db.Register(wreckHouse);
         var g = new BoardBuilder(db).Build();
-        var level = new LevelData();
+        var level = new LevelData(g);
         level.tilePool.AddRange([House, wreckHouse, House]);
 
         g.SetTile(4, 4, House, false);

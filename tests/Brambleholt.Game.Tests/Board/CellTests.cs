@@ -3,6 +3,7 @@ using Brambleholt.Game.Tests.Fixtures;
 
 namespace Brambleholt.Game.Tests.Board;
 
+[Collection(nameof(CellTests))]
 public class CellTests
 {
     private static readonly StubKind House = StubKind.Town("TestHouse");
@@ -75,7 +76,7 @@ public class CellTests
         Assert.Equal(expected != kindId, cell.tileAltered);
         Assert.False(cell.isFinal);
 
-        g.ConfirmTile(x, y, kind, new Brambleholt.Game.Level.LevelData(), false);
+        g.ConfirmTile(x, y, kind, new Brambleholt.Game.Level.LevelData(g), false);
         Assert.True(cell.isFinal);
         Assert.False(cell.tileAltered);
         Assert.Null(cell.lastLowTile);

@@ -76,6 +76,7 @@ public class EdgeSlotTests
     }
 }
 
+[Collection(nameof(EdgeQueryTests))]
 public class EdgeQueryTests
 {
     [Fact]
@@ -226,7 +227,7 @@ public class EdgeQueryTests
         }
         Island(1, (1, 6), (2, 6), (1, 7), (2, 7));
         Island(2, (1, 2), (2, 2), (1, 3), (2, 3));
-        level = new LevelData();
+        level = new LevelData(g);
         g.levelData = level;
         foreach (var c in g.tileData.Where(c => c.lowTile != null)) { level.levelScore.allDataTiles.Add(c); level.levelScore.allTiles.Add(c.lowTile!); }
         return g;
@@ -272,7 +273,7 @@ public class EdgeQueryTests
             .Build();
         g.GetTileData(1, 1)!.scoreData.islandTiles = [GridUtils.PositionKey(1, 1)];
         g.GetTileData(1, 0)!.scoreData.islandTiles = [GridUtils.PositionKey(1, 0)];
-        var level = new LevelData();
+        var level = new LevelData(g);
         g.levelData = level;
         foreach (var k in new[] { 1, 6, 10 }) level.levelScore.allDataTiles.Add(g.tileData[k]);
 

@@ -162,11 +162,12 @@ public class ScoringRuleTests
     [Fact]
     public void ComputeOnPlaceRemovesFromThePoolBeforeTheHook()
     {
-        var level = new LevelData();
+        var board = new BoardBuilder().Build();
+        var level = new LevelData(board);
         int poolAtHook = -1;
         var kind = new StubKind("TestDisposable") { Disposable = true, Placed = (_, _, _, _, l) => poolAtHook = l.tilePool.Count };
         level.tilePool.AddRange([kind, kind]);
-        kind.ComputeOnPlace(kind, 0, 0, new BoardBuilder().Build(), level);
+        kind.ComputeOnPlace(kind, 0, 0, board, level);
         Assert.Equal(1, poolAtHook);
 
         var keeper = new StubKind("TestKeeper");

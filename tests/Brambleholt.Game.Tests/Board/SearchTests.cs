@@ -225,7 +225,7 @@ public class SearchTests
         Assert.Equal([9, 10, 12], g.LandMassTileData(0, 1, false).Select(c => GridUtils.PositionKey(c.position)));
         Assert.Equal([10], g.LandMassTileData(0, 1, true).Select(c => GridUtils.PositionKey(c.position)));
 
-        var level = new Brambleholt.Game.Level.LevelData();
+        var level = new Brambleholt.Game.Level.LevelData(g);
         g.levelData = level;
         Assert.Same(level.levelScore.allDataTiles, g.LandMassTileData(5, 5, true));
     }

@@ -50,9 +50,6 @@ public class QueueEventManagerTests : AppTestBase
 
     public QueueEventManagerTests()
     {
-        Audio.Backend = new SilentAudioBackend();
-        // Another test's boot scene may have left its manager behind.
-        QueueEventManager.Instance = null;
         _host = new HeadlessHost(
         [
             new SceneDefinition("Boot", s =>
@@ -73,11 +70,6 @@ public class QueueEventManagerTests : AppTestBase
         _host.Step();
     }
 
-    public override void Dispose()
-    {
-        QueueEventManager.Instance = null;
-        base.Dispose();
-    }
 
     private QueueEventManager Manager => QueueEventManager.Instance!;
     private Queue<string> Queue => DatabaseManager.Instance!.userModel.queueEventsStack;

@@ -15,7 +15,6 @@ public class LaterChapterPlaythroughTests : AppTestBase
 
     public LaterChapterPlaythroughTests()
     {
-        Audio.Backend = new SilentAudioBackend();
         var go = NewScene().CreateObject("services");
         go.Add(new GameDataManager());
         go.Add(new DatabaseManager());
@@ -32,43 +31,36 @@ public class LaterChapterPlaythroughTests : AppTestBase
         Assert.True(missing.Count == 0, levelId + " names kinds the catalogue lacks: " + string.Join(", ", missing));
 
         var manager = NewScene().CreateObject("level").Add(new LevelManager());
-        try
+        for (int seed = 1; seed <= Seeds; seed++)
         {
-            for (int seed = 1; seed <= Seeds; seed++)
+            var user = db.userModel;
+            int attempts = user.GetLevelHistoryModel(level).attempts;
+            Lines.Clear();
+
+            manager.LoadLevel(level, seed);
+            Assert.True(manager.playerData!.tileDemands.Count > 0, levelId + " deals no tile kind");
+            PlaythroughTests.PlayOut(manager, new Random(seed));
+
+            var data = manager.levelData!;
+            string where = levelId + " seed " + seed;
+            Assert.True(LevelState.EndScreen == manager.uiData.levelState, where);
+            Assert.True(data.turns <= level.totalTurns + 1, where);
+            Assert.Equal(attempts + 1, user.GetLevelHistoryModel(level).attempts);
+            Assert.Equal(levelId, user.lastLevelPlayed);
+            Assert.True(!Lines.Errors.Any(), where + ": " + string.Join(" | ", Lines.Errors));
+
+            // Past the last cliff phase the sea has taken every low-tide cell.
+            var cliffTurns = data.edgePhases.Where(p => p.Value.Any(g => g.edge == EdgeType.Cliff)).Select(p => p.Key).ToList();
+            bool lowTide = level.defaultTileId == LowTideEarth.sid;
+            Assert.Equal(lowTide, cliffTurns.Count == 3);
+            if (lowTide && data.turns > cliffTurns.Max())
             {
-                var user = db.userModel;
-                int attempts = user.GetLevelHistoryModel(level).attempts;
-                Lines.Clear();
-
-                manager.LoadLevel(level, seed);
-                Assert.True(manager.playerData!.tileDemands.Count > 0, levelId + " deals no tile kind");
-                PlaythroughTests.PlayOut(manager, new Random(seed));
-
-                var data = manager.levelData!;
-                string where = levelId + " seed " + seed;
-                Assert.True(LevelState.EndScreen == manager.uiData.levelState, where);
-                Assert.True(data.turns <= level.totalTurns + 1, where);
-                Assert.Equal(attempts + 1, user.GetLevelHistoryModel(level).attempts);
-                Assert.Equal(levelId, user.lastLevelPlayed);
-                Assert.True(!Lines.Errors.Any(), where + ": " + string.Join(" | ", Lines.Errors));
-
-                // Past the last cliff phase the sea has taken every low-tide cell.
-                var cliffTurns = data.edgePhases.Where(p => p.Value.Any(g => g.edge == EdgeType.Cliff)).Select(p => p.Key).ToList();
-                bool lowTide = level.defaultTileId == LowTideEarth.sid;
-                Assert.Equal(lowTide, cliffTurns.Count == 3);
-                if (lowTide && data.turns > cliffTurns.Max())
+                foreach (var cell in manager.gridData.tileData)
                 {
-                    foreach (var cell in manager.gridData.tileData)
-                    {
-                        Assert.NotEqual(LowTideEarth.sid, cell.earthTile?.id);
-                        Assert.False(cell.HasTrait(TileTrait.LowTide), where);
-                    }
+                    Assert.NotEqual(LowTideEarth.sid, cell.earthTile?.id);
+                    Assert.False(cell.HasTrait(TileTrait.LowTide), where);
                 }
             }
-        }
-        finally
-        {
-            LevelManager.Instance = null;
         }
     }
 }

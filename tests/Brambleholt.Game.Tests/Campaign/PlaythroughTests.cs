@@ -16,7 +16,6 @@ public class PlaythroughTests : AppTestBase
 
     public PlaythroughTests()
     {
-        Audio.Backend = new SilentAudioBackend();
         var go = NewScene().CreateObject("services");
         go.Add(new GameDataManager());
         go.Add(new DatabaseManager());
@@ -29,35 +28,28 @@ public class PlaythroughTests : AppTestBase
         var db = DatabaseManager.Instance!;
         var level = db.levelDatabase.Fetch(levelId)!;
         var manager = NewScene().CreateObject("level").Add(new LevelManager());
-        try
+        for (int seed = 1; seed <= Seeds; seed++)
         {
-            for (int seed = 1; seed <= Seeds; seed++)
-            {
-                var user = db.userModel;
-                var before = user.GetLevelHistoryModel(level);
-                int attempts = before.attempts, bestScore = before.highScore, bestStars = before.highStars;
-                Lines.Clear();
+            var user = db.userModel;
+            var before = user.GetLevelHistoryModel(level);
+            int attempts = before.attempts, bestScore = before.highScore, bestStars = before.highStars;
+            Lines.Clear();
 
-                manager.LoadLevel(level, seed);
-                Assert.Equal(seed, manager.levelData!.seed);
-                PlayOut(manager, new Random(seed));
+            manager.LoadLevel(level, seed);
+            Assert.Equal(seed, manager.levelData!.seed);
+            PlayOut(manager, new Random(seed));
 
-                var data = manager.levelData!;
-                var history = user.GetLevelHistoryModel(level);
-                string where = levelId + " seed " + seed;
-                Assert.True(LevelState.EndScreen == manager.uiData.levelState, where);
-                Assert.False(manager.isLevelRunning, where);
-                Assert.True(data.turns <= level.totalTurns + 1, where);
-                Assert.Equal(attempts + 1, history.attempts);
-                Assert.Equal(Math.Max(bestScore, data.currentScore), history.highScore);
-                Assert.Equal(Math.Max(bestStars, data.StarsEarned()), history.highStars);
-                Assert.Equal(levelId, user.lastLevelPlayed);
-                Assert.True(!Lines.Errors.Any(), where + ": " + string.Join(" | ", Lines.Errors));
-            }
-        }
-        finally
-        {
-            LevelManager.Instance = null;
+            var data = manager.levelData!;
+            var history = user.GetLevelHistoryModel(level);
+            string where = levelId + " seed " + seed;
+            Assert.True(LevelState.EndScreen == manager.uiData.levelState, where);
+            Assert.False(manager.isLevelRunning, where);
+            Assert.True(data.turns <= level.totalTurns + 1, where);
+            Assert.Equal(attempts + 1, history.attempts);
+            Assert.Equal(Math.Max(bestScore, data.currentScore), history.highScore);
+            Assert.Equal(Math.Max(bestStars, data.StarsEarned()), history.highStars);
+            Assert.Equal(levelId, user.lastLevelPlayed);
+            Assert.True(!Lines.Errors.Any(), where + ": " + string.Join(" | ", Lines.Errors));
         }
     }
 

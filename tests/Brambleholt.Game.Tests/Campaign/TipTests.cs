@@ -92,13 +92,12 @@ public class TipManagerTests : AppTestBase
 
     public TipManagerTests()
     {
-        Audio.Backend = new SilentAudioBackend();
         var go = NewScene().CreateObject("services");
         go.Add(new GameDataManager());
         go.Add(new DatabaseManager());
         var scene = NewScene();
         _controller = scene.CreateObject("level").Add(new LevelManager());
-        _tips = TipManager.AddTo(scene);
+        _tips = TipManager.AddTo(scene, _controller, () => DatabaseManager.Instance!.tipDatabase);
         _tips.showTip = t => _shown.Add(t.id);
     }
 
@@ -149,6 +148,16 @@ public class TipManagerTests : AppTestBase
         DatabaseManager.Instance!.tipDatabase = null!;
         Assert.Null(_tips.GetActiveTip());
         _tips.CheckTipTurn();
+    }
+
+    [Fact]
+    public void Tips_follow_the_controller_handed_over_while_another_controller_is_the_latest()
+    {
+        var stranger = NewScene().CreateObject("other level").Add(new LevelManager());
+        Assert.Same(stranger, LevelManager.Instance);
+        Load("TutorialLevelOne");
+        Assert.Equal(["FirstTip"], _shown);
+        Assert.Equal("FirstTip", _tips.GetActiveTip()?.id);
     }
 
     [Fact]
@@ -210,22 +219,15 @@ public class TipManagerSceneTests
     {
         var level = new LevelDatabase().Fetch("TutorialLevelOne")!;
         using var h = new ScreenHarness(level);
-        try
-        {
-            h.db.tipDatabase = new TipDatabase();
-            var manager = TipManager.Instance!;
-            Assert.NotNull(manager);
-            Assert.Equal(1, h.level.turns);
+        h.db.tipDatabase = new TipDatabase();
+        var manager = TipManager.Instance!;
+        Assert.NotNull(manager);
+        Assert.Equal(1, h.level.turns);
 
-            h.lm.AdvanceTurn(); // the controller raises the turn event; the manager is subscribed
-            Assert.Equal("RandomPlaceTip", h.tip.activeTip?.id);
-            Assert.Same(h.tip, manager.tipScreen);
-            h.tip.CloseTip();
-            Assert.True(h.db.userModel.IsTipViewed("RandomPlaceTip"));
-        }
-        finally
-        {
-            TipManager.Instance = null;
-        }
+        h.lm.AdvanceTurn(); // the controller raises the turn event; the manager is subscribed
+        Assert.Equal("RandomPlaceTip", h.tip.activeTip?.id);
+        Assert.Same(h.tip, manager.tipScreen);
+        h.tip.CloseTip();
+        Assert.True(h.db.userModel.IsTipViewed("RandomPlaceTip"));
     }
 }

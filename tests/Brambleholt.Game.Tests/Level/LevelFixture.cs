@@ -99,15 +99,12 @@ internal sealed class LevelHarness : IDisposable
     public readonly RecordingMapSink map = new();
     public readonly Log.CaptureScope log = Log.Capture();
     private readonly string _dir;
-    private readonly IClock _oldClock = Clock.Current;
+    private readonly TestServices.Scope _services;
 
     public LevelHarness(LevelStore level, int seed = 1234, string? requestId = null)
     {
         _dir = Path.Combine(Path.GetTempPath(), "bh-level-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_dir);
-        AppPaths.DataDirectory = _dir;
-        AppPaths.ConfigDirectory = Path.Combine(_dir, "config");
-        UserSettings.Store = new MemoryPreferences();
         db = new DatabaseManager
         {
             tileDatabase = FixKinds.Catalogue(),
@@ -115,10 +112,9 @@ internal sealed class LevelHarness : IDisposable
             levelDatabase = new LevelDatabase(),
             userModel = new UserModel(),
         };
-        DatabaseManager.Instance = db;
         data = new GameDataManager();
         data.PrepNewLevel(new NewLevelData(requestId ?? level.id, seed));
-        GameDataManager.Instance = data;
+        _services = TestServices.Install(clearInstances: true, database: db, data: data, preferences: new MemoryPreferences(), dataDirectory: _dir);
         host = new HeadlessHost(
         [
             new SceneDefinition("Title", _ => { }),
@@ -181,11 +177,7 @@ internal sealed class LevelHarness : IDisposable
 
     public void Dispose()
     {
-        DatabaseManager.Instance = null;
-        GameDataManager.Instance = null;
-        LevelManager.Instance = null;
-        LevelAudio.Current = null;
-        Clock.Current = _oldClock;
+        _services.Dispose();
         log.Dispose();
         try { Directory.Delete(_dir, true); } catch (IOException) { }
     }

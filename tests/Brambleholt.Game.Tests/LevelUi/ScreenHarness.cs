@@ -41,15 +41,13 @@ internal sealed class ScreenHarness : IDisposable
     public int titleChanges;
     public LevelScreens screens = null!;
     private readonly string _dir;
-    private readonly IClock _oldClock = Clock.Current;
+    private readonly TestServices.Scope _services;
 
-    public ScreenHarness(LevelStore level, int seed = 1234)
+    /// <param name="realSettings">Leaves the settings overlay to the scene's own, in place of the stand-in.</param>
+    public ScreenHarness(LevelStore level, int seed = 1234, bool realSettings = false)
     {
         _dir = Path.Combine(Path.GetTempPath(), "bh-screens-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_dir);
-        AppPaths.DataDirectory = _dir;
-        AppPaths.ConfigDirectory = Path.Combine(_dir, "config");
-        UserSettings.Store = new MemoryPreferences();
         UiEvents.Reset();
         AtlasLoader.LoadAll(Resources.Shared);
         db = new DatabaseManager
@@ -59,13 +57,10 @@ internal sealed class ScreenHarness : IDisposable
             levelDatabase = new LevelDatabase(),
             userModel = new UserModel(),
         };
-        DatabaseManager.Instance = db;
         data = new GameDataManager();
         data.PrepNewLevel(new NewLevelData(level.id, seed));
-        GameDataManager.Instance = data;
-        LevelTips.Current = tips;
-        LevelSettings.Current = settings;
-        UiSound.Listener = sounds.Add;
+        _services = TestServices.Install(clearInstances: true, database: db, data: data, preferences: new MemoryPreferences(),
+            dataDirectory: _dir, levelTips: tips, levelSettings: realSettings ? null : settings, uiSounds: sounds.Add);
         host = new HeadlessHost(
         [
             new SceneDefinition("Title", _ => { }),
@@ -137,14 +132,7 @@ internal sealed class ScreenHarness : IDisposable
     public void Dispose()
     {
         UiEvents.Reset();
-        LevelTips.Current = null;
-        LevelSettings.Current = null;
-        UiSound.Listener = null;
-        DatabaseManager.Instance = null;
-        GameDataManager.Instance = null;
-        LevelManager.Instance = null;
-        LevelAudio.Current = null;
-        Clock.Current = _oldClock;
+        _services.Dispose();
         log.Dispose();
         try { Directory.Delete(_dir, true); } catch (IOException) { }
     }

@@ -12,7 +12,7 @@ public class DamagedFileStartupTests : TitleTestBase
     private const string UserId = "local:abc123";
     private static readonly string ServiceUser = UserSettings.SanitizeId(UserId);
 
-    public DamagedFileStartupTests() => AuthManager.CreateService = () => new LocalGameService();
+    public DamagedFileStartupTests() => Keep(TestServices.Install(gameService: () => new LocalGameService()));
 
     private string Service(string relative) => Path.Combine(DataDir, "service", relative);
 
@@ -63,7 +63,7 @@ public class DamagedFileStartupTests : TitleTestBase
         string path = PathOf(which);
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         File.WriteAllBytes(path, content);
-        UserSettings.Store = FilePreferences.Default();
+        Keep(TestServices.Install(preferences: FilePreferences.Default()));
 
         Host = new HeadlessHost(GameScenes.BuildOrder(), 1280, 800);
         Host.LoadScene(GameScenes.Boot);
@@ -92,8 +92,9 @@ public class DamagedFileStartupTests : TitleTestBase
     {
         string save = Path.Combine(DataDir, "local.jqx");
         File.WriteAllText(save, "this is no record");
-        UserSettings.Store = FilePreferences.Default();
-        UserSettings.Store.SetString("currentLocale", locale);
+        var preferences = FilePreferences.Default();
+        preferences.SetString("currentLocale", locale);
+        Keep(TestServices.Install(preferences: preferences));
 
         Host = new HeadlessHost(GameScenes.BuildOrder(), 1280, 800);
         Host.LoadScene(GameScenes.Boot);
@@ -134,7 +135,7 @@ public class DamagedFileStartupTests : TitleTestBase
                 File.CreateSymbolicLink(Path.Combine(DataDir, "." + id + ".jqx." + pid + ".tmp"), foreignFile);
             Directory.CreateDirectory(Service(""));
             File.WriteAllText(Service("profile.json"), "{\"userId\": \"" + UserId + "\", \"userName\": \"Tester\"}");
-            UserSettings.Store = FilePreferences.Default();
+            Keep(TestServices.Install(preferences: FilePreferences.Default()));
 
             Host = new HeadlessHost(GameScenes.BuildOrder(), 1280, 800);
             Host.LoadScene(GameScenes.Boot);

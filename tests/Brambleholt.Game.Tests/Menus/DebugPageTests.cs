@@ -5,14 +5,6 @@ namespace Brambleholt.Game.Tests.Menus;
 
 public class DebugPageTests : TitleTestBase
 {
-    public DebugPageTests() => SettingsScreenManager.Instance = null;
-
-    public override void Dispose()
-    {
-        SettingsScreenManager.Instance = null;
-        base.Dispose();
-    }
-
     private static SettingsScreenManager Overlay => SettingsScreenManager.Instance!;
     private static VisualElement El(string name) => Overlay.rootElement.Q(name)!;
     private static Label Version => Overlay.rootElement.Q<Label>("version-number")!;

@@ -37,7 +37,7 @@ public class LeaderboardScreenTests : TitleTestBase
 {
     private readonly BoardService _service = new();
 
-    public LeaderboardScreenTests() => AuthManager.CreateService = () => _service;
+    public LeaderboardScreenTests() => Keep(TestServices.Install(gameService: () => _service));
 
     private static LeaderboardUI Board => (LeaderboardUI)TitleHooks.Leaderboard!;
     private static VisualElement Q(string name) => Board.rootElement!.Q(name)!;
@@ -160,12 +160,13 @@ public class LeaderboardScreenTests : TitleTestBase
     {
         StartTitle();
         var castle = Level("CastleLevel");
-        Application.IsNetworkReachable = false;
-        Board.ShowLeaderboard(castle);
-        Host.Step();
-        Assert.True(Shown(Q("offline-container")));
-        Assert.True(Board.wasOffline);
-        Application.IsNetworkReachable = true;
+        using (TestServices.Install(networkReachable: false))
+        {
+            Board.ShowLeaderboard(castle);
+            Host.Step();
+            Assert.True(Shown(Q("offline-container")));
+            Assert.True(Board.wasOffline);
+        }
         _service.Authenticated = false;
         Host.Step();
         Assert.False(Shown(Q("offline-container")));

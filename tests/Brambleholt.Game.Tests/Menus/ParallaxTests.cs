@@ -4,6 +4,7 @@ namespace Brambleholt.Game.Tests.Menus;
 
 /// <summary>A backdrop layer's copies on screen: side by side in whole pixels, covering the width,
 /// neither leaving a gap nor overlapping (an overlap blends a soft edge twice into a visible seam).</summary>
+[Collection(nameof(ParallaxTests))]
 public class ParallaxTests
 {
     [Theory]

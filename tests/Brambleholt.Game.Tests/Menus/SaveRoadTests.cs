@@ -67,7 +67,7 @@ public class SaveRoadTests : TitleTestBase
         var notice = SaveNotice.Instance!;
         Assert.False(notice.IsShowing);
 
-        SaveSystem.FileWriter = (_, _) => throw new IOException("No space left on device");
+        using var failing = TestServices.Install(fileWriter: (_, _) => throw new IOException("No space left on device"));
         ClickElement(tips.RootVisualElement.Q("tip-proceed")!);
         Host.Step();
         Assert.True(notice.IsShowing);

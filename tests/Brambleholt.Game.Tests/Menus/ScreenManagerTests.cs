@@ -107,25 +107,16 @@ public class ScreenManagerTests : TitleTestBase
     public void Screens_that_are_not_built_yet_leave_their_buttons_still()
     {
         // A scene built without the daily and creative documents.
-        TitleScreenSet.DailyDocument = (_, _) => null;
-        TitleScreenSet.CreativeDocument = (_, _) => null;
-        try
-        {
-            StartTitle();
-            Host.StepSeconds(2.1f);
-            var root = Screens.titleRootElement!;
-            ClickElement(root.Q("daily-button")!);
-            ClickElement(root.Q("creative-button")!);
-            ClickElement(root.Q("settings-button")!);
-            Host.StepSeconds(0.6f);
-            Assert.Equal(TitleScreen.Title, Screens.currentTitleScreen);
-            Assert.False(Screens.IsTransitioning);
-            Assert.Equal(1f, root.Style.Opacity);
-        }
-        finally
-        {
-            TitleScreenSet.DailyDocument = null;
-            TitleScreenSet.CreativeDocument = null;
-        }
+        using var _ = TestServices.Install(dailyDocument: (_, _) => null, creativeDocument: (_, _) => null);
+        StartTitle();
+        Host.StepSeconds(2.1f);
+        var root = Screens.titleRootElement!;
+        ClickElement(root.Q("daily-button")!);
+        ClickElement(root.Q("creative-button")!);
+        ClickElement(root.Q("settings-button")!);
+        Host.StepSeconds(0.6f);
+        Assert.Equal(TitleScreen.Title, Screens.currentTitleScreen);
+        Assert.False(Screens.IsTransitioning);
+        Assert.Equal(1f, root.Style.Opacity);
     }
 }

@@ -9,14 +9,6 @@ namespace Brambleholt.Game.Tests.Menus;
 /// <summary>The settings overlay on the real title scene.</summary>
 public class SettingsOverlayTitleTests : TitleTestBase
 {
-    public SettingsOverlayTitleTests() => SettingsScreenManager.Instance = null;
-
-    public override void Dispose()
-    {
-        SettingsScreenManager.Instance = null;
-        base.Dispose();
-    }
-
     private static SettingsScreenManager Overlay => SettingsScreenManager.Instance!;
     private static VisualElement El(string name) => Overlay.rootElement.Q(name)!;
     private static UserSettings Prefs => DatabaseManager.Instance!.userSettings;
@@ -97,6 +89,21 @@ public class SettingsOverlayTitleTests : TitleTestBase
         Assert.Equal((0, 0), (Prefs.isMusicMuted, Prefs.isSfxMuted));
         Assert.Same(soundPicture, IconOf(musicIcon));
         Assert.Same(soundPicture, IconOf(sfxIcon));
+    }
+
+    [Fact]
+    public void A_setting_written_elsewhere_shows_on_the_open_overlay_at_once()
+    {
+        StartTitle();
+        OpenFromMenu();
+        var musicIcon = Overlay.musicButton.Q("sound-icon")!;
+        var mutedPicture = Resources.Shared.LoadTexture("Textures/no-sound-icon");
+        AudioManager.Instance!.MuteMusic(true); // the audio service writes it, not the overlay
+        Assert.Same(mutedPicture, musicIcon.Style.BackgroundImage?.Texture);
+        DatabaseManager.Instance!.userSettings.musicVolume = 0.25f;
+        Assert.Equal(0.25f, Overlay.musicSlider.Value, 3);
+        DatabaseManager.Instance.userSettings.sfxVolume = 7f; // shown as the row reads it back
+        Assert.Equal(1f, Overlay.sfxSlider.Value, 3);
     }
 
     [Fact]
@@ -204,10 +211,11 @@ public class SettingsOverlayTitleTests : TitleTestBase
         Assert.True(ScreenKit.IsShown(container));
         Assert.Equal("Connect", Overlay.connectButton.Text);
 
-        Application.IsNetworkReachable = false;
-        Host.Step();
-        Assert.False(ScreenKit.IsShown(container));
-        Application.IsNetworkReachable = true;
+        using (TestServices.Install(networkReachable: false))
+        {
+            Host.Step();
+            Assert.False(ScreenKit.IsShown(container));
+        }
         Host.Step();
         Assert.True(ScreenKit.IsShown(container));
 
@@ -238,10 +246,8 @@ public class SettingsOverlayLevelTests
 {
     private static ScreenHarness Harness(int turns = 20)
     {
-        SettingsScreenManager.Instance = null;
-        var h = new ScreenHarness(new FixtureLevel { turnCount = turns });
-        // The harness installs a stand-in first; here the real overlay answers the controller.
-        LevelSettings.Current = SettingsScreenManager.Instance;
+        // Without the harness's stand-in the real overlay answers the controller.
+        var h = new ScreenHarness(new FixtureLevel { turnCount = turns }, realSettings: true);
         h.host.StepSeconds(1f); // past the loading fade, which covers the scene until then
         return h;
     }

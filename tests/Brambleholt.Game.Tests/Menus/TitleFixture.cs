@@ -39,18 +39,14 @@ public abstract class TitleTestBase : AppTestBase
 
     protected TitleTestBase()
     {
-        Audio.Backend = new SilentAudioBackend();
         ResetTitle();
-        TitleHooks.Announcements = Announcements;
+        Keep(TestServices.Install(announcements: Announcements));
     }
 
     private static void ResetTitle()
     {
-        TitleHooks.Reset();
         TitleEscape.Reset();
         UiEvents.Reset();
-        ScreenManager.Instance = null;
-        ChallengesUI.Instance = null;
         Application.ResetQuit();
     }
 

@@ -6,12 +6,12 @@ namespace Brambleholt.Game.Tests.Menus;
 /// </summary>
 public class TwoStartsTests : TitleTestBase
 {
-    public TwoStartsTests() => AuthManager.CreateService = () => new LocalGameService();
+    public TwoStartsTests() => Keep(TestServices.Install(gameService: () => new LocalGameService()));
 
     private void Start()
     {
         SaveSystem.ResetRunState();
-        UserSettings.Store = FilePreferences.Default();
+        Keep(TestServices.Install(preferences: FilePreferences.Default()));
         Host = new HeadlessHost(GameScenes.BuildOrder(), 1280, 800);
         Host.LoadScene(GameScenes.Boot);
         Host.StepSeconds(5.5f); // logo, title, sign-in and the cloud read that follows it

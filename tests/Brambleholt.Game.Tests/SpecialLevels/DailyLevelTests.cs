@@ -118,7 +118,6 @@ public class DailyLevelTests : SpecialTestBase
             int seed = GameDataManager.GetDateSeed(0);
             GameRandom.InitState(seed);
             var host = Db.levelDatabase.Fetch(Daily.GetHostLevelId()) ?? Db.levelDatabase.Fetch("ChurchLevel");
-            LevelManager.Instance = null;
             var lm = NewController();
             lm.LoadLevel(Daily, seed, host);
             return Snapshot(lm);
@@ -284,7 +283,6 @@ public class DailyLevelTests : SpecialTestBase
         {
             var host = Db.levelDatabase.Fetch(hostId);
             if (host == null) continue;
-            LevelManager.Instance = null;
             var lm = NewController();
             lm.LoadLevel(Daily, 20250314, host);
             Assert.Equal(host.totalTurns, lm.levelData!.totalTurns);

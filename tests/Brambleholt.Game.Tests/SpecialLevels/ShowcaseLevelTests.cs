@@ -87,7 +87,6 @@ public class ShowcaseLevelTests : SpecialTestBase
         first.StepToEnd();
         string board = first.BoardDump();
         int score = first.level.currentScore;
-        LevelManager.Instance = null;
         var second = new ShowcaseRun(kind);
         second.StepToEnd();
         Assert.Equal(board, second.BoardDump());
@@ -105,8 +104,6 @@ public class ShowcaseLevelTests : SpecialTestBase
         Assert.Equal(12, placed.GetValueOrDefault(EdgeType.River));
         Assert.Equal(1, run.lm.autoEdgeCount[EdgeType.Road]);
         Assert.Equal(1, run.lm.autoEdgeCount[EdgeType.Wall]);
-
-        LevelManager.Instance = null;
         var lighthouse = new ShowcaseRun(Db.levelDatabase.Fetch("DemoLevelLighthouse")!);
         lighthouse.StepToEnd();
         // Two recorded cliffs for three cliff phases: the third is passed and not counted.

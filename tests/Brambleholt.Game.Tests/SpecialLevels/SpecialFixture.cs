@@ -10,7 +10,6 @@ public class SpecialTestBase : AppTestBase
 
     protected SpecialTestBase()
     {
-        Audio.Backend = new SilentAudioBackend();
         var go = NewScene().CreateObject("services");
         go.Add(new GameDataManager());
         go.Add(new DatabaseManager());

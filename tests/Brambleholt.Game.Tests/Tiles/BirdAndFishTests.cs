@@ -295,7 +295,7 @@ public class BirdAndFishTests
             .........
             .........
             """).Traits(Grid('F', (4, 4))).Build();
-        board.levelData = TileFixture.NewLevel();
+        board.levelData = TileFixture.NewLevel(board);
         board.SetTile(4, 4, db.Fetch(id)!, true);
         Assert.Equal(ground, board.GetTileData(4, 4)!.earthTile!.id);
         Assert.Equal(id, board.GetTileData(4, 4)!.lowTile!.id);

@@ -277,7 +277,7 @@ public class CastleTests
     {
         var db = Db();
         var g = Drawn(Empty);
-        var level = new Brambleholt.Game.Level.LevelData();
+        var level = new Brambleholt.Game.Level.LevelData(g);
         level.tilePool.AddRange([db.Fetch("Houses")!, db.Fetch("WheatField")!]);
         g.SetTile(4, 4, db.Fetch("Manor")!, false);
         g.ConfirmTile(4, 4, db.Fetch("Manor")!, level, true);

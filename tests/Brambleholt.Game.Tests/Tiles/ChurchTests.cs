@@ -4,6 +4,7 @@ using static Brambleholt.Game.Tests.Tiles.ScoredBoard;
 
 namespace Brambleholt.Game.Tests.Tiles;
 
+[Collection(nameof(ChurchTests))]
 public class ChurchTests
 {
     private const string Monastery = """
@@ -124,7 +125,7 @@ public class ChurchTests
     {
         var db = Db();
         var g = Drawn(Marks('.'));
-        var level = new LevelData();
+        var level = new LevelData(g);
         g.SetTile(x, y, db.Fetch("Courtyard")!, false);
         g.ConfirmTile(x, y, db.Fetch("Courtyard")!, level, true);
         var area = Assert.Single(level.bonusPlacements);
@@ -141,7 +142,7 @@ public class ChurchTests
         foreach (var id in new[] { "Church", "Monastery", "Temple", "Shrine", "LakesideChapel", "BellTower", "Courtyard", "Fairgrounds" })
         {
             var g = Drawn(Marks('.'));
-            var level = new LevelData();
+            var level = new LevelData(g);
             level.tilePool.Add(db.Fetch(id)!);
             g.SetTile(4, 4, db.Fetch(id)!, false);
             g.ConfirmTile(4, 4, db.Fetch(id)!, level, true);

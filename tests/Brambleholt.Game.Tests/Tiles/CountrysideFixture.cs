@@ -33,7 +33,7 @@ public static class CountrysideFixture
         if (c.Traits2 != null) b.Traits(c.Traits2, TraitLegend);
         if (c.Edges != null) b.Edges(c.Edges);
         var board = b.Build();
-        board.levelData = TileFixture.NewLevel();
+        board.levelData = TileFixture.NewLevel(board);
         return board;
     }
 

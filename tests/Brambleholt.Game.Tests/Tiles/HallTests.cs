@@ -170,7 +170,7 @@ public class HallTests
     {
         var db = Db();
         var g = Drawn(Marks('.'));
-        var level = new LevelData();
+        var level = new LevelData(g);
         for (int i = 0; i < inPool; i++) level.tilePool.Add(db.Fetch("Houses")!);
         g.SetTile(4, 4, db.Fetch("Library")!, false);
         g.ConfirmTile(4, 4, db.Fetch("Library")!, level, true);

@@ -4,6 +4,7 @@ using static Brambleholt.Game.Tests.Tiles.TileFixture;
 
 namespace Brambleholt.Game.Tests.Tiles;
 
+[Collection(nameof(InnTests))]
 public class InnTests
 {
     private static readonly Dictionary<char, string> Legend = new()

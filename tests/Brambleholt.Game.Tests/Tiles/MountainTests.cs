@@ -4,6 +4,7 @@ using static Brambleholt.Game.Tests.Tiles.CountrysideFixture;
 
 namespace Brambleholt.Game.Tests.Tiles;
 
+[Collection(nameof(MountainTests))]
 public class MountainTests
 {
     private static readonly Dictionary<char, string> Legend = new()
@@ -211,7 +212,7 @@ public class MountainTests
             .........
             .........
             """, Legend).Build();
-        board.levelData = TileFixture.NewLevel();
+        board.levelData = TileFixture.NewLevel(board);
         board.SetTile(3, 3, new TestPort(), true);
         Assert.Equal("AbandonedProject", board.GetTileData(3, 3)!.lowTile!.id);
         Assert.Equal(-36, TileFixture.ScoreAll(board)[GridUtils.PositionKey(3, 3)]);

@@ -4,6 +4,7 @@ using static Brambleholt.Game.Tests.Tiles.CountrysideFixture;
 
 namespace Brambleholt.Game.Tests.Tiles;
 
+[Collection(nameof(OldTreeTests))]
 public class OldTreeTests
 {
     private static readonly Dictionary<char, string> Legend = new()

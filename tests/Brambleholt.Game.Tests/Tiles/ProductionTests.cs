@@ -4,6 +4,7 @@ using static Brambleholt.Game.Tests.Tiles.TileFixture;
 
 namespace Brambleholt.Game.Tests.Tiles;
 
+[Collection(nameof(ProductionTests))]
 public class ProductionTests
 {
     private static readonly Dictionary<char, string> Legend = new()
@@ -373,7 +374,7 @@ public class ProductionTests
             hhhh.....
             .........
             """, new Dictionary<char, string> { ['S'] = "Ship", ['y'] = "Shipyard", ['h'] = "Houses" }).Build();
-        board.levelData = NewLevel();
+        board.levelData = NewLevel(board);
         var scores = ScoreAll(board);
         Assert.Equal(10, scores[GridUtils.PositionKey(3, 2)]); // the ship at (5, 2) touches the mainland
     }

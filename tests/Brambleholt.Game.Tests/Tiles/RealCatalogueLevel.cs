@@ -10,15 +10,13 @@ internal sealed class RealCatalogueLevel : IDisposable
     public readonly HeadlessHost host;
     public readonly Log.CaptureScope log = Log.Capture();
     private readonly string _dir;
+    private readonly TestServices.Scope _services;
 
     /// <param name="extraKinds">Kinds the catalogue does not register, added to it for this level.</param>
     public RealCatalogueLevel(LevelStore level, IEnumerable<TileStore>? extraKinds = null)
     {
         _dir = Path.Combine(Path.GetTempPath(), "bh-tiles-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_dir);
-        AppPaths.DataDirectory = _dir;
-        AppPaths.ConfigDirectory = Path.Combine(_dir, "config");
-        UserSettings.Store = new MemoryPreferences();
         var db = new DatabaseManager
         {
             tileDatabase = new TileDatabase(),
@@ -27,10 +25,9 @@ internal sealed class RealCatalogueLevel : IDisposable
             userModel = new UserModel(),
         };
         foreach (var kind in extraKinds ?? []) db.tileDatabase.Register(kind);
-        DatabaseManager.Instance = db;
         var data = new GameDataManager();
         data.PrepNewLevel(new NewLevelData(level.id, 0));
-        GameDataManager.Instance = data;
+        _services = TestServices.Install(clearInstances: true, database: db, data: data, preferences: new MemoryPreferences(), dataDirectory: _dir);
         host = new HeadlessHost(
         [
             new SceneDefinition("Title", _ => { }),
@@ -69,10 +66,7 @@ internal sealed class RealCatalogueLevel : IDisposable
 
     public void Dispose()
     {
-        DatabaseManager.Instance = null;
-        GameDataManager.Instance = null;
-        LevelManager.Instance = null;
-        LevelAudio.Current = null;
+        _services.Dispose();
         log.Dispose();
         try { Directory.Delete(_dir, true); } catch (IOException) { }
     }

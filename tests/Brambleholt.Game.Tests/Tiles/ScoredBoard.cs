@@ -72,7 +72,7 @@ internal static class ScoredBoard
 
     public static int[,] Score(GridData g)
     {
-        var level = new LevelData();
+        var level = new LevelData(g);
         g.levelData = level;
         var cells = new List<TileData>();
         for (int y = 0; y < GridUtils.ySize; y++)

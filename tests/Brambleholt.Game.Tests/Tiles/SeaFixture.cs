@@ -14,7 +14,7 @@ public static class SeaFixture
     /// <summary>Both scoring passes of a level on this board; answers the points by cell key (not scored: −9999).</summary>
     public static int[] ScorePasses(GridData board)
     {
-        var level = board.levelData ??= TileFixture.NewLevel();
+        var level = board.levelData ??= TileFixture.NewLevel(board);
         var lm = new LevelManager { gridData = board, levelData = level };
         lm.ScorePasses();
         var scores = new int[GridUtils.gridSize];

@@ -4,6 +4,7 @@ using static Brambleholt.Game.Tests.Tiles.TileFixture;
 
 namespace Brambleholt.Game.Tests.Tiles;
 
+[Collection(nameof(ShipTests))]
 public class ShipTests
 {
     private static readonly Dictionary<char, string> Legend = new()
@@ -83,7 +84,7 @@ public class ShipTests
     public void ThreatsAreMarkedWhenSetForGoodOnlyAndCannonsClearThemOnce()
     {
         var board = new BoardBuilder(Database()).Ground(Grid('=', (1, 1, '.'), (7, 7, '.'))).Build();
-        board.levelData = NewLevel();
+        board.levelData = NewLevel(board);
         var db = board.tileDatabase;
         board.SetTile(4, 4, db.Fetch("Kraken")!, true);
         board.SetTile(1, 4, db.Fetch("RebelShip")!, true);

@@ -25,8 +25,8 @@ public static class TileFixture
         new StubKind("TestCow") { Type = TileType.Domesticated, Category = TileCategory.Animal },
         new StubKind("GrandMountains"));
 
-    /// <summary>A running level to place and score in.</summary>
-    public static LevelData NewLevel() => new();
+    /// <summary>A running level to place and score in, on the board's catalogue.</summary>
+    public static LevelData NewLevel(GridData board) => new(board);
 
     public static GridData Build(RuleCase c, IReadOnlyDictionary<char, string> legend)
     {
@@ -37,7 +37,7 @@ public static class TileFixture
         if (c.Traits2 != null) b.Traits(c.Traits2);
         if (c.Edges != null) b.Edges(c.Edges);
         var board = b.Build();
-        board.levelData = NewLevel();
+        board.levelData = NewLevel(board);
         return board;
     }
 
@@ -47,7 +47,7 @@ public static class TileFixture
     /// </summary>
     public static int[] ScoreAll(GridData board)
     {
-        var level = board.levelData ??= NewLevel();
+        var level = board.levelData ??= NewLevel(board);
         var kinds = new List<TileStore>();
         var cells = new List<TileData>();
         foreach (var cell in board.tileData)
@@ -101,7 +101,7 @@ public static class TileFixture
     /// <summary>A running level whose draw pile holds <paramref name="pile"/> copies of a kind, with the basic areas to draw.</summary>
     public static LevelData LevelWithPile(GridData board, int pile = 5, string pileId = "Houses")
     {
-        var level = NewLevel();
+        var level = NewLevel(board);
         for (int i = 0; i < pile; i++) level.tilePool.Add(board.tileDatabase.Fetch(pileId)!);
         level.placementPool.AddRange(TileUtils.basicPlacementPool);
         board.levelData = level;

@@ -5,6 +5,7 @@ using static Brambleholt.Game.Tests.Tiles.TileFixture;
 
 namespace Brambleholt.Game.Tests.Tiles;
 
+[Collection(nameof(WreckTests))]
 public class WreckTests
 {
     private static readonly Dictionary<char, string> Legend = new()
