@@ -111,7 +111,7 @@ public sealed class TeeLogSink(params ILogSink[] sinks) : ILogSink
 /// <summary>The platform log: message, warning and error lines.</summary>
 public static class Log
 {
-    public static ILogSink Sink { get; set; } = new ConsoleLogSink();
+    public static ILogSink Sink { get; internal set; } = new ConsoleLogSink();
 
     public static void Message(string text) => Sink.Write(LogLevel.Message, text);
     public static void Warning(string text) => Sink.Write(LogLevel.Warning, text);

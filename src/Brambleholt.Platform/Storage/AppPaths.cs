@@ -10,19 +10,19 @@ public static class AppPaths
     public static string DataDirectory
     {
         get => _dataDir ??= Resolve("XDG_DATA_HOME", Path.Combine(".local", "share"));
-        set => _dataDir = value;
+        internal set => _dataDir = value;
     }
 
     public static string ConfigDirectory
     {
         get => _configDir ??= Resolve("XDG_CONFIG_HOME", ".config");
-        set => _configDir = value;
+        internal set => _configDir = value;
     }
 
     public static string StateDirectory
     {
         get => _stateDir ??= Resolve("XDG_STATE_HOME", Path.Combine(".local", "state"));
-        set => _stateDir = value;
+        internal set => _stateDir = value;
     }
 
     /// <summary>The log of the current run; the one before sits beside it as "brambleholt.1.log".</summary>
