@@ -70,11 +70,19 @@ public static class DesktopStart
         const int fontSize = 20, lineGap = 10, margin = 28;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         DesktopHost.CapSoftwareRasterizer();
-        int width = margin * 2 + lines.Select(l => l.Length * 11).DefaultIfEmpty(300).Max();
-        int height = margin * 2 + lines.Count * (fontSize + lineGap);
-        Raylib.InitWindow(Math.Clamp(width, 360, 1200), height, title);
+        // A window is needed before a font can be loaded, so it opens at its least size first.
+        Raylib.InitWindow(360, margin * 2 + lines.Count * (fontSize + lineGap), title);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(30);
+        // The game's own face, with just the letters these lines use; the window library's
+        // built-in face where the file is missing.
+        string file = Path.Combine(AppContext.BaseDirectory, "assets", "Fonts", "DejaVuSans.ttf");
+        int[] letters = lines.SelectMany(l => l.EnumerateRunes().Select(r => r.Value)).Append('?').Distinct().ToArray();
+        var font = File.Exists(file) ? Raylib.LoadFontEx(file, fontSize, letters, letters.Length) : Raylib.GetFontDefault();
+        bool own = font.Texture.Id != 0 && font.Texture.Id != Raylib.GetFontDefault().Texture.Id;
+        if (!own) font = Raylib.GetFontDefault();
+        float widest = lines.Select(l => Raylib.MeasureTextEx(font, l, fontSize, 1).X).DefaultIfEmpty(300).Max();
+        Raylib.SetWindowSize(Math.Clamp((int)MathF.Ceiling(widest) + margin * 2, 360, 1200), margin * 2 + lines.Count * (fontSize + lineGap));
         try
         {
             for (int frame = 0; frame < maxFrames; frame++)
@@ -84,12 +92,13 @@ public static class DesktopStart
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(new Raylib_cs.Color(0x2f, 0x3a, 0x22, 0xff));
                 for (int i = 0; i < lines.Count; i++)
-                    Raylib.DrawTextEx(Raylib.GetFontDefault(), lines[i], new Vector2(margin, margin + i * (fontSize + lineGap)), fontSize, 2, new Raylib_cs.Color(0xf7, 0xf1, 0xe1, 0xff));
+                    Raylib.DrawTextEx(font, lines[i], new Vector2(margin, margin + i * (fontSize + lineGap)), fontSize, 1, new Raylib_cs.Color(0xf7, 0xf1, 0xe1, 0xff));
                 Raylib.EndDrawing();
             }
         }
         finally
         {
+            if (own) Raylib.UnloadFont(font);
             Raylib.CloseWindow();
         }
     }
