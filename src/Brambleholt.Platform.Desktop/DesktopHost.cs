@@ -154,9 +154,9 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>Installs the button hook on the open window, or says once that it could not:
     /// quick taps then depend on the state at each frame.</summary>
-    internal static bool HearButtons(InputFeed feed, string? setCallbackSymbol = null)
+    internal static bool HearButtons(InputFeed feed, string setCallbackSymbol = WindowButtonEvents.SetCallbackSymbol)
     {
-        bool heard = setCallbackSymbol == null ? WindowButtonEvents.TryListen(feed) : WindowButtonEvents.TryListen(feed, setCallbackSymbol);
+        bool heard = WindowButtonEvents.TryListen(feed, setCallbackSymbol);
         if (!heard) Log.Warning(ButtonsUnheard);
         return heard;
     }

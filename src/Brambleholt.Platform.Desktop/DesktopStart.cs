@@ -23,42 +23,28 @@ public static class DesktopStart
             problem = "DISPLAY is not set";
             return false;
         }
-        if (!NativeLibrary.TryLoad("libX11.so.6", out IntPtr x11))
+        IntPtr display;
+        try
+        {
+            display = X11.XOpenDisplay(null);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             problem = "the X11 library (libX11.so.6) is not installed";
             return false;
         }
-        try
+        if (display == IntPtr.Zero)
         {
-            if (!NativeLibrary.TryGetExport(x11, "XOpenDisplay", out IntPtr open) || !NativeLibrary.TryGetExport(x11, "XCloseDisplay", out IntPtr close))
-            {
-                problem = "the X11 library has no XOpenDisplay";
-                return false;
-            }
-            IntPtr display = Marshal.GetDelegateForFunctionPointer<XOpenDisplayFn>(open)(IntPtr.Zero);
-            if (display == IntPtr.Zero)
-            {
-                problem = "the display " + name + " cannot be reached";
-                return false;
-            }
-            Marshal.GetDelegateForFunctionPointer<XCloseDisplayFn>(close)(display);
-            return true;
+            problem = "the display " + name + " cannot be reached";
+            return false;
         }
-        finally
-        {
-            NativeLibrary.Free(x11);
-        }
+        X11.XCloseDisplay(display);
+        return true;
     }
 
     /// <summary>The one line the game ends with when it has no display.</summary>
     public static string NoDisplayMessage(string problem) =>
         "Brambleholt: no display found (" + problem + "). It opens a window, so start it in a desktop session; on a machine without a screen, run it under a virtual one, for example: xvfb-run -a dotnet Brambleholt.dll";
-
-    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
-    private delegate IntPtr XOpenDisplayFn(IntPtr name);
-
-    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
-    private delegate int XCloseDisplayFn(IntPtr display);
 
     /// <summary>
     /// A small window with a few lines of text, open until the player closes it, presses a key or

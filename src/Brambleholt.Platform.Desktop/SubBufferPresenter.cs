@@ -32,7 +32,7 @@ internal sealed unsafe class SubBufferPresenter
             var display = GetCurrentDisplay();
             var drawable = GetCurrentDrawable();
             if (display == IntPtr.Zero || drawable == IntPtr.Zero) return null;
-            string? extensions = Marshal.PtrToStringAnsi(QueryExtensionsString(display, DefaultScreen(display)));
+            string? extensions = Marshal.PtrToStringAnsi(QueryExtensionsString(display, X11.XDefaultScreen(display)));
             if (extensions == null || !extensions.Split(' ').Contains("GLX_MESA_copy_sub_buffer")) return null;
             var copy = GetProcAddress("glXCopySubBufferMESA");
             if (copy == IntPtr.Zero) return null;
@@ -57,7 +57,7 @@ internal sealed unsafe class SubBufferPresenter
     public void Begin()
     {
         s_refused = false;
-        _previousHandler = SetErrorHandler((IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, IntPtr, int>)&OnError);
+        _previousHandler = X11.XSetErrorHandler((IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, IntPtr, int>)&OnError);
     }
 
     /// <summary>Copies a rectangle of the back buffer to the window; rows from the top of a window
@@ -73,8 +73,8 @@ internal sealed unsafe class SubBufferPresenter
     /// refused one.</summary>
     public bool End()
     {
-        Sync(_display, 0);
-        SetErrorHandler(_previousHandler);
+        X11.XSync(_display, 0);
+        X11.XSetErrorHandler(_previousHandler);
         return !s_refused;
     }
 
@@ -84,12 +84,6 @@ internal sealed unsafe class SubBufferPresenter
         s_refused = true;
         return 0;
     }
-
-    [DllImport("libX11.so.6", EntryPoint = "XSetErrorHandler")]
-    private static extern IntPtr SetErrorHandler(IntPtr handler);
-
-    [DllImport("libX11.so.6", EntryPoint = "XSync")]
-    private static extern int Sync(IntPtr display, int discard);
 
     [DllImport("libGL.so.1", EntryPoint = "glGetString")]
     private static extern IntPtr GetString(int name);
@@ -105,7 +99,4 @@ internal sealed unsafe class SubBufferPresenter
 
     [DllImport("libGL.so.1", EntryPoint = "glXGetProcAddressARB")]
     private static extern IntPtr GetProcAddress([MarshalAs(UnmanagedType.LPStr)] string name);
-
-    [DllImport("libX11.so.6", EntryPoint = "XDefaultScreen")]
-    private static extern int DefaultScreen(IntPtr display);
 }

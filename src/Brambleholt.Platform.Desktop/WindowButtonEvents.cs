@@ -46,7 +46,7 @@ internal static unsafe class WindowButtonEvents
         if (_previous != null) _previous(window, button, action, mods);
     }
 
-    private const string SetCallbackSymbol = "glfwSetMouseButtonCallback";
+    internal const string SetCallbackSymbol = "glfwSetMouseButtonCallback";
 }
 
 /// <summary>Functions of the window library inside the bundled Raylib that it does not export,

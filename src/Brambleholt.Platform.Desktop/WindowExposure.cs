@@ -136,12 +136,12 @@ internal static unsafe class X11
     private const string Lib = "libX11.so.6";
     [DllImport(Lib)] public static extern IntPtr XOpenDisplay(string? name);
     [DllImport(Lib)] public static extern int XCloseDisplay(IntPtr display);
-    [DllImport(Lib)] public static extern int XFlush(IntPtr display);
     [DllImport(Lib)] public static extern int XSync(IntPtr display, int discard);
     [DllImport(Lib)] public static extern int XPending(IntPtr display);
     [DllImport(Lib)] public static extern int XNextEvent(IntPtr display, void* ev);
     [DllImport(Lib)] public static extern int XSelectInput(IntPtr display, ulong window, IntPtr mask);
     [DllImport(Lib)] public static extern IntPtr XSetErrorHandler(IntPtr handler);
+    [DllImport(Lib)] public static extern int XDefaultScreen(IntPtr display);
     [DllImport(Lib)] private static extern ulong XDefaultRootWindow(IntPtr display);
     [DllImport(Lib)] private static extern ulong XInternAtom(IntPtr display, string name, bool onlyIfExists);
     [DllImport(Lib)] private static extern int XQueryTree(IntPtr display, ulong window, out ulong root, out ulong parent, out IntPtr children, out uint count);

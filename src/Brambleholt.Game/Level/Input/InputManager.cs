@@ -165,9 +165,7 @@ public sealed class InputManager : Behaviour
         var target = levelManager;
         if (!(target.IsPlacingTile || target.IsPlacingEdge || target.IsEndScreen) || target.IsShowingEnding) return;
         // The tap lands on the cell under its release, though the pointer may have moved on since.
-        var released = input.PointerAtUp(autoConfirm ? PointerButton.Right : PointerButton.Left);
-        var (x, y) = mapManager.tileMapGround.WorldToCell(
-            levelCamera.ScreenToWorld(released, input.ScreenWidth, input.ScreenHeight));
+        var (x, y) = PointerToCell(input, input.PointerAtUp(autoConfirm ? PointerButton.Right : PointerButton.Left));
         if (x < 0 || y < 0 || x >= GridUtils.xSize || y >= GridUtils.xSize) return;
         target.SelectGridPosition(x, y);
         // The second step confirms only what the first set down here. When the first step
@@ -176,14 +174,16 @@ public sealed class InputManager : Behaviour
         if (autoConfirm && target.GridSelectedPosition == new Position(x, y)) target.SelectGridPosition(x, y);
     }
 
-    public (int X, int Y) PointerToCell(InputState input) =>
-        mapManager.tileMapGround.WorldToCell(PointerToWorld(input));
+    public (int X, int Y) PointerToCell(InputState input) => PointerToCell(input, input.PointerPosition);
 
     public (int X, int Y) PointerToDot(InputState input) => PointerToDot(input, input.PointerPosition);
 
-    private (int X, int Y) PointerToDot(InputState input, Vector2 screen) =>
-        mapManager.tileMapEdgeHighlight.WorldToCell(levelCamera.ScreenToWorld(screen, input.ScreenWidth, input.ScreenHeight));
+    private (int X, int Y) PointerToCell(InputState input, Vector2 screen) =>
+        mapManager.tileMapGround.WorldToCell(ToWorld(input, screen));
 
-    private Vector2 PointerToWorld(InputState input) =>
-        levelCamera.ScreenToWorld(input.PointerPosition, input.ScreenWidth, input.ScreenHeight);
+    private (int X, int Y) PointerToDot(InputState input, Vector2 screen) =>
+        mapManager.tileMapEdgeHighlight.WorldToCell(ToWorld(input, screen));
+
+    private Vector2 ToWorld(InputState input, Vector2 screen) =>
+        levelCamera.ScreenToWorld(screen, input.ScreenWidth, input.ScreenHeight);
 }
