@@ -37,6 +37,7 @@ public sealed class TitleScreensWindowTests : GameWindowTest
             panelPoint * TitleManager.SharedPanelSettings.ScaleFor(host.Renderer.ScreenWidth, host.Renderer.ScreenHeight);
         ScreenManager Screens() => ScreenManager.Instance!;
         SettingsScreenManager Settings() => SettingsScreenManager.Instance!;
+        ScrollView Glossary() => (ScrollView)Settings().glossary.termsContent;
 
         void Screen(TitleScreen screen, string shot)
         {
@@ -54,6 +55,10 @@ public sealed class TitleScreensWindowTests : GameWindowTest
             Screen(TitleScreen.Title, "title-" + locale);
             steps.Enqueue(() => { Settings().OpenSettings(); mouse.Wait(40); mouse.Shot("settings-" + locale); });
             steps.Enqueue(() => { Settings().ShowGlossary(); mouse.Wait(20); mouse.Shot("glossary-" + locale); });
+            // further down: the rest of the terms' pictures, then the borders' icons
+            steps.Enqueue(() => { Glossary().Value = 520; mouse.Wait(10); mouse.Shot("glossary-terms-" + locale); });
+            steps.Enqueue(() => { Glossary().Value = Glossary().MainScroller.HighValue; mouse.Wait(10); mouse.Shot("glossary-borders-" + locale); });
+            steps.Enqueue(() => { Glossary().Value = 0; mouse.Wait(2); });
             steps.Enqueue(() => { Settings().HideGlossary(); Settings().ShowDebug(); mouse.Wait(20); mouse.Shot("debug-" + locale); });
             steps.Enqueue(() => { Settings().HideDebug(); Settings().CloseSettings(); mouse.Wait(40); });
             steps.Enqueue(() => { scenes.Find<TitleChoices>()!.ShowCredits(); mouse.Wait(10); mouse.Shot("credits-" + locale); });

@@ -54,6 +54,8 @@ public sealed class BoardSketch
     private readonly List<(string Stem, (int X, int Y)[] Dots, bool Loop)> _edges = new();
     private readonly List<(string Set, string Icon, string? Tint, float X, float Y, float Size, float Turn)> _icons = new();
     private readonly List<(float X0, float Y0, float X1, float Y1, SKColor Colour)> _arrows = new();
+    private readonly List<(float X, float Y)[]> _bent = new();
+    private readonly List<(float X0, float Y0, float X1, float Y1)> _dashed = new();
 
     public BoardSketch(int cols = 6, int rows = 4, params string[] ground)
     {
@@ -81,6 +83,10 @@ public sealed class BoardSketch
     public BoardSketch Hand(float x, float y) => Icon(IconSets.Fluent, "backhand-index-pointing-up", x + 0.12f, y + 0.42f, 0.95f);
     public BoardSketch Arrow(float x0, float y0, float x1, float y1, SKColor? colour = null)
     { _arrows.Add((x0, y0, x1, y1, colour ?? Palette.Cream)); return this; }
+    /// <summary>An arrow that bends at each point, for a way taken step by step along rows and columns.</summary>
+    public BoardSketch Bent(params (float X, float Y)[] points) { _bent.Add(points); return this; }
+    /// <summary>A thin dashed line, for a way not taken.</summary>
+    public BoardSketch Dashed(float x0, float y0, float x1, float y1) { _dashed.Add((x0, y0, x1, y1)); return this; }
 
     private static readonly Dictionary<char, string> GroundNames = new()
     {
@@ -136,7 +142,14 @@ public sealed class BoardSketch
             sprites.Draw(c, $"Tiles/{tile}0", At(x, y));
             if (sprites.Has($"Tiles/{tile}1")) sprites.Draw(c, $"Tiles/{tile}1", At(x, y - 1));
         }
+        foreach (var (x0, y0, x1, y1) in _dashed)
+        {
+            using var dash = Draw.Stroke(Palette.Cream.WithAlpha(220), 5);
+            dash.PathEffect = SKPathEffect.CreateDash([14, 12], 0);
+            c.DrawLine(x0 * Cell, y0 * Cell, x1 * Cell, y1 * Cell, dash);
+        }
         foreach (var (x0, y0, x1, y1, colour) in _arrows) DrawArrow(c, x0 * Cell, y0 * Cell, x1 * Cell, y1 * Cell, colour);
+        foreach (var points in _bent) DrawBentArrow(c, points.Select(p => new SKPoint(p.X * Cell, p.Y * Cell)).ToArray(), Palette.Cream);
         foreach (var (set, icon, tint, x, y, size, turn) in _icons)
         {
             var pic = tint == null ? icons.Picture(set, icon) : icons.Picture(set, icon, TileSprites.Tints[tint]);
@@ -182,6 +195,42 @@ public sealed class BoardSketch
         c.DrawPath(path, fill);
         using var rim = Draw.Stroke(Palette.Ink.WithAlpha(160), 2);
         c.DrawPath(path, rim);
+    }
+
+    /// <summary>An arrow along a polyline with square bends: a shaft of the straight arrow's width
+    /// and its head on the last leg.</summary>
+    public static void DrawBentArrow(SKCanvas c, SKPoint[] points, SKColor colour)
+    {
+        if (points.Length < 2) return;
+        const float head = 22, half = 14, shaft = 6;
+        var end = points[^1];
+        var last = points[^2];
+        float len = SKPoint.Distance(last, end);
+        if (len < 1) return;
+        float ux = (end.X - last.X) / len, uy = (end.Y - last.Y) / len;
+        var neck = new SKPoint(end.X - ux * head, end.Y - uy * head);
+        var line = new SKPathBuilder();
+        line.MoveTo(points[0]);
+        for (int i = 1; i < points.Length - 1; i++) line.LineTo(points[i]);
+        line.LineTo(neck);
+        using var shaftPath = line.Detach();
+        var tip = new SKPathBuilder();
+        tip.MoveTo(neck.X - uy * half, neck.Y + ux * half);
+        tip.LineTo(end);
+        tip.LineTo(neck.X + uy * half, neck.Y - ux * half);
+        tip.Close();
+        using var headPath = tip.Detach();
+        SKPaint Line(SKColor col, float w) { var p = Draw.Stroke(col, w); p.StrokeCap = SKStrokeCap.Butt; p.StrokeJoin = SKStrokeJoin.Miter; return p; }
+        using (var sh = Line(Palette.Shadow.WithAlpha(90), shaft * 2))
+        using (var shHead = Draw.Fill(Palette.Shadow.WithAlpha(90)))
+        {
+            sh.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 3); shHead.MaskFilter = sh.MaskFilter;
+            c.Save(); c.Translate(2, 3); c.DrawPath(shaftPath, sh); c.DrawPath(headPath, shHead); c.Restore();
+        }
+        using (var rim = Line(Palette.Ink.WithAlpha(160), shaft * 2 + 4)) c.DrawPath(shaftPath, rim);
+        using (var rimHead = Draw.Stroke(Palette.Ink.WithAlpha(160), 2)) c.DrawPath(headPath, rimHead);
+        using (var fill = Line(colour, shaft * 2)) c.DrawPath(shaftPath, fill);
+        using (var fillHead = Draw.Fill(colour)) c.DrawPath(headPath, fillHead);
     }
 
     /// <summary>Frames a picture as a card: rounded corners, a thin warm rim and a soft vignette.</summary>

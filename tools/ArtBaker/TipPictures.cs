@@ -124,9 +124,15 @@ public static class TipPictures
         yield return ("GlossaryArea", B().Tile(2, 1, "Church").MarkRect(1, 0, 3, 2).Lit((2, 1)));
         yield return ("GlossaryCluster", B().Tile(1, 1, "Houses").Tile(2, 1, "Houses").Tile(2, 2, "Houses").Tile(4, 3, "Houses").Lit((1, 1), (2, 1), (2, 2)));
         yield return ("GlossaryColumn", B().Tile(2, 1, "Tower").MarkRect(2, 0, 2, 3).Lit((2, 1)));
-        yield return ("GlossaryDistance", B().Tile(1, 1, "Houses").Tile(4, 2, "AshGrove").Arrow(1.8f, 1.6f, 4.1f, 2.4f));
+        // Distance counts steps across and up or down, never diagonally: four steps, the diagonal struck out.
+        yield return ("GlossaryDistance", B().Tile(1, 1, "Houses").Tile(4, 2, "AshGrove").Lit((2, 1), (3, 1), (4, 1), (4, 2))
+            .Dashed(1.75f, 1.75f, 4.25f, 2.55f).Icon(F, "cross-mark", 3f, 2.15f, 0.45f)
+            .Bent((1.8f, 1.5f), (4.5f, 1.5f), (4.5f, 2.25f)));
         yield return ("GlossaryDocks", B("wwwwww", "dddwww", "gggggg", "gggggg").Tile(1, 1, "FishingHut").Lit((0, 1), (1, 1), (2, 1)));
-        yield return ("GlossaryEnclosed", B().Tile(2, 2, "Sheep").Loop("fence", (1, 1), (2, 1), (3, 1), (4, 1), (4, 2), (4, 3), (1, 3), (1, 2), (1, 1)).Lit((1, 1), (2, 1), (3, 1), (1, 2), (3, 2), (2, 2)));
+        // Within: the cells inside a closed ring of walls, a little town among them.
+        yield return ("GlossaryEnclosed", B().Tile(1, 2, "Houses").Tile(2, 1, "Church").Tile(3, 2, "Houses").Tile(5, 2, "AshGrove")
+            .Loop("wall", (1, 1), (2, 1), (3, 1), (4, 1), (4, 2), (4, 3), (3, 3), (2, 3), (1, 3), (1, 2), (1, 1))
+            .Lit((1, 1), (2, 1), (3, 1), (1, 2), (2, 2), (3, 2)));
         yield return ("GlossaryIntersected", B().Tile(1, 1, "Houses").Tile(4, 2, "Houses").Edge("road", (0, 2), (1, 2), (2, 2), (3, 2), (4, 2), (5, 2), (6, 2)).Lit((1, 1), (4, 2)));
         yield return ("GlossaryMarsh", B("gggggg", "gsswwg", "gswwwg", "gggggg").Lit((1, 1), (2, 1), (1, 2)));
         yield return ("GlossaryPlateau", B("hhhhgg", "bbbbgg", "gggggg", "gggggg").Edge("hill", (0, 1), (1, 1), (2, 1), (3, 1), (4, 1), (4, 0)).Tile(1, 0, "Houses"));

@@ -10,8 +10,9 @@ public static class UiIcons
 
     public static void Bake(IconSets icons, Output o)
     {
-        foreach (var stem in new[] { "road", "river", "fence", "wall", "hill", "cliff" })
+        foreach (var stem in new[] { "road", "river", "fence", "wall", "cliff" })
             o.Save(EdgeIcon(c => DrawEdgeAcross(c, stem)), $"Textures/{stem}_edge");
+        using (var sprites = new BakedSprites(o)) o.Save(EdgeIcon(c => DrawPlateauCorner(c, icons, sprites)), "Textures/hill_edge");
         o.Save(EdgeIcon(c =>
         {
             using var water = Draw.Fill(Palette.Water); using var rim = Draw.Stroke(Palette.Sand, 8);
@@ -80,6 +81,18 @@ public static class UiIcons
         using var a = EdgePiece(stem, "E"); using var mid = EdgePiece(stem, "EW"); using var z = EdgePiece(stem, "W");
         Draw.Blit(c, a, -64, 0); Draw.Blit(c, mid, 64, 0); Draw.Blit(c, z, 192, 0);
         c.Restore();
+    }
+
+    /// <summary>The corner of a plateau as the map draws it: the raised top with its rim and the
+    /// cliff face below. A rim line alone, laid across like the other edges, reads as a fence.</summary>
+    private static void DrawPlateauCorner(SKCanvas c, IconSets icons, BakedSprites sprites)
+    {
+        var corner = new BoardSketch(4, 4, "hhhg", "hhhg", "bbbg", "gggg").Edge("hill", (0, 2), (1, 2), (2, 2), (3, 2), (3, 1), (3, 0));
+        using var raw = corner.Render(icons, sprites);
+        const float cell = 44;
+        // the plateau's corner dot a little right of and above the badge's centre
+        float x0 = 90 - 3 * cell, y0 = 66 - 2 * cell;
+        Draw.Blit(c, raw, new SKRect(0, 0, raw.Width, raw.Height), new SKRect(x0, y0, x0 + 4 * cell, y0 + 4 * cell));
     }
 
     private static SKBitmap EdgePiece(string stem, string dirs)

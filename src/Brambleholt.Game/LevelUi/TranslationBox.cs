@@ -128,9 +128,16 @@ public sealed class TranslationBox
     }
 
     /// <summary>A tile name written inside a rule text, in the current language: the rule texts
-    /// name tiles in English, and the German table gives each such name as "ruleTerms.<name>".</summary>
-    private static string TermOf(string inner) =>
-        I18nUtil.Lookup("ruleTerms." + inner.ToLowerInvariant()) is { Length: > 0 } term ? term : inner;
+    /// name tiles in English, and the German table gives each such name as "ruleTerms.<name>",
+    /// with the forms a sentence picks by "[T:name|case.number]" (see <see cref="RuleTerm"/>).
+    /// A name with no entry shows as written.</summary>
+    private static string TermOf(string inner)
+    {
+        var (name, form) = RuleTerm.SplitLink(inner);
+        return I18nUtil.Lookup("ruleTerms." + name.ToLowerInvariant()) is { Length: > 0 } entry
+            ? RuleTerm.Parse(entry).Show(form)
+            : name;
+    }
 
     /// <summary>Expands the stock phrases, left to right. The phrases are whole sentences with
     /// their own full stop, so a comma or stop that the rule text puts right after a tag is

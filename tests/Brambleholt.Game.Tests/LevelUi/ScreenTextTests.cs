@@ -40,8 +40,10 @@ public class ScreenTextTests
             .ToDictionary(e => e.GetProperty("k").GetString()!, e => e.GetProperty("v").GetString()!);
     }
 
+    // The placeholders, tags and term links of a text; a link's form ("[T:animal|nom.sg]") is the
+    // German sentence's own choice and is left out.
     private static string Markup(string text) =>
-        string.Join(" ", System.Text.RegularExpressions.Regex.Matches(text, @"\{\d\}|\[[A-Z]+\d?\]|\[T:[^\]]*\]").Select(m => m.Value).Order());
+        string.Join(" ", System.Text.RegularExpressions.Regex.Matches(text, @"\{\d\}|\[[A-Z]+\d?\]|\[T:[^\]|]*").Select(m => m.Value).Order());
 
     /// <summary>The edge panel and the guide name every edge kind and show its rule: each has its
     /// English text as the code has it and a German one with the same placeholders and terms.</summary>
@@ -72,7 +74,8 @@ public class ScreenTextTests
         var en = Table("enGlobal.json");
         var de = Table("deCombined.json");
         static IEnumerable<string> Terms(IEnumerable<string> texts) => texts
-            .SelectMany(v => System.Text.RegularExpressions.Regex.Matches(v, @"\[T:([^\]]*)\]").Select(m => m.Groups[1].Value.ToLowerInvariant()));
+            .SelectMany(v => System.Text.RegularExpressions.Regex.Matches(v, @"\[T:([^\]]*)\]")
+                .Select(m => RuleTerm.SplitLink(m.Groups[1].Value).Name.ToLowerInvariant()));
         var english = Terms(en.Values.Concat(new Brambleholt.Game.Board.EdgeDatabase().database.Values.Select(k => k.description))).ToHashSet();
         var kept = Terms(de.Values).Where(english.Contains).ToHashSet();
         Assert.Empty(kept.Where(t => !de.TryGetValue("ruleTerms." + t, out var w) || string.IsNullOrWhiteSpace(w)).Order());

@@ -61,8 +61,9 @@ public class SeaCatalogueTests
         }
     }
 
+    // A term link's form ("[T:fish|dat.pl]") is the German sentence's own choice and is left out.
     private static string[] Markup(string text) =>
-        System.Text.RegularExpressions.Regex.Matches(text, @"\{\d\}|\[[^\]]+\]").Select(m => m.Value).ToArray();
+        System.Text.RegularExpressions.Regex.Matches(text, @"\{\d\}|\[[^\]|]+").Select(m => m.Value).ToArray();
 
     private sealed class SeaLevel : LevelFixtures.FixtureLevel
     {
