@@ -87,7 +87,7 @@ public sealed class SeaTurtles : SeaAnimalKind
     public const string sid = TileIds.SeaTurtles;
     private static readonly string[] Deps = ["SaltWaterAvailability"];
     private static readonly Func<TileStore, bool> IsSeaweed = Kind(Seaweed.sid);
-    private static readonly Func<TileData, GridData, bool> Empty = (c, _) => c.IsLowEmpty();
+    private static readonly Func<TileData, GridData, bool> Empty = (c, _) => !HoldsTile(c);
 
     public override string id => sid;
     public override string title => "Sea Turtles";

@@ -254,7 +254,7 @@ public sealed class LakeEstate : ResidenceKind
         for (int i = 0; i < village.Count; i++)
         {
             var cell = g.tileData[village[i]];
-            if (cell.lowTile != null && g.InWater(cell.position.x, cell.position.y)) wet++;
+            if (HoldsTile(cell) && g.InWater(cell.position.x, cell.position.y)) wet++;
         }
         return PointArg(1) * wet;
     }

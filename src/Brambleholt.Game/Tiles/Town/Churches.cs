@@ -113,7 +113,7 @@ public sealed class Shrine : CommunityKind
         for (int i = 0; i < hill.Count; i++)
         {
             var cell = g.tileData[hill[i]];
-            if (cell.IsLowEmpty() || (IsFarm(cell.lowTile) && cell.lowTile!.type != TileType.Tree)) open++;
+            if (!HoldsTile(cell) || (IsFarm(cell.lowTile) && cell.lowTile!.type != TileType.Tree)) open++;
         }
         return PointArg(0) * open + (AnyTouching(g, x, y, FlowerFields) ? PointArg(1) : 0);
     }
