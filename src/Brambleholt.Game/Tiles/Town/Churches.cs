@@ -13,7 +13,7 @@ public sealed class Church : CommunityKind
 
     public override string id => sid;
     public override string title => "Church";
-    public override string description => "[RE] within wall, road connection, at least 2 residences in the area {0}[NL][PO] in the area of 5 or more residences {1}";
+    public override string description => "[RE] at least 2 residences in the area {0}[NL][PO] within walls, road connection, in the area of 5 or more residences {1}";
     public override string[] descriptionArgs => ["-20", "38"];
     public override Rarity rarity => Rarity.Legendary;
     public override bool isDisposable => true;
