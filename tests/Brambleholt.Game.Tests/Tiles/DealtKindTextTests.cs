@@ -88,6 +88,7 @@ public class DealtKindTextTests : IDisposable
 {
     private static readonly TileDatabase Tiles = new();
     private static readonly IReadOnlyList<TileStore> Dealt = DealtKinds.All(Tiles);
+    private static readonly Dictionary<string, string> English = Table(I18nDatabase.EnglishResource);
     private static readonly Dictionary<string, string> German = Table(I18nDatabase.GermanResource);
 
     public DealtKindTextTests() => new I18nDatabase(new UserSettings()).LoadData();
@@ -107,6 +108,9 @@ public class DealtKindTextTests : IDisposable
         I18nUtil.SetLocale(locale);
         return string.Concat(RichText.Parse(TranslationBox.ParseText(I18nUtil.T(key), args)).Select(r => r.Text));
     }
+
+    // A text's own words: its markup (section heads, stock phrases, term links, placeholders) left out.
+    private static string Words(string text) => Regex.Replace(text, @"\[[^\]]*\]|\{\d\}|\s+", " ").Trim();
 
     private static IEnumerable<string> Numbers(string text) =>
         Regex.Matches(text, @"\d+").Select(m => m.Value).Order(StringComparer.Ordinal);
@@ -147,7 +151,7 @@ public class DealtKindTextTests : IDisposable
                     if (Regex.IsMatch(text, @"\b[a-zA-Z]+\.[a-zA-Z]+\.")) faults.Add($"{key} ({locale}) shows a key: {text}");
                 }
                 if (!German.TryGetValue(key, out var own) || string.IsNullOrWhiteSpace(own)) faults.Add($"{key} has no German");
-                if (key == kind.localeDescriptionKey && de == en) faults.Add($"{key}: the German is the English");
+                if (Words(German.GetValueOrDefault(key, "")) == Words(English[key])) faults.Add($"{key}: the German is the English");
                 if (!Numbers(de).SequenceEqual(Numbers(en)))
                     faults.Add($"{key}: numbers {string.Join(",", Numbers(en))} in English, {string.Join(",", Numbers(de))} in German");
             }
