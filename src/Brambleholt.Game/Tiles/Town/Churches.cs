@@ -41,7 +41,7 @@ public sealed class Monastery : CommunityKind
 
     public override string id => sid;
     public override string title => "Monastery";
-    public override string description => "[RE] on plateau, touching plateau edge, touching river, more than 8 wild plants on same plateau {0}[NL][PO] {1}, for each building on plateau {2}";
+    public override string description => "[RE] on plateau, touching plateau border, touching river, more than 8 wild plants on same plateau {0}[NL][PO] {1}, for each building on plateau {2}";
     public override string[] descriptionArgs => ["-30", "42", "-5"];
     public override bool isDisposable => true;
     public override bool isEvent => true;

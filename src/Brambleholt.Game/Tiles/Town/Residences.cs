@@ -96,7 +96,7 @@ public sealed class MixedStoneApartments : ResidenceKind
 
     public override string id => sid;
     public override string title => "Mixed Stone Apartments";
-    public override string description => "[PO] for each plateau edge or water tile touching {0}, additional if on plateau {1}[NL][EX] [EXT1]";
+    public override string description => "[PO] for each plateau border or water tile touching {0}, additional if on plateau {1}[NL][EX] [EXT1]";
     public override string[] descriptionArgs => ["4", "3"];
     public override string tileAssetName => "MixedStoneApartments";
     public override int assetVariants => 2;
@@ -203,7 +203,7 @@ public sealed class WitchesHut : ResidenceKind
 
     public override string id => sid;
     public override string title => "Witch Hut";
-    public override string description => "[RE] at least 3 trees in the area, a wall on the map but more than 4 tiles away [NL][PO] {0}";
+    public override string description => "[RE] at least 3 trees in the area, a wall in the valley but more than 4 tiles away [NL][PO] {0}";
     public override string[] descriptionArgs => ["24"];
     public override Rarity rarity => Rarity.Rare;
     public override bool isDisposable => true;
