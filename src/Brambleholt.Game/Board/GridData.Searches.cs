@@ -183,7 +183,8 @@ public sealed partial class GridData
         {
             var t = tileData[keys[i]];
             if (InWater(t.position.x, t.position.y)) continue;
-            if (tilesOnly && t.lowTile == null) continue;
+            // The foot of a plateau is no tile (TileData.IsLowEmpty).
+            if (tilesOnly && t.IsLowEmpty()) continue;
             result.Add(t);
         }
         return result;

@@ -58,8 +58,25 @@ public static class TileRules
     public static readonly Func<TileStore, bool> NatureTiles = k => IsNatureTile(k);
     public static readonly Func<TileStore, bool> FlowerFields = k => IsFlowerField(k);
     public static readonly Func<TileStore, bool> Mountains = k => IsMountain(k);
-    /// <summary>Any placed tile at all.</summary>
+    /// <summary>Any placed tile at all (the counting helpers never hand them the foot of a plateau).</summary>
     public static readonly Func<TileStore, bool> Occupied = _ => true;
+
+    // ---- what holds a tile ----
+
+    /// <summary>
+    /// Whether a tile stands on the cell: "occupied", "holds a tile", "built on" in every rule.
+    /// The foot of a plateau (a Blocked cell, its placed layer filled by BlockedEarth so that
+    /// nothing is built there) is no tile: it has no sprite, no panel and no score, so no rule
+    /// counts it, and every rule that asks for an empty cell finds it empty. This is the one
+    /// place that decides it; the counting helpers below all ask it.
+    /// </summary>
+    public static bool HoldsTile(TileData cell) => !cell.IsLowEmpty();
+
+    /// <summary>
+    /// Whether the cell's placed layer is filled, the foot of a plateau included: only for the
+    /// rule that counts a cell "built on" when nothing more can be built there (rocks).
+    /// </summary>
+    public static bool PlacedLayerFilled(TileData cell) => cell.lowTile != null;
 
     /// <summary>A kind test for one id. Build it once (a static field of the kind), not per call.</summary>
     public static Func<TileStore, bool> Kind(string id) => k => string.Equals(k.id, id, StringComparison.Ordinal);
@@ -155,8 +172,8 @@ public static class TileRules
         int n = 0;
         for (int i = 0; i < scratch.Count; i++)
         {
-            var k = g.tileData[scratch[i]].lowTile;
-            if (k != null && test(k)) n++;
+            var cell = g.tileData[scratch[i]];
+            if (HoldsTile(cell) && test(cell.lowTile!)) n++;
         }
         return n;
     }
@@ -186,8 +203,8 @@ public static class TileRules
         int n = 0;
         for (int i = 0; i < keys.Count; i++)
         {
-            var k = g.tileData[keys[i]].lowTile;
-            if (k != null && test(k)) n++;
+            var cell = g.tileData[keys[i]];
+            if (HoldsTile(cell) && test(cell.lowTile!)) n++;
         }
         return n;
     }
@@ -393,7 +410,7 @@ public static class TileRules
     public static int CountEmptyIn(GridData g, List<int> keys)
     {
         int n = 0;
-        for (int i = 0; i < keys.Count; i++) if (g.tileData[keys[i]].IsLowEmpty()) n++;
+        for (int i = 0; i < keys.Count; i++) if (!HoldsTile(g.tileData[keys[i]])) n++;
         return n;
     }
 

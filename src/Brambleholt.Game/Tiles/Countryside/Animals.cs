@@ -82,7 +82,7 @@ public sealed class Horses : PastureAnimalKind
         for (int i = 0; i < pasture.Count; i++)
         {
             var cell = g.tileData[pasture[i]];
-            if (!cell.IsLowEmpty() && IsFlowerField(cell.lowTile)) flowers++;
+            if (HoldsTile(cell) && IsFlowerField(cell.lowTile)) flowers++;
         }
         return PointArg(1) * CountEmptyIn(g, pasture) + PointArg(2) * flowers;
     }

@@ -11,7 +11,7 @@ public sealed class Crows : WildAnimalKind
 
     public override string id => sid;
     public override string title => "Crows";
-    public override string description => "[RE] distance of 3 tiles from other [T:crows] {0}[NL][PO] if there is farmland in the area {1} [NL][EX] erases all farm land in its area";
+    public override string description => "[RE] distance of 3 tiles from other [T:crows][NL][PO] {0}, if there is farmland in the area {1} [NL][EX] erases all farm land in its area";
     public override string[] descriptionArgs => ["4", "9"];
     public override TileSpecific specific => TileSpecific.Bird;
     public override string tileAssetName => "Crows";

@@ -101,11 +101,12 @@ public sealed class Rocks : ObstacleKind
 
     public override int Rewards(int x, int y, GridData g)
     {
-        // Cells beyond the border do not count; a plateau foot (BlockedEarth) counts as built on.
+        // Cells beyond the border do not count. Rocks ask only that nothing more can be built
+        // beside them, so the foot of a plateau counts as built on here, unlike everywhere else.
         for (int d = 0; d < 4; d++)
         {
             var cell = g.DirectionTile(x, y, (Direction)d);
-            if (cell != null && cell.lowTile == null) return 0;
+            if (cell != null && !PlacedLayerFilled(cell)) return 0;
         }
         return PointArg(1);
     }

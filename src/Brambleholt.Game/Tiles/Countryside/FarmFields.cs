@@ -48,7 +48,7 @@ public sealed class Garden : FarmFieldKind
         for (int i = 0; i < walled.Count; i++)
         {
             var cell = g.tileData[walled[i]];
-            if (cell.IsLowEmpty() || IsKind(cell.lowTile, sid)) room++;
+            if (!HoldsTile(cell) || IsKind(cell.lowTile, sid)) room++;
         }
         return points + PointArg(0) * room;
     }

@@ -31,8 +31,8 @@ public sealed class DandelionField : FlowerFieldKind
     public const string sid = TileIds.DandelionField;
     private static readonly string[] Deps = ["MildClimate"];
     private static readonly string[] Loose = ["FreshWaterAvailability", "SaltWaterAvailability", "RiverEdge"];
-    // Animals, wild plants and the foot of a plateau are no company it minds.
-    private static readonly Func<TileStore, bool> Crowding = k => !IsNatureTile(k) && !IsAnimal(k) && k.id != BlockedEarth.sid;
+    // Animals and wild plants are no company it minds (the foot of a plateau is no tile at all).
+    private static readonly Func<TileStore, bool> Crowding = k => !IsNatureTile(k) && !IsAnimal(k);
 
     public override string id => sid;
     public override string title => "Dandelion Field";

@@ -109,7 +109,7 @@ public sealed class FirGrove : GroveKind
 
     public override string id => sid;
     public override string title => "Fir Grove";
-    public override string description => "[PO] equals the number of tiles making up the distance to the nearest residence, double points if there are more than 7 residences in the valley [NL][EX] [EXT2]";
+    public override string description => "[PO] equals the number of tiles making up the distance to the nearest residence, double points if there are more than 7 residences in the valley, 36 if there is no residence in the valley [NL][EX] [EXT2]";
     public override string[] descriptionArgs => ["1", "1"];
     public override Rarity rarity => Rarity.Common;
     public override string tileAssetName => "FirGrove";

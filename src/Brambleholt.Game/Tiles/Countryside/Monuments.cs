@@ -77,7 +77,7 @@ public sealed class LionStatue : MonumentKind
         // The sea is read from the board itself: a sea that no tile stands in has no region of its own yet.
         var p = water.position;
         var sea = g.GetConnections(p.x, p.y, SeaCells).matches;
-        return PointArg(1) * ((water.IsLowEmpty() ? 1 : 0) + CountEmptyIn(g, sea));
+        return PointArg(1) * ((HoldsTile(water) ? 0 : 1) + CountEmptyIn(g, sea));
     }
 
     private static TileData? FirstTouchingWater(int x, int y, GridData g)

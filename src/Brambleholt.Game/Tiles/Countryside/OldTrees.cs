@@ -30,8 +30,8 @@ public sealed class CopperBeech : TileStore
         var enclosure = g.GetConnections(x, y, MoatedCells).matches;
         for (int i = 0; i < enclosure.Count; i++)
         {
-            var k = g.tileData[enclosure[i]].lowTile;
-            if (k != null && !IsNatureTile(k)) return false;
+            var cell = g.tileData[enclosure[i]];
+            if (HoldsTile(cell) && !IsNatureTile(cell.lowTile)) return false;
         }
         var map = OnTheMap(g);
         for (int i = 0; i < map.Count; i++)

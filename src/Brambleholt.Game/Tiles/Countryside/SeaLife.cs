@@ -27,8 +27,9 @@ public sealed class Dolphins : SeaAnimalKind
 
     public override string id => sid;
     public override string title => "Dolphins";
-    public override string description => "[RE] in water, no land in its area {0}[NL][PO] for each [T:coral] touching more than one land {1}, for each [T:seaweed] {2}[NL][EX] [T:fish] earn at minimum {3}";
-    // The last number is only shown: what a fish earns beside dolphins is the fish's own.
+    public override string description => "[RE] in water, no land in its area {0}[NL][PO] for each [T:coral] touching more than one land {1}, for each [T:seaweed] {2}[NL][EX] lone [T:fish] cost nothing";
+    // The last number is read by no rule and not shown: what a lone fish earns beside dolphins
+    // is the fish's own (nothing), and the panel says so in words.
     public override string[] descriptionArgs => ["-25", "6", "3", "0"];
     public override bool isEvent => true;
     public override bool isDisposable => true;
@@ -87,7 +88,7 @@ public sealed class SeaTurtles : SeaAnimalKind
     public const string sid = TileIds.SeaTurtles;
     private static readonly string[] Deps = ["SaltWaterAvailability"];
     private static readonly Func<TileStore, bool> IsSeaweed = Kind(Seaweed.sid);
-    private static readonly Func<TileData, GridData, bool> Empty = (c, _) => c.IsLowEmpty();
+    private static readonly Func<TileData, GridData, bool> Empty = (c, _) => !HoldsTile(c);
 
     public override string id => sid;
     public override string title => "Sea Turtles";
@@ -112,7 +113,7 @@ public sealed class Seagulls : SeaAnimalKind
 
     public override string id => sid;
     public override string title => "Seagulls";
-    public override string description => "[PO] for each water tile in its area {0}";
+    public override string description => "[PO] for each sea tile in its area {0}";
     public override string[] descriptionArgs => ["2"];
     public override TileSpecific specific => TileSpecific.Bird;
     public override string tileAssetName => "Seagulls";

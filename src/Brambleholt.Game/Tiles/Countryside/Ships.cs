@@ -21,7 +21,7 @@ public sealed class Boat : VesselKind
 {
     public const string sid = TileIds.Boat;
     private static readonly Func<TileData, GridData, bool> OccupiedWater =
-        (c, g) => c.lowTile != null && g.InWater(c.position.x, c.position.y);
+        (c, g) => HoldsTile(c) && g.InWater(c.position.x, c.position.y);
     private static readonly Func<TileStore, bool> WildLife = k => IsNatureTile(k) || IsAnimal(k);
 
     public override string id => sid;

@@ -9,7 +9,7 @@ public sealed class Shipwreck : SeaKind
     private static readonly Func<TileStore, bool> IsRocks = Kind(Rocks.sid);
     // Swamp cells and land do not count: only occupied open water.
     private static readonly Func<TileData, GridData, bool> OccupiedOpenWater =
-        (c, _) => c.lowTile != null && c.earthTile?.id is TileIds.FreshWater or TileIds.SeaWater;
+        (c, _) => HoldsTile(c) && c.earthTile?.id is TileIds.FreshWater or TileIds.SeaWater;
 
     public override string id => sid;
     public override string title => "Shipwreck";

@@ -13,7 +13,7 @@ public sealed class KingsCastle : ResidenceKind
 
     public override string id => sid;
     public override string title => "Kings Castle";
-    public override string description => "[RE] within walls, road connection, on plateau, touching water tile, and additionally have a cluster of 6 buildings touching water tiles in the valley {0}[NL][PO] {1}, additional points for each [T:ship] {2}";
+    public override string description => "[RE] within walls and touching wall, road connection, on plateau, touching water tile, and additionally have a cluster of 6 buildings touching water tiles in the valley {0}[NL][PO] {1}, additional points for each [T:ship] {2}";
     public override string[] descriptionArgs => ["-40", "40", "7"];
     public override bool isEvent => true;
     public override bool isDisposable => true;
@@ -254,7 +254,7 @@ public sealed class LakeEstate : ResidenceKind
         for (int i = 0; i < village.Count; i++)
         {
             var cell = g.tileData[village[i]];
-            if (cell.lowTile != null && g.InWater(cell.position.x, cell.position.y)) wet++;
+            if (HoldsTile(cell) && g.InWater(cell.position.x, cell.position.y)) wet++;
         }
         return PointArg(1) * wet;
     }

@@ -13,7 +13,7 @@ public sealed class Church : CommunityKind
 
     public override string id => sid;
     public override string title => "Church";
-    public override string description => "[RE] within wall, road connection, at least 2 residences in the area {0}[NL][PO] in the area of 5 or more residences {1}";
+    public override string description => "[RE] at least 2 residences in the area {0}[NL][PO] within walls, road connection, in the area of 5 or more residences {1}";
     public override string[] descriptionArgs => ["-20", "38"];
     public override Rarity rarity => Rarity.Legendary;
     public override bool isDisposable => true;
@@ -41,7 +41,7 @@ public sealed class Monastery : CommunityKind
 
     public override string id => sid;
     public override string title => "Monastery";
-    public override string description => "[RE] on plateau, touching plateau edge, touching river, more than 8 wild plants on same plateau {0}[NL][PO] {1}, for each building on plateau {2}";
+    public override string description => "[RE] on plateau, touching plateau border, touching river, more than 8 wild plants on same plateau {0}[NL][PO] {1}, for each building on plateau {2}";
     public override string[] descriptionArgs => ["-30", "42", "-5"];
     public override bool isDisposable => true;
     public override bool isEvent => true;
@@ -113,7 +113,7 @@ public sealed class Shrine : CommunityKind
         for (int i = 0; i < hill.Count; i++)
         {
             var cell = g.tileData[hill[i]];
-            if (cell.IsLowEmpty() || (IsFarm(cell.lowTile) && cell.lowTile!.type != TileType.Tree)) open++;
+            if (!HoldsTile(cell) || (IsFarm(cell.lowTile) && cell.lowTile!.type != TileType.Tree)) open++;
         }
         return PointArg(0) * open + (AnyTouching(g, x, y, FlowerFields) ? PointArg(1) : 0);
     }

@@ -12,7 +12,7 @@ public sealed class Barracks : CommunityKind
 
     public override string id => sid;
     public override string title => "Barracks";
-    public override string description => "[RE] within walls, road connection {0}[NL][PO] for each residence within walls {1}";
+    public override string description => "[RE] within walls, road connection[NL][PO] {0}, for each residence within walls {1}";
     public override string[] descriptionArgs => ["16", "-4"];
     public override bool isDisposable => true;
     public override string tileAssetName => "Barracks";
@@ -34,7 +34,7 @@ public sealed class Fortress : CommunityKind
 
     public override string id => sid;
     public override string title => "Fortress";
-    public override string description => "[RE] within walls, enclosed within river {0}[NL][PO] for each residence within same walls {1}";
+    public override string description => "[RE] within walls, enclosed within river, road connection {0}[NL][PO] for each residence within same walls {1}";
     public override string[] descriptionArgs => ["-30", "7"];
     public override bool isEvent => true;
     public override string tileAssetName => "Fortress";
@@ -92,7 +92,7 @@ public sealed class Keep : CommunityKind
 
     public override string id => sid;
     public override string title => "Keep";
-    public override string description => "[PO] on plateau {0}, for each wall edge or plateau edge touching {1}";
+    public override string description => "[PO] on plateau {0}, for each wall edge or plateau border touching {1}";
     public override string[] descriptionArgs => ["4", "4"];
     public override bool isDisposable => true;
     public override string tileAssetName => "Keep";
@@ -155,7 +155,7 @@ public sealed class Tower : CommunityKind
 
     public override string id => sid;
     public override string title => "Tower";
-    public override string description => "[RE] within wall, not touching another [T:tower] {0}[NL][PO] multiplies each tile side touching the wall by each [T:tower] in the same column or row and that times {1}";
+    public override string description => "[RE] within walls, not touching another [T:tower] {0}[NL][PO] multiplies each tile side touching the wall by each [T:tower] in the same column or row and that times {1}";
     public override string[] descriptionArgs => ["-5", "3"];
     public override string tileAssetName => "Tower";
     public override bool tallAsset => true;

@@ -43,7 +43,7 @@ public sealed class Library : CommunityKind
 
     public override string id => sid;
     public override string title => "Library";
-    public override string description => "[RE] road connection [NL][PO] for each [T:houses] in the valley {0}, for each building in this cluster {1} [NL][EX] [EXT2]";
+    public override string description => "[RE] road connection [NL][PO] for each tile of [T:houses] in the valley {0}, for each building in this cluster {1} [NL][EX] [EXT2]";
     public override string[] descriptionArgs => ["2", "1"];
     public override Rarity rarity => Rarity.Rare;
     public override bool isDisposable => true;

@@ -166,7 +166,7 @@ public sealed class Lighthouse : HarbourKind
 
     public override string id => sid;
     public override string title => "Lighthouse";
-    public override string description => "[RE] less than 3 [T:lighthouses] on same body of land[NL][PO] for each edge touching water tile {0}, bonus if there are [T:rocks] in its water area {1}";
+    public override string description => "[RE] less than 3 [T:lighthouses] on same body of land[NL][PO] for each tile side touching a water tile {0}, bonus if there are [T:rocks] in its water area {1}";
     public override string[] descriptionArgs => ["4", "5"];
     public override string tileAssetName => "Lighthouse";
     public override bool tallAsset => true;

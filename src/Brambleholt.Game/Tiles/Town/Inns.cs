@@ -80,7 +80,7 @@ public sealed class HilltopChapel : InnKind
         for (int i = 0; i < road.Count; i++)
         {
             var cell = g.tileData[road[i]];
-            if (!cell.HasTrait(TileTrait.Raised) && cell.lowTile != null && BuildingOrOrchard(cell.lowTile)) below++;
+            if (!cell.HasTrait(TileTrait.Raised) && HoldsTile(cell) && BuildingOrOrchard(cell.lowTile!)) below++;
         }
         return PointArg(1) * below + PointArg(2) * CountOnMapWhere(g, Occupied, BelowARaisedTree);
     }

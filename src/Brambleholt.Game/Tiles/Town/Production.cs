@@ -37,7 +37,7 @@ public sealed class Mine : ProductionKind
 
     public override string id => sid;
     public override string title => "Mine";
-    public override string description => "[RE] road connection, [T:mountain] in its area, at least 2 residences on map for every [T:mine][NL][PO] for its row and each row below it {0}";
+    public override string description => "[RE] road connection, [T:mountain] in its area, at least 2 residences in the valley for every [T:mine][NL][PO] for its row and each row below it {0}";
     public override string[] descriptionArgs => ["2"];
     public override string tileAssetName => "Mine";
     public override bool tallAsset => true;

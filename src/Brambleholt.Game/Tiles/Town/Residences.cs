@@ -44,7 +44,7 @@ public sealed class Apartments : ResidenceKind
 
     public override string id => sid;
     public override string title => "Apartments";
-    public override string description => "[PO] for each residence in this residence cluster {0}, reduced to {1} if there are more than 2 [T:apartments] in the same cluster[NL][EX] [EXT2]";
+    public override string description => "[PO] for each other residence in this residence cluster {0}, reduced to {1} if there are more than 2 [T:apartments] in the same cluster[NL][EX] [EXT2]";
     public override string[] descriptionArgs => ["3", "1"];
     public override Rarity rarity => Rarity.Common;
     public override string tileAssetName => "Apartments";
@@ -96,7 +96,7 @@ public sealed class MixedStoneApartments : ResidenceKind
 
     public override string id => sid;
     public override string title => "Mixed Stone Apartments";
-    public override string description => "[PO] for each plateau edge or water tile touching {0}, additional if on plateau {1}[NL][EX] [EXT1]";
+    public override string description => "[PO] for each plateau border or water tile touching {0}, additional if on plateau {1}[NL][EX] [EXT1]";
     public override string[] descriptionArgs => ["4", "3"];
     public override string tileAssetName => "MixedStoneApartments";
     public override int assetVariants => 2;
@@ -169,7 +169,7 @@ public sealed class RanchHouse : ResidenceKind
 
     public override string id => sid;
     public override string title => "Ranch House";
-    public override string description => "[RE] touching two fence edges {0}[NL][PO] for each fenced tile on the map outside a pasture: wild tree {1} or [T:mountain] {2}";
+    public override string description => "[RE] touching two fence edges[NL][PO] {0}, for each fenced tile in the valley outside a pasture: wild tree {1} or [T:mountain] {2}";
     public override string[] descriptionArgs => ["7", "4", "5"];
     public override bool isDisposable => true;
     public override string tileAssetName => "RanchHouse";
@@ -203,7 +203,7 @@ public sealed class WitchesHut : ResidenceKind
 
     public override string id => sid;
     public override string title => "Witch Hut";
-    public override string description => "[RE] at least 3 trees in the area, a wall on the map but more than 4 tiles away [NL][PO] {0}";
+    public override string description => "[RE] at least 3 trees in the area, a wall in the valley but more than 4 tiles away [NL][PO] {0}";
     public override string[] descriptionArgs => ["24"];
     public override Rarity rarity => Rarity.Rare;
     public override bool isDisposable => true;

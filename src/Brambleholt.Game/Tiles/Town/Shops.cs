@@ -143,7 +143,7 @@ public sealed class Granary : ShopKind
 
     public override string id => sid;
     public override string title => "Granary";
-    public override string description => "[PO] more than 6 [T:wheat field] in its area {0} [NL][EX] adds [T:wheat fields] in all directions";
+    public override string description => "[PO] more than 6 [T:wheat fields] in its area {0} [NL][EX] adds [T:wheat fields] in all directions";
     public override string[] descriptionArgs => ["10"];
     public override Rarity rarity => Rarity.Rare;
     public override bool isDisposable => true;
@@ -248,7 +248,7 @@ public sealed class TradingPost : ShopKind
 
     public override string id => sid;
     public override string title => "Trading Post";
-    public override string description => "[RE] road connection [NL][PO] for each tile that makes up the distance to the nearest [T:trading post] on the same road{0}, for each tree in the area {1}";
+    public override string description => "[RE] road connection [NL][PO] for each tile that makes up the distance to the nearest [T:trading post] on the same road {0}, for each wild tree in the area {1}";
     public override string[] descriptionArgs => ["2", "2", "0"];
     public override string tileAssetName => "TradePost";
     public override IReadOnlyList<string> dependencyIds => Deps;

@@ -56,9 +56,8 @@ public sealed class AuctionHouse : UnregisteredTownKind
         for (int cy = 0; cy < GridUtils.ySize; cy++)
         {
             if (cy == y) continue;
-            // The blocked foot of a plateau fills the placed layer but is no tile.
             var cell = g.GetTileData(x, cy)!;
-            if (cell.IsLowEmpty()) continue;
+            if (!HoldsTile(cell)) continue;
             var k = cell.lowTile!;
             if (!ids.Contains(k.id)) ids.Add(k.id);
         }
