@@ -34,6 +34,7 @@ public sealed class CoveredWindowTests
     }
 
     [Theory]
+    [Trait("Category", "Slow")]
     // The window system's exposure heard: whole again at once.
     [InlineData(true, 3)]
     // Not heard (or not there to hear): the whole picture goes to the window once a second anyway.

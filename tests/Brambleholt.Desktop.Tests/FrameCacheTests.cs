@@ -12,9 +12,13 @@ using Color = Brambleholt.Platform.Color;
 namespace Brambleholt.Desktop.Tests;
 
 /// <summary>
-/// The window redraws only what changed from one frame to the next. Here a level is played in the
-/// real window, and after each kind of change the frame the cache put on screen is held against the
-/// same frame drawn from scratch by a renderer with every cache off.
+/// The window redraws only what changed from one frame to the next. The geometry of what changed
+/// is held to a model in the platform's tests (FrameDamageModelTests); here, briefly, the whole
+/// path is walked in the real window, with its fonts, textures, scissors, kept picture and
+/// presents in parts: a level is entered, its tip closed, a tile previewed and placed, and the
+/// window resized and put back. After each, the frame the cache put on screen is held against
+/// the same frame drawn from scratch by a renderer with every cache off, and the window itself
+/// against the frame drawn.
 /// </summary>
 [Collection("Desktop")]
 public sealed class FrameCacheTests : GameWindowTest
@@ -23,7 +27,7 @@ public sealed class FrameCacheTests : GameWindowTest
 
     public FrameCacheTests(DisplayFixture display) : base(display) { }
 
-    private enum Step { Title, Enter, Tip, Placing, Placed, Edge, Passed, Zoom, Resize, Restore, Done }
+    private enum Step { Title, Enter, Tip, Placing, Placed, Resize, Restore, Done }
 
     [Fact]
     public void After_each_kind_of_change_the_cached_frame_matches_one_drawn_without_caches()
@@ -40,7 +44,6 @@ public sealed class FrameCacheTests : GameWindowTest
         int checkUntil = -1, unchangedFrames = 0;
         var step = Step.Title;
         long lastVersion = -1;
-        int placed = 0;
 
         Vector2 Centre(VisualElement e) => e.WorldBound.Center * ScreenKit.Settings.ScaleFor(host.Renderer.ScreenWidth, host.Renderer.ScreenHeight);
         Vector2 OnScreen(Vector2 world) => scenes.Find<LevelCamera>()!.View.WorldToScreen(world, host.Renderer.ScreenWidth, host.Renderer.ScreenHeight);
@@ -106,31 +109,30 @@ public sealed class FrameCacheTests : GameWindowTest
             var manager = LevelManager.Instance;
             var deck = scenes.Find<LevelDeck>();
             // A tip may come up after a placement too: it is read and closed first.
-            if (step is > Step.Tip and < Step.Zoom && scenes.Find<TipScreen>()?.activeTip is { } _)
+            if (step is > Step.Tip and < Step.Resize && scenes.Find<TipScreen>()?.activeTip is { } _)
             {
                 mouse.Click(Centre(scenes.Find<TipScreen>()!.RootVisualElement.Q("tip-proceed")!), 5);
-                Changed("tip-closing", frame + 2, 60);
+                Changed("tip-closing", frame + 2, 30);
                 return true;
             }
             switch (step)
             {
                 case Step.Title:
-                    // The scrolling backdrop: most of its frames draw bands of the screen again.
+                    // The scrolling title has a test of its own (TitleFrameCacheTests).
                     if (scenes.ActiveSceneIndex != GameScenes.Title) return true;
-                    Changed("title", frame, 90);
                     step = Step.Enter;
                     return true;
                 case Step.Enter:
                     GameDataManager.Instance!.PrepNewLevel(new NewLevelData("TutorialLevelTwo", 5));
                     GameDataManager.Instance.ChangeScene(GameScene.Level);
-                    Changed("scene-load", frame, 120);
+                    Changed("scene-load", frame, 45);
                     step = Step.Tip;
                     return true;
                 case Step.Tip:
                     var tips = scenes.Find<TipScreen>();
                     if (tips?.activeTip == null) { step = Step.Placing; return true; }
                     mouse.Click(Centre(tips.RootVisualElement.Q("tip-proceed")!), 5);
-                    Changed("tip-closing", frame + 2, 60);
+                    Changed("tip-closing", frame + 2, 30);
                     return true;
                 case Step.Placing:
                     if (manager?.uiData.levelState != LevelState.PlacingTile) return true;
@@ -143,49 +145,26 @@ public sealed class FrameCacheTests : GameWindowTest
                         if (UiEvents.IsPointerOverUi(at)) continue;
                         mouse.Click(Centre(deck!.RootVisualElement.Q("tile-tray-container")!.ElementAt(t)), 15);
                         mouse.Click(at, 5);
-                        Changed("preview", frame + 20, 40);
-                        mouse.Wait(40);
+                        Changed("preview", frame + 20, 25);
+                        mouse.Wait(25);
                         mouse.Click(at, 5);
                         step = Step.Placed;
                         return true;
                     }
                     throw new InvalidOperationException("No open cell in sight for the hand's tiles.");
                 case Step.Placed:
-                    Changed("placement", frame, 60);
-                    step = Step.Edge;
-                    return true;
-                case Step.Edge:
-                    if (manager?.uiData.levelState == LevelState.PlacingEdge)
-                    {
-                        var path = new[] { OnScreen(new(0, 0)), OnScreen(new(4, 0)), OnScreen(new(8, 0)) };
-                        mouse.Press(path);
-                        Changed("edge", frame + 2, 60);
-                        step = Step.Passed;
-                        return true;
-                    }
-                    // Tiles until the level asks for edges.
-                    if (manager?.uiData.levelState == LevelState.PlacingTile && placed++ < 6) step = Step.Placing;
-                    return true;
-                case Step.Passed:
-                    if (manager?.uiData.levelState == LevelState.PlacingEdge)
-                        mouse.Click(Centre(deck!.RootVisualElement.Q("pass-edges")!), 5);
-                    Changed("pass-edges", frame, 60);
-                    step = Step.Zoom;
-                    return true;
-                case Step.Zoom:
-                    scenes.Find<LevelCamera>()!.zoomAmount += 6f;
-                    Changed("zoom", frame, 20);
+                    Changed("placement", frame, 30);
                     step = Step.Resize;
                     return true;
                 case Step.Resize:
                     Raylib.SetWindowSize(1100, 700);
-                    Changed("resize", frame, 30);
+                    Changed("resize", frame, 20);
                     step = Step.Restore;
                     return true;
                 case Step.Restore:
                     Assert.Equal((1100, 700), (r.ScreenWidth, r.ScreenHeight));
                     Raylib.SetWindowSize(DesktopHost.DefaultWidth, DesktopHost.DefaultHeight);
-                    Changed("resize-back", frame, 30);
+                    Changed("resize-back", frame, 20);
                     step = Step.Done;
                     return true;
                 default:
@@ -195,9 +174,9 @@ public sealed class FrameCacheTests : GameWindowTest
 
         Assert.Equal(Step.Done, step);
         Assert.Empty(failures);
-        foreach (var kind in new[] { "title", "scene-load", "preview", "placement", "edge", "pass-edges", "zoom", "resize", "resize-back" })
+        foreach (var kind in new[] { "scene-load", "tip-closing", "preview", "placement", "resize", "resize-back" })
             Assert.True(checkedAfter.GetValueOrDefault(kind) > 0, "no frame was checked after: " + kind);
         Assert.True(unchangedFrames > 0, "every frame counted as changed");
-        Assert.True(windowChecks > 100, "the window was read on " + windowChecks + " frames");
+        Assert.True(windowChecks > 20, "the window was read on " + windowChecks + " frames");
     }
 }

@@ -25,6 +25,7 @@ public sealed class GameEndTests : IDisposable
     }
 
     [Theory]
+    [Trait("Category", "Slow")]
     [InlineData("the window's close button")]
     [InlineData("SIGTERM")]
     [InlineData("SIGINT")]

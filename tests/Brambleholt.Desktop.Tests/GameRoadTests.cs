@@ -23,6 +23,7 @@ public sealed class GameRoadTests : GameWindowTest
     private enum Stage { Boot, Title, Settings, ToChallenges, Challenges, Entering, Playing, End, Leaving, Back, Done }
 
     [Fact]
+    [Trait("Category", "Slow")]
     public void Boot_title_challenges_a_level_to_its_end_and_back_through_the_mouse()
     {
         var host = Display.Host;

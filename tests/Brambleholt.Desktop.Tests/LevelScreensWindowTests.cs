@@ -21,6 +21,7 @@ public sealed class LevelScreensWindowTests : GameWindowTest
     public LevelScreensWindowTests(DisplayFixture display) : base(display, "de") { }
 
     [Theory]
+    [Trait("Category", "Slow")]
     [InlineData(1280, 800)]
     [InlineData(960, 600)]
     [InlineData(1920, 1080)]

@@ -18,6 +18,7 @@ public sealed class TitleFrameCacheTests : GameWindowTest
     public TitleFrameCacheTests(DisplayFixture display) : base(display) { }
 
     [Fact]
+    [Trait("Category", "Slow")]
     public void The_scrolling_title_on_screen_matches_frames_drawn_without_caches()
     {
         var host = Display.Host;

@@ -21,6 +21,7 @@ public sealed class TitleScreensWindowTests : GameWindowTest
     public TitleScreensWindowTests(DisplayFixture display) : base(display) { }
 
     [Fact]
+    [Trait("Category", "Slow")]
     public void Every_title_screen_is_drawn_in_both_languages_and_a_button_answers_the_pointer()
     {
         var host = Display.Host;

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Brambleholt.Platform.Tests.Rendering;
 
 /// <summary>
@@ -11,12 +9,6 @@ namespace Brambleholt.Platform.Tests.Rendering;
 public sealed class FrameDamageTests
 {
     private const int W = 400, H = 300;
-
-    /// <summary>Text a character half its size wide and its size high.</summary>
-    private sealed class HalfWidthText : ITextMeasure
-    {
-        public Vector2 Measure(int font, string text, float size, float spacing) => new(text.Length * size / 2, size);
-    }
 
     private static readonly Rgba8 Grass = new(40, 120, 30, 255), Grey = new(128, 128, 128, 255), White = new(255, 255, 255, 255);
 
@@ -45,8 +37,15 @@ public sealed class FrameDamageTests
         return c;
     }
 
-    private static DrawCall Label(string text, float x, float y) =>
-        new() { Op = DrawOp.Text, Text = text, Dest = new RectF(x, y, 0, 0), A = 20, B = 1, Color = White, Clip = ClipRect.None };
+    private static DrawCall Label(string text, float x, float y, int font = 0) =>
+        new() { Op = DrawOp.Text, Text = text, Font = font, Dest = new RectF(x, y, 0, 0), A = 20, B = 1, Color = White, Clip = ClipRect.None };
+
+    private static DrawCall Outline(float x, float y, float w, float h, float thickness) =>
+        new() { Op = DrawOp.Stroke, Dest = new RectF(x, y, w, h), Color = Grey, B = thickness, Clip = ClipRect.None };
+
+    /// <summary>A line's call carries its two end points.</summary>
+    private static DrawCall Line(float x0, float y0, float x1, float y1, float thickness) =>
+        new() { Op = DrawOp.Line, Dest = new RectF(x0, y0, x1, y1), Color = Grey, B = thickness, Clip = ClipRect.None };
 
     private static readonly DrawCall Tile = Fill(10, 10, 20, 20), Over = Fill(20, 20, 20, 20, new Rgba8(200, 0, 0, 255));
     private static readonly DrawCall Far = Fill(200, 100, 10, 10), Near = Fill(215, 100, 10, 10), Corner = Fill(300, 200, 10, 10);
@@ -67,6 +66,16 @@ public sealed class FrameDamageTests
         { "a picture's tint changed", [Clear(), Mill], [Clear(), Picture(50, 60, 40, 30, tint: Grey)], [new(48, 58, 92, 92)] },
         // 40 × 30 turned 45° about (70, 75) spans 49.5 pixels each way.
         { "a picture turned", [Clear(), Mill], [Clear(), Turned(Mill, 45)], [new(43, 48, 97, 102)] },
+        // 40 × 30 turned 30°: 49.6 wide and 46 high; at 45° the two come out alike.
+        { "a picture turned 30°", [Clear(), Mill], [Clear(), Turned(Mill, 30)], [new(43, 50, 97, 100)] },
+        // An outline's band reaches its thickness past the rectangle (round ones are drawn outside it).
+        { "an outline added", [Clear()], [Clear(), Outline(100, 100, 40, 20, 6)], [new(92, 92, 148, 128)] },
+        { "a thick line added", [Clear()], [Clear(), Line(100, 100, 160, 100, 8)], [new(90, 90, 170, 110)] },
+        { "two calls left out in the middle", [Clear(), Tile, Far, Corner, Mill], [Clear(), Tile, Mill], [new(198, 98, 212, 112), new(298, 198, 312, 212)] },
+        // The third call touches only the first's area, but the two joined reach the second's.
+        { "a change that bridges two areas", [Clear()], [Clear(), Fill(10, 10, 10, 10), Fill(40, 2, 8, 8), Fill(20, 30, 10, 10)], [new(8, 0, 50, 42)] },
+        { "a label's font changed", [Clear(), Sign], [Clear(), Label("ab", 100, 50, font: 1)], [new(92, 42, 128, 78)] },
+        { "a change inside a clip wider than high", [Clear(), Fill(10, 10, 60, 60, clip: new ClipRect(0, 0, 200, 40))], [Clear(), Fill(10, 10, 60, 60, White, new ClipRect(0, 0, 200, 40))], [new(8, 8, 72, 40)] },
         { "a picture's pixels replaced under the same id", [Clear(), Mill], [Clear(), Picture(50, 60, 40, 30, version: 2)], [new(48, 58, 92, 92)] },
         { "changes close together joined", [Clear()], [Clear(), Far, Near], [new(198, 98, 227, 112)] },
         { "a change wholly outside its clip", [Clear(), Fill(100, 100, 10, 10, clip: new ClipRect(0, 0, 50, 50))], [Clear(), Fill(100, 100, 10, 10, White, new ClipRect(0, 0, 50, 50))], [] },
@@ -87,18 +96,22 @@ public sealed class FrameDamageTests
                 $"{change}: no area near {e} in {string.Join(", ", areas)}");
     }
 
-    [Fact]
-    public void Changes_scattered_over_many_places_are_not_worth_areas()
+    [Theory]
+    [InlineData(FrameDamage.MaxAreas, true)]
+    [InlineData(FrameDamage.MaxAreas + 1, false)]
+    [InlineData(30, false)]
+    public void Changes_scattered_over_more_places_than_areas_allowed_are_not_worth_areas(int places, bool worth)
     {
         var before = new List<DrawCall> { Clear() };
         var after = new List<DrawCall> { Clear() };
-        for (int i = 0; i < 30; i++)
+        for (int i = 0; i < places; i++)
         {
             before.Add(Fill(i % 6 * 60, i / 6 * 55, 10, 10));
             after.Add(Fill(i % 6 * 60, i / 6 * 55, 10, 10, White));
         }
-        Changes([.. before], [.. after], out bool worth);
-        Assert.False(worth);
+        var areas = Changes([.. before], [.. after], out bool result);
+        Assert.True(worth == result, $"{places} places: {areas.Count} areas");
+        if (worth) Assert.Equal(places, areas.Count);
     }
 
     [Fact]
@@ -141,6 +154,11 @@ public sealed class FrameDamageTests
         { "inside a rounded panel's corners", [Clear(), Round(100, 100, 100, 100, 0.5f)], new(130, 130, 170, 170), 1 },
         { "a clip that holds the area", [Clear(), Fill(100, 100, 100, 100, clip: new ClipRect(100, 100, 50, 100))], new(110, 110, 150, 150), 1 },
         { "a clip that cuts the area", [Clear(), Fill(100, 100, 100, 100, clip: new ClipRect(100, 100, 50, 100))], new(110, 110, 160, 150), -1 },
+        { "a clip wider than high that cuts the area below", [Clear(), Sky, Fill(100, 100, 100, 100, clip: new ClipRect(100, 100, 200, 20))], new(110, 110, 150, 150), 1 },
+        // An outline leaves its inside showing, however thick and opaque it is.
+        { "inside an opaque outline: the sky below it", [Clear(), Sky, Outline(100, 100, 100, 100, 4)], new(110, 110, 150, 150), 1 },
+        // A turned call carries its centre: (150, 150), its corner cut away across the area.
+        { "inside an opaque picture turned 30°: the sky below it", [Clear(), Sky, Turned(Picture(100, 100, 100, 100), 30)], new(160, 160, 190, 190), 1 },
     };
 
     [Theory]
