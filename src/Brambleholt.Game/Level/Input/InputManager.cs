@@ -131,17 +131,43 @@ public sealed class InputManager : Behaviour
         }
     }
 
+    /// <summary>
+    /// Moves the path's head to the dot under the pointer. A quick hand passes several dots between
+    /// two frames: the dots passed over are filled in along the board's stepped line from the head
+    /// to that dot, one orthogonal step at a time, each step taken or refused as a single move is.
+    /// The first refused step ends the walk, so the path never skips a dot.
+    /// </summary>
     private void StepDot(IBoardInputTarget target, (int X, int Y) dot)
     {
         var (dx, dy) = dot;
         if (dx < 0 || dy < 0 || dx > GridUtils.xSize || dy > GridUtils.xSize) return;
+        if (target.PathDotCount == 0)
+        {
+            StepOne(target, dx, dy);
+            return;
+        }
+        var head = target.ActiveEdgePinPosition;
+        var line = GridData.LineCells(head, new Position(dx, dy));
+        // The line runs from its left end; walk it from the head.
+        bool fromHead = line[0] == head;
+        for (int i = 1; i < line.Count; i++)
+        {
+            var next = line[fromHead ? i : line.Count - 1 - i];
+            if (!StepOne(target, next.x, next.y) || placeLockout) return;
+        }
+    }
+
+    private bool StepOne(IBoardInputTarget target, int x, int y)
+    {
         int before = target.PathDotCount;
-        if (target.SelectEdgePosition(dx, dy))
+        bool changed = target.SelectEdgePosition(x, y);
+        if (changed)
         {
             placingMode = true;
             target.PlacedEdge();
         }
         if (before > 0 && target.PathDotCount == 0) placeLockout = true;
+        return changed;
     }
 
     private void Release(InputState input, double now)
