@@ -407,8 +407,29 @@ public sealed class ChallengesUI : TitleScreenBehaviour
                 return;
             }
         }
+        else if (tap && CardUnder(x) is int card && card != carousel.currentChild && scrollView != null
+            && carousel.SnapTo(card, scrollView.Value))
+        {
+            // A click on a card beside the centre brings that card to the centre; the release
+            // rule (one card forward without a fling) is for drags.
+            e.StopImmediatePropagation();
+            return;
+        }
         EndDrag();
         e.StopImmediatePropagation();
+    }
+
+    /// <summary>The card under a point of the panel, by the scroll value that would centre that
+    /// point; null beyond either end of the row or before the positions are measured.</summary>
+    private int? CardUnder(float panelX)
+    {
+        var sv = scrollView;
+        var position = carousel.position;
+        if (sv == null || position == null || _cards.Count == 0) return null;
+        float margin = _cards[0].root.ResolvedStyle.MarginLeft.Resolve(0);
+        float aim = sv.Value + panelX - sv.WorldBound.X - sv.LayoutRect.Width / 2;
+        int card = Carousel.NearestCard(position, aim, carousel.cardWidth / 2 + margin);
+        return card >= 0 ? card : null;
     }
 
     private void DebugUnlockPrevious()

@@ -76,6 +76,29 @@ public class ChallengesScreenTests : TitleTestBase
         Assert.Equal(0, LevelLoads);
     }
 
+    [Theory]
+    [InlineData(3, 2, 1280)] // the card to the left of the centred one
+    [InlineData(3, 4, 1280)] // and to the right
+    [InlineData(0, 1, 1280)]
+    [InlineData(16, 15, 1280)]
+    [InlineData(4, 2, 1920)] // two cards to the left, on a window wide enough to show it
+    public void A_click_on_a_card_beside_the_centre_brings_that_card_to_the_centre(int centred, int clicked, int width)
+    {
+        StartTitle(width, 800);
+        FillMissingChapterLevels();
+        User.lastLevelPlayed = DatabaseManager.Instance!.chapterStores[0]!.levelStoreIds[centred];
+        GoToChallenges();
+        var sv = Challenges.scrollView!;
+        Assert.Equal(Challenges.carousel.position![centred], sv.Value);
+
+        Host.Click(CardCentre(clicked));
+        Host.StepSeconds(1.5f);
+        Assert.Equal(clicked, Challenges.carousel.currentChild);
+        Assert.Equal(Challenges.carousel.position[clicked], sv.Value);
+        Assert.False(Challenges.carousel.shouldSnap);
+        Assert.Equal(0, LevelLoads);
+    }
+
     [Fact]
     public void A_drag_is_followed_once_even_when_the_pointer_leaves_the_row()
     {
