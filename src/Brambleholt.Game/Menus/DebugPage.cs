@@ -90,7 +90,7 @@ public sealed class DebugPage
         var d = GameDataManager.Instance;
         if (d == null) return;
         _hidePlacements.Text = d.debugHidePlacements ? "Show placements" : "Hide placements";
-        _tapUnlock.Text = d.debugTapToUnlock ? "Tap to unlock enabled" : "Enable tap to unlock";
+        _tapUnlock.Text = d.debugTapToUnlock ? "Click to unlock enabled" : "Enable click to unlock";
         _fakeLeaderboard.Text = d.debugLeaderboard ? "Real Leaderboard" : "Fake leaderboard";
     }
 

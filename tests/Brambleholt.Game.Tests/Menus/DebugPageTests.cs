@@ -86,16 +86,18 @@ public class DebugPageTests : TitleTestBase
         (bool, bool, bool, bool, bool) State() =>
             (Data.debugAllowAnyLevel, Data.debugUnlocks, Data.debugHidePlacements, Data.debugTapToUnlock, Data.debugLeaderboard);
         Assert.Equal((false, false, false, false, false), State());
+        // The page is a desktop one: its words are for a mouse.
+        Assert.Equal(("Hide placements", "Enable click to unlock", "Fake leaderboard"), (hide.Text, tap.Text, board.Text));
 
         foreach (var name in new[] { "data-any-play-button", "data-unlock-all-button", "data-hide-placements", "data-tap-unlock", "data-fake-leaderboard" })
             ClickElement(El(name));
         Assert.Equal((true, true, true, true, true), State());
-        Assert.Equal(("Show placements", "Tap to unlock enabled", "Real Leaderboard"), (hide.Text, tap.Text, board.Text));
+        Assert.Equal(("Show placements", "Click to unlock enabled", "Real Leaderboard"), (hide.Text, tap.Text, board.Text));
 
         foreach (var name in new[] { "data-any-play-button", "data-unlock-all-button", "data-hide-placements", "data-tap-unlock", "data-fake-leaderboard" })
             ClickElement(El(name));
         Assert.Equal((true, true, false, true, false), State());
-        Assert.Equal(("Hide placements", "Tap to unlock enabled", "Fake leaderboard"), (hide.Text, tap.Text, board.Text));
+        Assert.Equal(("Hide placements", "Click to unlock enabled", "Fake leaderboard"), (hide.Text, tap.Text, board.Text));
     }
 
     [Theory]
