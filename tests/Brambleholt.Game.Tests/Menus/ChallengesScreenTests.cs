@@ -100,6 +100,32 @@ public class ChallengesScreenTests : TitleTestBase
     }
 
     [Fact]
+    public void A_chapter_arrow_clicked_while_the_row_slides_changes_the_chapter()
+    {
+        StartTitle();
+        FillMissingChapterLevels();
+        GoToChallenges();
+        var next = Challenges.rootElement!.Q("next-chapter")!;
+        var previous = Challenges.rootElement!.Q("previous-chapter")!;
+        // A short drag to the left, released: the row slides on to the next card.
+        Drag(CardCentre(0), -30, frames: 3);
+        Assert.True(Challenges.carousel.shouldSnap);
+        ClickElement(next);
+        Host.StepSeconds(1.5f);
+        Assert.Equal(1, User.currentChapter);
+        // The new chapter's row opens on its first card; the slide of the old row is over.
+        Assert.Equal(0, Challenges.carousel.currentChild);
+        Assert.Equal(Challenges.carousel.position![0], Challenges.scrollView!.Value);
+        Assert.False(Challenges.carousel.shouldSnap);
+
+        Drag(CardCentre(0), -30, frames: 3);
+        Assert.True(Challenges.carousel.shouldSnap);
+        ClickElement(previous);
+        Host.StepSeconds(1.5f);
+        Assert.Equal(0, User.currentChapter);
+    }
+
+    [Fact]
     public void A_drag_is_followed_once_even_when_the_pointer_leaves_the_row()
     {
         StartTitle();
