@@ -406,6 +406,33 @@ public class FastDragTests
     }
 
     [Fact]
+    public void A_new_press_away_from_the_kept_path_draws_nothing_and_one_on_its_head_goes_on()
+    {
+        using var h = new ScreenHarness(new FixtureLevel { turnCount = 20 });
+        h.host.StepSeconds(2f); // the loading pane has faded
+        h.OpenPhase(EdgeType.Road, 12);
+        void Drag(Position from, Position to)
+        {
+            h.host.PointerDown(DotOnScreen(h, from.x, from.y));
+            h.host.Step();
+            h.host.PointerMove(DotOnScreen(h, to.x, to.y));
+            h.host.Step();
+            h.host.PointerUp(DotOnScreen(h, to.x, to.y));
+            h.host.Step();
+        }
+        Drag(new Position(2, 2), new Position(4, 2));
+        Assert.Equal(Dots("2,2 3,2 4,2"), h.ui.edgeDotsStack);
+
+        // Pressed far from the head, the pointer passed over nothing of the path: no line is drawn to it.
+        Drag(new Position(7, 7), new Position(8, 7));
+        Assert.Equal(Dots("2,2 3,2 4,2"), h.ui.edgeDotsStack);
+
+        // Pressed on the head, a quick move carries the path on.
+        Drag(new Position(4, 2), new Position(4, 5));
+        Assert.Equal(Dots("2,2 3,2 4,2 4,3 4,4 4,5"), h.ui.edgeDotsStack);
+    }
+
+    [Fact]
     public void A_jump_stops_at_the_first_refused_step_and_a_jump_back_along_the_path_undoes_it()
     {
         using var h = new ScreenHarness(new FixtureLevel { turnCount = 20 });

@@ -34,6 +34,9 @@ public sealed class InputManager : Behaviour
     private bool _pressOverUi;
     // Whether the held press has become a drag (its first dot taken).
     private bool _dragging;
+    // Whether this drag holds the path's head: it started the path, was pressed on the head, or
+    // took a step. Only then do the dots a quick move passed over belong to it.
+    private bool _holdsHead;
     // Release times whose 0.4 s wait has not yet run out, oldest first.
     private readonly Queue<double> _placingModeWaits = new(32);
 
@@ -106,6 +109,7 @@ public sealed class InputManager : Behaviour
             if (!_dragging)
             {
                 _dragging = true;
+                _holdsHead = false;
                 StepDot(target, PointerToDot(input, pressedAt));
             }
             if (!placeLockout) StepDot(target, PointerToDot(input, input.PointerPosition));
@@ -134,19 +138,22 @@ public sealed class InputManager : Behaviour
     /// <summary>
     /// Moves the path's head to the dot under the pointer. A quick hand passes several dots between
     /// two frames: the dots passed over are filled in along the board's stepped line from the head
-    /// to that dot, one orthogonal step at a time, each step taken or refused as a single move is.
-    /// The first refused step ends the walk, so the path never skips a dot.
+    /// to the dot now under the pointer, one orthogonal step at a time, each taken or refused as a
+    /// single move is; the first refused step ends the walk, so the path never skips a dot. Only a
+    /// drag that holds the head walks: one pressed away from the head of a path kept from an
+    /// earlier drag tries single moves until one of them joins the path.
     /// </summary>
     private void StepDot(IBoardInputTarget target, (int X, int Y) dot)
     {
         var (dx, dy) = dot;
         if (dx < 0 || dy < 0 || dx > GridUtils.xSize || dy > GridUtils.xSize) return;
-        if (target.PathDotCount == 0)
+        var head = target.ActiveEdgePinPosition;
+        if (target.PathDotCount > 0 && head == new Position(dx, dy)) _holdsHead = true;
+        if (target.PathDotCount == 0 || !_holdsHead)
         {
-            StepOne(target, dx, dy);
+            if (StepOne(target, dx, dy)) _holdsHead = true;
             return;
         }
-        var head = target.ActiveEdgePinPosition;
         var line = GridData.LineCells(head, new Position(dx, dy));
         // The line runs from its left end; walk it from the head.
         bool fromHead = line[0] == head;
