@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text;
 using Brambleholt.Game.Tests.Level;
 using Brambleholt.Platform.Ui;
 using Brambleholt.Game.LevelUi;
@@ -9,7 +8,8 @@ namespace Brambleholt.Game.Tests.LevelUi;
 /// <summary>
 /// A quick hand across the level's screens: a few thousand seeded random clicks, right clicks,
 /// keys, long presses and drags through the host's pointer and keyboard, with the panel layout
-/// checked after every step. A failure names the seed and the step, and the steps that led there.
+/// checked after every frame of every step. A failure names the seed and the step, and the steps
+/// that led there.
 /// </summary>
 public class RandomInputRunTests
 {
