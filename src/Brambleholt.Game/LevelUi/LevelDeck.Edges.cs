@@ -25,19 +25,30 @@ public sealed partial class LevelDeck
             translationBox.UpdateElement(_edgeTitle, kind.localeTitleKey, kind.title, null);
             translationBox.UpdateElement(_edgeDescription, kind.localeDescriptionKey, kind.description, kind.descriptionArgs);
         }
+        // The end card slides into the left column at once: the panel goes without its slide.
+        else if (state == LevelState.EndScreen) HideAtOnce(edgeInfoContainer);
         else if (AnimUtils.IsShown(edgeInfoContainer)) HideEdgeInfo();
+    }
+
+    /// <summary>Takes a panel off at once, stopping a slide of it that still runs.</summary>
+    private void HideAtOnce(VisualElement pane)
+    {
+        AnimUtils.Hide(this, pane);
+        Hide(pane);
     }
 
     // As with the tray, a show always wins over a hide still under way: a phase that opens right
     // after another one closed must not lose its panel, or the level could not go on.
-    // The panel stands in the left column beside the board and slides in from the window's edge.
+    // The panel stands in the left column beside the board and slides in from the window's left
+    // edge and out to it again, held to the left edge both ways (the hide's direction is the
+    // opposite of the show's, as its end lies off the window).
     public void ShowEdgeInfo() =>
         AnimUtils.Show(this, edgeInfoContainer,
             AnimUtils.SlideElement(edgeInfoContainer, Direction.Right, (-SideSlide, 0), (SideMargin, 0), 0.5f, TweenType.easeOutCubic, LengthUnit.Pixel));
 
     public void HideEdgeInfo() =>
         AnimUtils.Hide(this, edgeInfoContainer,
-            AnimUtils.SlideElement(edgeInfoContainer, Direction.Right, (SideMargin, 0), (-SideSlide, 0), 0.5f, TweenType.easeOutCubic, LengthUnit.Pixel),
+            AnimUtils.SlideElement(edgeInfoContainer, Direction.Left, (SideMargin, 0), (-SideSlide, 0), 0.5f, TweenType.easeOutCubic, LengthUnit.Pixel),
             AnimUtils.SetDisplayAfter(edgeInfoContainer, 0.5f, DisplayStyle.None));
 
     public bool CanPass() => level is { } lm && lm.uiData.edgeDotsStack.Count == 0;

@@ -40,6 +40,8 @@ public sealed partial class LevelDeck
         if (kind == null) Hide(tileInfoContainer);
         else
         {
+            // The left column holds one panel: an edge panel still sliding out leaves at once.
+            if (edgeInfoContainer.IsShown && !AnimUtils.IsShown(edgeInfoContainer)) HideAtOnce(edgeInfoContainer);
             Show(tileInfoContainer);
             translationBox.UpdateElement(_shortTitle, kind.localeTitleKey, kind.title, null);
             translationBox.UpdateElement(_shortDescription, kind.localeDescriptionKey, kind.description, kind.descriptionArgs);
@@ -97,15 +99,23 @@ public sealed partial class LevelDeck
     /// "side-left" and "side-right") and how far out a side panel slides to be out of view.</summary>
     public const int SideMargin = 16, SideSlide = 420;
 
-    // The full panel stands in the right column beside the board and slides in from the right.
+    // The full panel stands in the right column beside the board and slides in from the right
+    // and out to the right: both slides keep it anchored to the window's right edge (a slide's
+    // direction and the sign of its end pick the side it is held to), so it never passes
+    // through the left column.
     public void ShowFullTileInfo() =>
         AnimUtils.Show(this, fullTileInfoContainer,
             AnimUtils.SlideElement(fullTileInfoContainer, Direction.Left, (-SideSlide, 0), (SideMargin, 0), 0.5f, TweenType.easeOutCubic, LengthUnit.Pixel));
 
-    public void HideFullTileInfo() =>
+    /// <summary>Slides the full panel out; a panel already hidden (or leaving) stays as it is,
+    /// since the slide shows its pane at the start.</summary>
+    public void HideFullTileInfo()
+    {
+        if (!AnimUtils.IsShown(fullTileInfoContainer)) return;
         AnimUtils.Hide(this, fullTileInfoContainer,
-            AnimUtils.SlideElement(fullTileInfoContainer, Direction.Left, (SideMargin, 0), (-SideSlide, 0), 0.5f, TweenType.easeOutCubic, LengthUnit.Pixel),
+            AnimUtils.SlideElement(fullTileInfoContainer, Direction.Right, (SideMargin, 0), (-SideSlide, 0), 0.5f, TweenType.easeOutCubic, LengthUnit.Pixel),
             AnimUtils.SetDisplayAfter(fullTileInfoContainer, 0.5f, DisplayStyle.None));
+    }
 
     public void ChangeInfoIcons(VisualElement panel, TileStore kind)
     {

@@ -166,7 +166,10 @@ public sealed partial class LevelDeck : UiDocument
             tileTrayContainer[i].RegisterCallback<PointerDownEvent>(_ =>
             {
                 UiSound.Click();
-                level?.SelectTile(index);
+                // Only a turn's tile phase takes a pick, as with the keys: the tray stays under
+                // the pointer while it fades out for an edge phase or the end of the level, and a
+                // pick then would open the short panel over the edge panel or the end card.
+                if (level is { uiData.levelState: LevelState.PlacingTile } lm) lm.SelectTile(index);
             });
         }
         RegisterInfoHandlers();

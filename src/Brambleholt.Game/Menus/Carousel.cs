@@ -10,6 +10,8 @@ public static class Carousel
     public const float TapSeconds = 0.3f;
     public const float TapDistance = 20f;
     public const float SampleInterval = 0.1f;
+    /// <summary>The shortest time a snap is given.</summary>
+    public const float MinSnapSeconds = 0.7f;
 
     /// <summary>A release soon after the press and near where it went down.</summary>
     public static bool IsTap(float heldSeconds, float pressX, float releaseX) =>
@@ -46,6 +48,22 @@ public static class Carousel
         for (int i = 0; i < position.Length; i++)
             if (x < position[i] + w) return i;
         return position.Length - 1;
+    }
+
+    /// <summary>The card whose centre lies nearest to the scroll value x and no further from it
+    /// than <paramref name="reach"/>; -1 when none does (x beyond either end of the row).</summary>
+    public static int NearestCard(float[] position, float x, float reach)
+    {
+        int best = -1;
+        float bestDistance = reach;
+        for (int i = 0; i < position.Length; i++)
+        {
+            float d = MathF.Abs(position[i] - x);
+            if (d > bestDistance) continue;
+            best = i;
+            bestDistance = d;
+        }
+        return best;
     }
 
     /// <summary>
@@ -87,7 +105,7 @@ public static class Carousel
         int n = position.Length;
         float perCard = n > 0 ? viewWidth / n : 0;
         float raw = perCard > 0 ? 0.5f + transitionFactor * MathF.Abs(v * 0.7f * dampening) / perCard : 0.7f;
-        float duration = MathF.Min(1.2f, MathF.Max(0.7f, raw));
+        float duration = MathF.Min(1.2f, MathF.Max(MinSnapSeconds, raw));
         float f = v * dampening * 0.7f;
         float aim = ClosestCardPosition(position, release - f, w);
         float start = position[Math.Clamp(startingChild, 0, n - 1)];

@@ -106,6 +106,25 @@ public sealed class CarouselModel
         mouseVelocity = Carousel.FlingVelocity(latestVelocities, pointerScreenX, referenceWidth, screenWidth, velocitySampleSize);
     }
 
+    /// <summary>A click on a card beside the centre: the row snaps to that card, as fast as a
+    /// release without a fling settles. False (nothing changes) when the card is already centred
+    /// or the positions are not measured.</summary>
+    public bool SnapTo(int card, float scroll)
+    {
+        var pos = position;
+        if (pos == null || card < 0 || card >= pos.Length || pos[card] == scroll) return false;
+        dragging = false;
+        shouldSnap = true;
+        releaseLocation = scroll;
+        startingDragChild = currentChild;
+        mouseVelocity = 0;
+        velocityDuration = 0;
+        transitionDuration = Carousel.MinSnapSeconds;
+        // Planned already: the snap goes to this card, not by the release rule.
+        velocityDestination = pos[card] - scroll;
+        return true;
+    }
+
     /// <summary>A release that nobody made: 40 units ahead of the row with a slight fling to the
     /// left, so that the row moves on to the next card.</summary>
     public void SimulateRelease(float scroll, float now)

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Brambleholt.Platform.Ui;
+using static Brambleholt.Game.LevelUi.ScreenKit;
 
 namespace Brambleholt.Game.Menus;
 
@@ -179,6 +180,4 @@ public sealed class DailyUI : TitleScreenBehaviour
     }
 
     private static UserModel? User => DatabaseManager.Instance?.userModel;
-    private static void Show(VisualElement? e) { if (e != null) e.Style.Display = DisplayStyle.Flex; }
-    private static void Hide(VisualElement? e) { if (e != null) e.Style.Display = DisplayStyle.None; }
 }

@@ -58,7 +58,11 @@ public sealed class DebugPage
             TitleManager.Instance?.CheckUnlocks();
         };
         Need<Button>(r, "data-any-play-button").Clicked += () => Switches(d => d.debugAllowAnyLevel = true);
-        Need<Button>(r, "data-unlock-all-button").Clicked += () => Switches(d => d.debugUnlocks = true);
+        Need<Button>(r, "data-unlock-all-button").Clicked += () =>
+        {
+            Switches(d => d.debugUnlocks = true);
+            UnlockAll();
+        };
         _hidePlacements = Need<Button>(r, "data-hide-placements");
         _hidePlacements.Clicked += () => { Switches(d => d.debugHidePlacements = !d.debugHidePlacements); SyncTexts(); };
         _tapUnlock = Need<Button>(r, "data-tap-unlock");
@@ -86,7 +90,7 @@ public sealed class DebugPage
         var d = GameDataManager.Instance;
         if (d == null) return;
         _hidePlacements.Text = d.debugHidePlacements ? "Show placements" : "Hide placements";
-        _tapUnlock.Text = d.debugTapToUnlock ? "Tap to unlock enabled" : "Enable tap to unlock";
+        _tapUnlock.Text = d.debugTapToUnlock ? "Click to unlock enabled" : "Enable click to unlock";
         _fakeLeaderboard.Text = d.debugLeaderboard ? "Real Leaderboard" : "Fake leaderboard";
     }
 
@@ -108,6 +112,23 @@ public sealed class DebugPage
         if (debugTimer <= DebugWindow) return;
         debugTimer = 0;
         versionClicks = 0;
+    }
+
+    /// <summary>
+    /// The unlock switch acts at once: every chapter's levels are walked (the usual check walks
+    /// only the current chapter and the next), then the chapters open, and a challenges screen
+    /// on show is rebuilt, so the player sees the open cards without leaving it.
+    /// </summary>
+    private static void UnlockAll()
+    {
+        var db = DatabaseManager.Instance;
+        var title = TitleManager.Instance;
+        if (db == null || title == null) return;
+        foreach (var chapter in db.chapterStores)
+            chapter?.CheckLevelUnlocks(db.levelDatabase, db.userModel, AppServices.Live);
+        title.CheckUnlocks();
+        if (ScreenManager.Instance is { IsDestroyed: false, currentTitleScreen: TitleScreen.Challenges })
+            ChallengesUI.Instance?.ReloadChapter();
     }
 
     /// <summary>Replaces the player record by a fresh one; it is written at the next save.</summary>

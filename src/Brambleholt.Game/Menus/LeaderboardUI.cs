@@ -1,5 +1,6 @@
 using System.Globalization;
 using Brambleholt.Platform.Ui;
+using static Brambleholt.Game.LevelUi.ScreenKit;
 
 namespace Brambleholt.Game.Menus;
 
@@ -319,7 +320,4 @@ public sealed class LeaderboardUI : TitleScreenBehaviour, ILeaderboardOverlay
             currentlyShowing = true;
         }
     }
-
-    private static void Show(VisualElement? e) { if (e != null) e.Style.Display = DisplayStyle.Flex; }
-    private static void Hide(VisualElement? e) { if (e != null) e.Style.Display = DisplayStyle.None; }
 }

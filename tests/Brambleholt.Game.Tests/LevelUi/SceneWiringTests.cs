@@ -345,6 +345,117 @@ public class EdgeDragTests
     }
 }
 
+/// <summary>A quick hand passes several dots between two frames; the drag fills in the dots it passed.</summary>
+public class FastDragTests
+{
+    private static Vector2 DotOnScreen(ScreenHarness h, int x, int y) =>
+        h.screens.board!.camera.View.WorldToScreen(new Vector2(4 * x, 4 * y), h.host.Width, h.host.Height);
+
+    private static Position[] Dots(string text) =>
+        text.Split(' ').Select(d => new Position(d[0] - '0', d[2] - '0')).ToArray();
+
+    // The path after a press on the first dot and one jump to the last, as the board's stepped
+    // line walks it: a straight jump takes every dot between, a slanting one climbs at the start
+    // and at the end.
+    public static TheoryData<string, int> Jumps()
+    {
+        var data = new TheoryData<string, int>();
+        string[] paths =
+        [
+            "2,4 3,4 4,4 | 4,5",                 // two dots to the right
+            "6,2 6,3 6,4 6,5 | 7,5",             // three dots up
+            "7,6 6,6 5,6 4,6 3,6 2,6 | 2,7",     // five dots to the left
+            "2,2 2,3 3,3 4,3 | 4,4",             // two right, one up
+            "5,7 5,6 5,5 4,5 3,5 3,4 | 2,4",     // two left, three down: the same cells as the line from its left end
+            "1,1 1,2 2,2 3,2 4,2 4,3 | 5,3",     // three right, two up
+        ];
+        foreach (var p in paths)
+        foreach (var frames in new[] { 1, 30 })
+            data.Add(p, frames);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Jumps))]
+    public void A_jump_over_several_dots_draws_every_edge_between_and_the_drag_goes_on(string path, int framesPerMove)
+    {
+        using var h = new ScreenHarness(new FixtureLevel { turnCount = 20 });
+        h.host.StepSeconds(2f); // the loading pane has faded
+        h.OpenPhase(EdgeType.Road, 12);
+        var dots = Dots(path.Split(" | ")[0]);
+        var on = Dots(path.Split(" | ")[1])[0];
+        Position first = dots[0], last = dots[^1];
+        h.host.PointerDown(DotOnScreen(h, first.x, first.y));
+        h.host.StepFrames(framesPerMove);
+        h.host.PointerMove(DotOnScreen(h, last.x, last.y));
+        h.host.StepFrames(framesPerMove);
+        Assert.Equal(dots, h.ui.edgeDotsStack);
+        Assert.Equal(dots.Length - 1, h.ui.edgesSelected.Count);
+        for (int i = 1; i < dots.Length; i++)
+        {
+            int key = GridUtils.EdgeFromPositionKey(GridUtils.PointsToEdge(dots[i - 1], dots[i]));
+            Assert.Equal(EdgeType.Road, h.lm.gridData.edgeData[key].edgeType);
+        }
+
+        // The rest of the drag is alive: the next dot on goes on from the jump's end.
+        h.host.PointerMove(DotOnScreen(h, on.x, on.y));
+        h.host.StepFrames(framesPerMove);
+        h.host.PointerUp(DotOnScreen(h, on.x, on.y));
+        h.host.Step();
+        Assert.Equal(dots.Append(on), h.ui.edgeDotsStack);
+    }
+
+    [Fact]
+    public void A_new_press_away_from_the_kept_path_draws_nothing_and_one_on_its_head_goes_on()
+    {
+        using var h = new ScreenHarness(new FixtureLevel { turnCount = 20 });
+        h.host.StepSeconds(2f); // the loading pane has faded
+        h.OpenPhase(EdgeType.Road, 12);
+        void Drag(Position from, Position to)
+        {
+            h.host.PointerDown(DotOnScreen(h, from.x, from.y));
+            h.host.Step();
+            h.host.PointerMove(DotOnScreen(h, to.x, to.y));
+            h.host.Step();
+            h.host.PointerUp(DotOnScreen(h, to.x, to.y));
+            h.host.Step();
+        }
+        Drag(new Position(2, 2), new Position(4, 2));
+        Assert.Equal(Dots("2,2 3,2 4,2"), h.ui.edgeDotsStack);
+
+        // Pressed far from the head, the pointer passed over nothing of the path: no line is drawn to it.
+        Drag(new Position(7, 7), new Position(8, 7));
+        Assert.Equal(Dots("2,2 3,2 4,2"), h.ui.edgeDotsStack);
+
+        // Pressed on the head, a quick move carries the path on.
+        Drag(new Position(4, 2), new Position(4, 5));
+        Assert.Equal(Dots("2,2 3,2 4,2 4,3 4,4 4,5"), h.ui.edgeDotsStack);
+    }
+
+    [Fact]
+    public void A_jump_stops_at_the_first_refused_step_and_a_jump_back_along_the_path_undoes_it()
+    {
+        using var h = new ScreenHarness(new FixtureLevel { turnCount = 20 });
+        h.host.StepSeconds(2f); // the loading pane has faded
+        h.OpenPhase(EdgeType.Road, 12);
+        // A road already lies between (5, 3) and (6, 3): a jump from (2, 3) to (7, 3) stops before it.
+        int laid = GridUtils.EdgeFromPositionKey(GridUtils.PointsToEdge(new Position(5, 3), new Position(6, 3)));
+        h.lm.gridData.edgeData[laid].SetEdge(EdgeType.Road, false);
+        h.host.PointerDown(DotOnScreen(h, 2, 3));
+        h.host.Step();
+        h.host.PointerMove(DotOnScreen(h, 7, 3));
+        h.host.Step();
+        Assert.Equal(Dots("2,3 3,3 4,3 5,3"), h.ui.edgeDotsStack);
+
+        // Back over two dots of the path in one frame: both edges are taken back.
+        h.host.PointerMove(DotOnScreen(h, 3, 3));
+        h.host.Step();
+        Assert.Equal(Dots("2,3 3,3"), h.ui.edgeDotsStack);
+        Assert.Equal(EdgeType.None, h.lm.gridData.edgeData[GridUtils.EdgeFromPositionKey(GridUtils.PointsToEdge(new Position(3, 3), new Position(4, 3)))].edgeType);
+        Assert.Equal(EdgeType.Road, h.lm.gridData.edgeData[laid].edgeType);
+    }
+}
+
 /// <summary>The tile information panel under quick taps that fall between two frames.</summary>
 public class InfoPanelTapTests
 {

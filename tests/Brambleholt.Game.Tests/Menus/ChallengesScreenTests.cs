@@ -76,6 +76,55 @@ public class ChallengesScreenTests : TitleTestBase
         Assert.Equal(0, LevelLoads);
     }
 
+    [Theory]
+    [InlineData(3, 2, 1280)] // the card to the left of the centred one
+    [InlineData(3, 4, 1280)] // and to the right
+    [InlineData(0, 1, 1280)]
+    [InlineData(16, 15, 1280)]
+    [InlineData(4, 2, 1920)] // two cards to the left, on a window wide enough to show it
+    public void A_click_on_a_card_beside_the_centre_brings_that_card_to_the_centre(int centred, int clicked, int width)
+    {
+        StartTitle(width, 800);
+        FillMissingChapterLevels();
+        User.lastLevelPlayed = DatabaseManager.Instance!.chapterStores[0]!.levelStoreIds[centred];
+        GoToChallenges();
+        var sv = Challenges.scrollView!;
+        Assert.Equal(Challenges.carousel.position![centred], sv.Value);
+
+        Host.Click(CardCentre(clicked));
+        Host.StepSeconds(1.5f);
+        Assert.Equal(clicked, Challenges.carousel.currentChild);
+        Assert.Equal(Challenges.carousel.position[clicked], sv.Value);
+        Assert.False(Challenges.carousel.shouldSnap);
+        Assert.Equal(0, LevelLoads);
+    }
+
+    [Fact]
+    public void A_chapter_arrow_clicked_while_the_row_slides_changes_the_chapter()
+    {
+        StartTitle();
+        FillMissingChapterLevels();
+        GoToChallenges();
+        var next = Challenges.rootElement!.Q("next-chapter")!;
+        var previous = Challenges.rootElement!.Q("previous-chapter")!;
+        // A short drag to the left, released: the row slides on to the next card.
+        Drag(CardCentre(0), -30, frames: 3);
+        Assert.True(Challenges.carousel.shouldSnap);
+        ClickElement(next);
+        Host.StepSeconds(1.5f);
+        Assert.Equal(1, User.currentChapter);
+        // The new chapter's row opens on its first card; the slide of the old row is over.
+        Assert.Equal(0, Challenges.carousel.currentChild);
+        Assert.Equal(Challenges.carousel.position![0], Challenges.scrollView!.Value);
+        Assert.False(Challenges.carousel.shouldSnap);
+
+        Drag(CardCentre(0), -30, frames: 3);
+        Assert.True(Challenges.carousel.shouldSnap);
+        ClickElement(previous);
+        Host.StepSeconds(1.5f);
+        Assert.Equal(0, User.currentChapter);
+    }
+
     [Fact]
     public void A_drag_is_followed_once_even_when_the_pointer_leaves_the_row()
     {

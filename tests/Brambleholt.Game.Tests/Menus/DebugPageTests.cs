@@ -86,16 +86,57 @@ public class DebugPageTests : TitleTestBase
         (bool, bool, bool, bool, bool) State() =>
             (Data.debugAllowAnyLevel, Data.debugUnlocks, Data.debugHidePlacements, Data.debugTapToUnlock, Data.debugLeaderboard);
         Assert.Equal((false, false, false, false, false), State());
+        // The page is a desktop one: its words are for a mouse.
+        Assert.Equal(("Hide placements", "Enable click to unlock", "Fake leaderboard"), (hide.Text, tap.Text, board.Text));
 
         foreach (var name in new[] { "data-any-play-button", "data-unlock-all-button", "data-hide-placements", "data-tap-unlock", "data-fake-leaderboard" })
             ClickElement(El(name));
         Assert.Equal((true, true, true, true, true), State());
-        Assert.Equal(("Show placements", "Tap to unlock enabled", "Real Leaderboard"), (hide.Text, tap.Text, board.Text));
+        Assert.Equal(("Show placements", "Click to unlock enabled", "Real Leaderboard"), (hide.Text, tap.Text, board.Text));
 
         foreach (var name in new[] { "data-any-play-button", "data-unlock-all-button", "data-hide-placements", "data-tap-unlock", "data-fake-leaderboard" })
             ClickElement(El(name));
         Assert.Equal((true, true, false, true, false), State());
-        Assert.Equal(("Hide placements", "Tap to unlock enabled", "Fake leaderboard"), (hide.Text, tap.Text, board.Text));
+        Assert.Equal(("Hide placements", "Click to unlock enabled", "Fake leaderboard"), (hide.Text, tap.Text, board.Text));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)] // every chapter open already, their later levels still shut
+    public void Unlock_all_opens_every_chapter_and_level_at_once_on_the_challenges_screen_behind_it(int chaptersOpen)
+    {
+        StartTitle();
+        FillMissingChapterLevels();
+        User.maxChapterUnlock = chaptersOpen;
+        GoToChallenges();
+        var db = DatabaseManager.Instance!;
+        Assert.False(Challenges.Cards[5].wrapper!.IsShown); // the sixth level is shut
+
+        Overlay.OpenSettings();
+        Host.StepSeconds(0.2f);
+        TapVersion(DebugPage.DebugTaps);
+        ClickElement(El("data-unlock-all-button"));
+        Host.PressKey(Key.Escape); Host.Step();
+        Host.PressKey(Key.Escape);
+        Host.StepSeconds(0.3f);
+        Assert.False(Overlay.settingsOpen);
+
+        Assert.Equal(db.chapterStores.Length - 1, User.maxChapterUnlock);
+        foreach (var chapter in db.chapterStores)
+            foreach (var id in chapter!.levelStoreIds)
+                Assert.True(User.GetLevelHistoryModel(id).isUnlocked, id);
+        // The screen behind the overlay shows it without being entered again.
+        Assert.All(Challenges.Cards.Take(Challenges.Levels.Count), c => Assert.True(c.wrapper!.IsShown));
+
+        // The last chapter's row is open too.
+        ClickElement(Challenges.rootElement!.Q("next-chapter")!);
+        Host.StepSeconds(1.2f);
+        ClickElement(Challenges.rootElement!.Q("next-chapter")!);
+        Host.StepSeconds(1.2f);
+        Assert.Equal(2, User.currentChapter);
+        Assert.False(ScreenKit.IsShown(Challenges.rootElement!.Q("chapter-locked")!));
+        Assert.All(Challenges.Cards.Take(Challenges.Levels.Count), c => Assert.True(c.wrapper!.IsShown));
+        Assert.Equal(1f, Challenges.rootElement!.Q("play-button")!.Style.Opacity);
     }
 
     [Fact]

@@ -34,6 +34,9 @@ public sealed class InputManager : Behaviour
     private bool _pressOverUi;
     // Whether the held press has become a drag (its first dot taken).
     private bool _dragging;
+    // Whether this drag holds the path's head: it started the path, was pressed on the head, or
+    // took a step. Only then do the dots a quick move passed over belong to it.
+    private bool _holdsHead;
     // Release times whose 0.4 s wait has not yet run out, oldest first.
     private readonly Queue<double> _placingModeWaits = new(32);
 
@@ -106,6 +109,7 @@ public sealed class InputManager : Behaviour
             if (!_dragging)
             {
                 _dragging = true;
+                _holdsHead = false;
                 StepDot(target, PointerToDot(input, pressedAt));
             }
             if (!placeLockout) StepDot(target, PointerToDot(input, input.PointerPosition));
@@ -131,17 +135,46 @@ public sealed class InputManager : Behaviour
         }
     }
 
+    /// <summary>
+    /// Moves the path's head to the dot under the pointer. A quick hand passes several dots between
+    /// two frames: the dots passed over are filled in along the board's stepped line from the head
+    /// to the dot now under the pointer, one orthogonal step at a time, each taken or refused as a
+    /// single move is; the first refused step ends the walk, so the path never skips a dot. Only a
+    /// drag that holds the head walks: one pressed away from the head of a path kept from an
+    /// earlier drag tries single moves until one of them joins the path.
+    /// </summary>
     private void StepDot(IBoardInputTarget target, (int X, int Y) dot)
     {
         var (dx, dy) = dot;
         if (dx < 0 || dy < 0 || dx > GridUtils.xSize || dy > GridUtils.xSize) return;
+        var head = target.ActiveEdgePinPosition;
+        if (target.PathDotCount > 0 && head == new Position(dx, dy)) _holdsHead = true;
+        if (target.PathDotCount == 0 || !_holdsHead)
+        {
+            if (StepOne(target, dx, dy)) _holdsHead = true;
+            return;
+        }
+        var line = GridData.LineCells(head, new Position(dx, dy));
+        // The line runs from its left end; walk it from the head.
+        bool fromHead = line[0] == head;
+        for (int i = 1; i < line.Count; i++)
+        {
+            var next = line[fromHead ? i : line.Count - 1 - i];
+            if (!StepOne(target, next.x, next.y) || placeLockout) return;
+        }
+    }
+
+    private bool StepOne(IBoardInputTarget target, int x, int y)
+    {
         int before = target.PathDotCount;
-        if (target.SelectEdgePosition(dx, dy))
+        bool changed = target.SelectEdgePosition(x, y);
+        if (changed)
         {
             placingMode = true;
             target.PlacedEdge();
         }
         if (before > 0 && target.PathDotCount == 0) placeLockout = true;
+        return changed;
     }
 
     private void Release(InputState input, double now)
