@@ -7,7 +7,7 @@ namespace Brambleholt.Platform.Desktop;
 /// <summary>
 /// What the desktop start checks and says before the game proper runs: whether there is a display
 /// to open a window on, a short message window (the game is already running), and the signals
-/// (SIGTERM at logout or from kill, SIGINT from a terminal) that end a run as closing its window does.
+/// (SIGTERM at logout or from kill, SIGINT from a terminal, SIGHUP when that terminal closes) that end a run as closing its window does.
 /// </summary>
 public static class DesktopStart
 {
@@ -90,7 +90,7 @@ public static class DesktopStart
     }
 
     /// <summary>
-    /// Until disposed, SIGTERM and SIGINT ask <paramref name="host"/> to end its run after the
+    /// Until disposed, SIGTERM, SIGINT and SIGHUP ask <paramref name="host"/> to end its run after the
     /// frame in progress, as closing the window does, so that the end-of-run save is made. A
     /// second signal while the first is being handled ends the process at once.
     /// </summary>
@@ -110,6 +110,8 @@ public static class DesktopStart
         {
             PosixSignalRegistration.Create(PosixSignal.SIGTERM, Handle),
             PosixSignalRegistration.Create(PosixSignal.SIGINT, Handle),
+            // The terminal the game was started from closed: as a logout, the run ends with its save.
+            PosixSignalRegistration.Create(PosixSignal.SIGHUP, Handle),
         };
         return new Registrations(registrations);
     }

@@ -28,6 +28,7 @@ public sealed class GameEndTests : IDisposable
     [InlineData("the window's close button")]
     [InlineData("SIGTERM")]
     [InlineData("SIGINT")]
+    [InlineData("SIGHUP")]
     public void Each_way_of_ending_the_run_writes_the_record_at_the_end(string how)
     {
         using var game = new GameProcess(_root);
@@ -37,6 +38,7 @@ public sealed class GameEndTests : IDisposable
         {
             case "SIGTERM": game.Signal(GameProcess.SIGTERM); break;
             case "SIGINT": game.Signal(GameProcess.SIGINT); break;
+            case "SIGHUP": game.Signal(GameProcess.SIGHUP); break;
             default: Assert.Equal(1, XWindows.RequestClose(game.Id)); break;
         }
         Assert.Equal(0, game.ExitCode());
