@@ -51,6 +51,8 @@ public sealed class GameEndTests : IDisposable
     {
         using var first = new GameProcess(_root);
         first.WaitForTitle();
+        // The record has become the account's (an empty cloud): the first copy is done writing for now.
+        Assert.True(first.WaitFor(p => p.Log().Contains("The record is now kept under", StringComparison.Ordinal)), first.Log());
         var before = Snapshot();
 
         using var second = new GameProcess(_root);

@@ -81,6 +81,10 @@ public class AuthAndCloudTests : AppTestBase
         // Same id: the winning copy reaches the file only at the next save point.
         if (storageId == "gPlayer42") Assert.Equal(1, SaveSystem.LoadLocalUserModel(storageId)!.introProgression);
         if (adopted) Assert.Equal(cloudWins ? 2 : 1, SaveSystem.LoadLocalUserModel("gPlayer42")!.introProgression);
+        // A record a cloud copy replaces is kept, never dropped.
+        var kept = SaveSystem.ReplacedRecords(storageId);
+        Assert.Equal(cloudWins ? 1 : 0, kept.Count);
+        if (cloudWins) Assert.Equal(1, SaveFormat.TryRead(File.ReadAllBytes(kept[0]), kept[0])!.introProgression);
     }
 
     [Fact]
