@@ -43,6 +43,9 @@ public sealed class GameEndTests : IDisposable
         }
         Assert.Equal(0, game.ExitCode());
         Assert.True(Record().overallTimePlayed >= 2, how + ": the record holds " + Record().overallTimePlayed + " s");
+        // The cloud copy has the end of the run too, not only the save made at sign-in.
+        string cloud = Assert.Single(Directory.GetFiles(Path.Combine(DataDir, "service", "saves"), "Brambleholt.jqx", SearchOption.AllDirectories));
+        Assert.Equal(Record().overallTimePlayed, SaveFormat.TryRead(File.ReadAllBytes(cloud), cloud)!.overallTimePlayed);
         Assert.DoesNotContain(" error: ", game.Log());
     }
 

@@ -80,6 +80,8 @@ public sealed partial class DatabaseManager : Behaviour
     {
         if (!ReferenceEquals(Instance, this)) return;
         saveSystem.SaveUserModel(userModel);
+        // Without this the cloud copy would only ever hold the last save point before the end.
+        saveSystem.FinishCloudWrites(SaveSystem.EndOfRunCloudWait);
         Instance = null;
     }
 

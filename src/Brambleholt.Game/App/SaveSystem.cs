@@ -289,30 +289,64 @@ public sealed class SaveSystem
     public static string CloudDescription(DateTimeOffset now) =>
         "Saved game at " + now.ToString("MM/dd/yy H:mm:ss zzz", CultureInfo.InvariantCulture);
 
+    /// <summary>How long the end of the run waits for its cloud write: long enough for a
+    /// service that answers on the next frame, short enough that closing the window stays quick.</summary>
+    public static readonly TimeSpan EndOfRunCloudWait = TimeSpan.FromSeconds(2);
+
+    /// <summary>Cloud writes started and not yet answered.</summary>
+    public int CloudWritesUnderWay { get; private set; }
+
+    /// <summary>Waits, at most <paramref name="bound"/>, for the cloud writes under way, delivering
+    /// the service's answers at once; true when none is left. The run's end calls it after its
+    /// last save point, which would otherwise end before its cloud write was ever made.</summary>
+    public bool FinishCloudWrites(TimeSpan bound)
+    {
+        var auth = AuthManager.Instance;
+        if (CloudWritesUnderWay == 0) return true;
+        if (auth == null) return false;
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (true)
+        {
+            auth.service.Flush();
+            if (CloudWritesUnderWay == 0) return true;
+            if (watch.Elapsed >= bound) break;
+            Thread.Sleep(10);
+        }
+        Log.Warning("The cloud copy may lag: its last write did not finish within " + bound.TotalSeconds.ToString(CultureInfo.InvariantCulture) + " s");
+        return false;
+    }
+
     public void SaveCloudGame(string filename, Action<bool> callback)
     {
         saveGameCallback = callback;
         var auth = AuthManager.Instance;
         if (auth == null) { Log.Error("failed to load saved storage data"); saveGameCallback?.Invoke(false); return; }
+        CloudWritesUnderWay++;
+        void Done(bool written)
+        {
+            CloudWritesUnderWay--;
+            saveGameCallback?.Invoke(written);
+        }
         auth.service.OpenSavedGame(filename, SavedGameSource.CacheOrNetwork, SavedGameConflictPolicy.LongestPlaytime, null,
             (ok, game) =>
             {
                 if (!ok || game == null)
                 {
                     Log.Error("failed to load saved storage data");
-                    saveGameCallback?.Invoke(false);
+                    Done(false);
                     return;
                 }
                 var db = DatabaseManager.Instance;
-                if (db == null) { saveGameCallback?.Invoke(false); return; }
+                if (db == null) { Done(false); return; }
                 var user = db.userModel;
                 user.PrepSerialization();
                 byte[] bytes = SaveFormat.Write(user);
                 var update = new SavedGameUpdate(CloudDescription(Clock.Current.LocalNow), db.CloudSaveImagePng(), user.GetTotalPlaytime());
                 auth.service.CommitSavedGame(game, bytes, update, written =>
                 {
+                    // A failed write is made again, whole, by the next save point.
                     if (!written) Log.Error("save game write failed");
-                    saveGameCallback?.Invoke(written);
+                    Done(written);
                 });
             });
     }

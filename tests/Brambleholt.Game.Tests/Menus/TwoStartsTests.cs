@@ -145,4 +145,20 @@ public class TwoStartsTests : TitleTestBase
         string kept = Assert.Single(SaveSystem.ReplacedRecords(account));
         Assert.Equal(40, SaveFormat.TryRead(File.ReadAllBytes(kept), kept)!.GetLevelHistoryModel("CastleLevel").highScore);
     }
+
+    [Fact]
+    public void The_cloud_copy_holds_what_the_end_of_the_run_saved()
+    {
+        Start();
+        var db = DatabaseManager.Instance!;
+        string account = db.userSettings.storageId;
+        db.userModel.GetLevelHistoryModel("CastleLevel").highScore = 40;
+        Host.StepSeconds(30f); // no save point meanwhile: only the end of the run saves this
+        EndRun();
+        var local = SaveSystem.LoadLocalUserModel(account)!;
+        string cloudFile = Path.Combine(DataDir, "service", "saves", account, "Brambleholt.jqx");
+        var cloud = SaveFormat.TryRead(File.ReadAllBytes(cloudFile), cloudFile)!;
+        Assert.Equal(40, cloud.GetLevelHistoryModel("CastleLevel").highScore);
+        Assert.Equal(local.overallTimePlayed, cloud.overallTimePlayed);
+    }
 }
