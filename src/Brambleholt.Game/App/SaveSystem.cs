@@ -186,10 +186,23 @@ public sealed class SaveSystem
         try
         {
             var info = new FileInfo(path);
-            if (!info.Exists || info.LinkTarget != null || info.Length > UserSettings.MaxStorageIdLength) return null;
-            string text = File.ReadAllText(path, System.Text.Encoding.ASCII);
-            string clean = UserSettings.CleanStorageId(text);
-            if (clean.Length == 0 || clean != text) return null;
+            if (!info.Exists || info.LinkTarget != null) return null;
+            string? clean = null;
+            if (info.Length <= UserSettings.MaxStorageIdLength)
+            {
+                byte[] bytes = File.ReadAllBytes(path);
+                string text = new string(bytes.Select(static b => (char)b).ToArray());
+                clean = UserSettings.CleanStorageId(text);
+                if (clean.Length == 0 || clean != text) clean = null;
+            }
+            if (clean == null)
+            {
+                // Not an id this game wrote: kept aside, and rewritten when the id next changes.
+                string kept = SetAside.Move(path, Clock.Current.UtcNow);
+                Log.Warning("The storage id noted in " + path + " is damaged; kept it as " + kept);
+                return null;
+            }
+            // An id whose record is gone names nothing to go back to.
             return File.Exists(LocalPath(clean)) ? clean : null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -29,6 +29,7 @@ public class DamagedFileStartupTests : TitleTestBase
         { "preferences key not UTF-8", Bytes("{\"", [0xFF], "\":{\"t\":\"s\",\"v\":\"x\"}}") },
         { "preferences lone surrogate", Text("{\"a\":{\"t\":\"s\",\"v\":\"\\ud800\"}}") },
         { "save", Text("this is no record") },
+        { "storage id note", Text("../../elsewhere/local") },
         { "profile", Text("{\"userId\": \"a\", \"userId\": \"b\"}") },
         { "profile id too long", Text("{\"userId\": \"" + new string('a', 5000) + "\"}") },
         { "cloud metadata", Text("{\"playedSeconds\": 1e300}") },
@@ -41,6 +42,7 @@ public class DamagedFileStartupTests : TitleTestBase
     {
         _ when which.StartsWith("preferences") => Path.Combine(AppPaths.ConfigDirectory, "preferences.json"),
         "save" => Path.Combine(DataDir, "local.jqx"),
+        "storage id note" => Path.Combine(DataDir, SaveSystem.StorageIdFile),
         "profile" or "profile id too long" => Service("profile.json"),
         "cloud metadata" => Service(Path.Combine("saves", ServiceUser, "Brambleholt.json")),
         "cloud save" => Service(Path.Combine("saves", ServiceUser, "Brambleholt.jqx")),
@@ -83,6 +85,30 @@ public class DamagedFileStartupTests : TitleTestBase
         Assert.Equal(which == "save" ? 0 : 40, DatabaseManager.Instance!.userModel.GetLevelHistoryModel("CastleLevel").highScore);
         // Only a fresh record is worth a word on the title screen.
         Assert.Equal(which == "save", SaveNotice.Instance!.IsShowing);
+    }
+
+    [Fact]
+    public void A_profile_damaged_at_every_start_keeps_the_players_account_and_does_not_grow_the_folder()
+    {
+        List<string> files = [];
+        for (int run = 1; run <= 4; run++)
+        {
+            if (run > 1) File.WriteAllText(Service("profile.json"), "{\"userId\": 5}");
+            SaveSystem.ResetRunState();
+            Keep(TestServices.Install(preferences: FilePreferences.Default()));
+            Host = new HeadlessHost(GameScenes.BuildOrder(), 1280, 800);
+            Host.LoadScene(GameScenes.Boot);
+            Host.StepSeconds(5.5f);
+            var db = DatabaseManager.Instance!;
+            Assert.True(db.isFirstGame == (run == 1), "run " + run + ": a fresh record is only the first start's");
+            if (run == 1) db.userModel.GetLevelHistoryModel("CastleLevel").highScore = 40;
+            Assert.Equal(40, db.userModel.GetLevelHistoryModel("CastleLevel").highScore);
+            EndRun();
+            var now = Directory.GetFiles(DataDir, "*.jqx", SearchOption.AllDirectories).Select(f => Path.GetRelativePath(DataDir, f)).Order().ToList();
+            if (run == 1) files = now;
+            else Assert.Equal(files, now);
+        }
+        Assert.Equal(3, SetAside.Copies(Service("profile.json")).Count);
     }
 
     [Theory]
