@@ -50,6 +50,9 @@ public sealed class SaveSystem
 
     internal static void NoteRecordRestored() => RecordRestored = true;
 
+    /// <summary>The title screen is to tell the player that an unreadable save was kept as <paramref name="kept"/>.</summary>
+    internal static void NoteKeptAside(string kept) => _keptAtStart = kept;
+
     internal static void ResetRunState()
     {
         FailedSaves = 0;
@@ -161,7 +164,7 @@ public sealed class SaveSystem
     {
         if (MoveAside(path) is { } kept)
         {
-            if (tellPlayer) _keptAtStart = kept;
+            if (tellPlayer) NoteKeptAside(kept);
             return;
         }
         ProtectedFiles.Add(path);

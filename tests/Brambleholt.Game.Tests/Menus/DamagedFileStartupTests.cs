@@ -112,14 +112,27 @@ public class DamagedFileStartupTests : TitleTestBase
     }
 
     [Theory]
-    [InlineData("en", "Your saved game could not be read, so a new game has begun. The old file is kept as ")]
-    [InlineData("de", "Dein Spielstand konnte nicht gelesen werden, darum beginnt ein neues Spiel. Die alte Datei liegt unter ")]
-    public void A_save_set_aside_is_told_once_on_the_title_screen_naming_the_file_kept(string locale, string text)
+    [InlineData("en", false, "Your saved game could not be read, so a new game has begun. The old file is kept as ")]
+    [InlineData("de", false, "Dein Spielstand konnte nicht gelesen werden, darum beginnt ein neues Spiel. Die alte Datei liegt unter ")]
+    [InlineData("en", true, "Your saved game could not be read, so your progress was taken from the cloud copy. The old file is kept as ")]
+    [InlineData("de", true, "Dein Spielstand konnte nicht gelesen werden, darum wurde dein Fortschritt aus der Cloud-Kopie übernommen. Die alte Datei liegt unter ")]
+    public void A_save_set_aside_is_told_once_on_the_title_screen_saying_what_became_of_the_progress_and_naming_the_file_kept(string locale, bool inTheCloud, string text)
     {
-        string save = Path.Combine(DataDir, "local.jqx");
+        // The account's record on this device is damaged; its cloud copy may still hold the progress.
+        string save = Path.Combine(DataDir, ServiceUser + ".jqx");
         File.WriteAllText(save, "this is no record");
+        Directory.CreateDirectory(Service(Path.Combine("saves", ServiceUser)));
+        File.WriteAllText(Service("profile.json"), "{\"userId\": \"" + UserId + "\", \"userName\": \"Tester\"}");
+        if (inTheCloud)
+        {
+            var record = new UserModel { overallTimePlayed = 300 };
+            record.GetLevelHistoryModel("CastleLevel").highScore = 40;
+            record.PrepSerialization();
+            File.WriteAllBytes(Service(Path.Combine("saves", ServiceUser, "Brambleholt.jqx")), SaveFormat.Write(record));
+        }
         var preferences = FilePreferences.Default();
         preferences.SetString("currentLocale", locale);
+        preferences.SetString("storageId", ServiceUser);
         Keep(TestServices.Install(preferences: preferences));
 
         Host = new HeadlessHost(GameScenes.BuildOrder(), 1280, 800);
@@ -128,7 +141,9 @@ public class DamagedFileStartupTests : TitleTestBase
         Assert.Equal(GameScenes.Title, Host.Scenes.ActiveSceneIndex);
         var notice = SaveNotice.Instance!;
         Assert.True(notice.IsShowing);
-        Assert.Equal(text + save + ".bad", notice.noticeText.Text);
+        // The file's name, not its folder: the log and the README say where it lies.
+        Assert.Equal(text + ServiceUser + ".jqx.bad", notice.noticeText.Text);
+        Assert.Equal(inTheCloud ? 40 : 0, DatabaseManager.Instance!.userModel.GetLevelHistoryModel("CastleLevel").highScore);
         Assert.Equal("this is no record", File.ReadAllText(save + ".bad"));
 
         Host.StepSeconds(SaveNotice.KeptAsideSeconds);
