@@ -1,5 +1,6 @@
 using Brambleholt.Game.App;
 using Brambleholt.Platform;
+using Brambleholt.Platform.Desktop;
 
 namespace Brambleholt.Desktop.Tests;
 
@@ -49,9 +50,14 @@ public sealed class GameEndTests : IDisposable
         Assert.DoesNotContain(" error: ", game.Log());
     }
 
-    [Fact]
-    public void A_second_copy_on_the_same_folders_says_so_in_its_window_and_ends_without_writing_anything()
+    [Theory]
+    [InlineData("nothing", "its OK button")]
+    [InlineData("nothing", "the window's close button")]
+    [InlineData("a folder", "its OK button")]
+    public void A_second_copy_on_the_same_folders_says_so_in_its_window_and_ends_without_writing_anything(string atTheLocksName, string closedBy)
     {
+        // Something a user or another program left where the lock goes: it must not turn the guard off.
+        if (atTheLocksName == "a folder") Directory.CreateDirectory(Path.Combine(DataDir, InstanceLock.FileName, "inside"));
         using var first = new GameProcess(_root);
         first.WaitForTitle();
         // The record has become the account's (an empty cloud): the first copy is done writing for now.
@@ -60,8 +66,19 @@ public sealed class GameEndTests : IDisposable
 
         using var second = new GameProcess(_root);
         Assert.True(second.WaitFor(p => p.StandardError.Contains("already running", StringComparison.Ordinal), 30), second.StandardError);
-        Assert.True(second.WaitFor(_ => XWindows.RequestClose(second.Id) == 1, 30), "the second copy showed no window");
-        Assert.Equal(1, second.ExitCode());
+        if (closedBy == "its OK button")
+        {
+            (int X, int Y, int Width, int Height) window = default;
+            Assert.True(second.WaitFor(p => XWindows.Bounds(p.Id) is { Width: > 360 } b && (window = b).Width > 0, 30), "the second copy showed no window");
+            Thread.Sleep(1000); // its first frames pass
+            var (bx, by, bw, bh) = DesktopStart.MessageButton(window.Width, window.Height);
+            using var input = new XInput();
+            input.MoveTo(window.X + bx + bw / 2, window.Y + by + bh / 2);
+            Thread.Sleep(200);
+            input.Tap();
+        }
+        else Assert.True(second.WaitFor(_ => XWindows.RequestClose(second.Id) == 1, 30), "the second copy showed no window");
+        Assert.Equal(1, second.ExitCode(10));
 
         Assert.Equal(before, Snapshot());
         Assert.False(first.HasExited);
