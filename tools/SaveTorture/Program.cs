@@ -30,7 +30,9 @@ public static class Program
             SaveProperties.RoundTrip(cases / 10, seed, SaveProperties.Draw.Fresh, Environment.ProcessorCount);
             SaveProperties.Mutants(cases, seed, SaveProperties.Draw.Fresh, Environment.ProcessorCount);
             SaveProperties.PreferenceMutants(cases / 10, seed, SaveProperties.Draw.Fresh, Environment.ProcessorCount);
-            Console.WriteLine("fuzz: " + cases + " mutants, " + cases / 10 + " generated records and " + cases / 10 + " preference files passed in " + watch.Elapsed);
+            MergeProperties.Merges(cases / 1000, seed, SaveProperties.Draw.Fresh);
+            Console.WriteLine("fuzz: " + cases + " mutants, " + cases / 10 + " generated records, " + cases / 10 + " preference files and "
+                + cases / 1000 + " cloud copy merges passed in " + watch.Elapsed);
             return 0;
         }
         Console.Error.WriteLine("usage: SaveTorture fuzz [cases] [seed] | child-saves <folder> | hold-lock <folder>");

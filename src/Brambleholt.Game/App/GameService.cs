@@ -58,8 +58,8 @@ public interface IGameService
     void Update();
 
     /// <summary>Delivers at once every answer that has arrived, due or not: the end of the run
-    /// has no later frame to wait for.</summary>
-    void Flush();
+    /// has no later frame to wait for. True when it delivered any.</summary>
+    bool Flush();
 }
 
 /// <summary>Holds answers until a later frame, as a remote service would.</summary>
@@ -86,11 +86,12 @@ public abstract class DeferredGameService
         foreach (var a in _due) a();
     }
 
-    public void Flush()
+    public bool Flush()
     {
         _due.Clear();
         _due.AddRange(_pending.Select(p => p.Answer));
         _pending.Clear();
         foreach (var a in _due) a();
+        return _due.Count > 0;
     }
 }

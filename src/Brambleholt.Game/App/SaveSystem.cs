@@ -323,10 +323,11 @@ public sealed class SaveSystem
         var watch = System.Diagnostics.Stopwatch.StartNew();
         while (true)
         {
-            auth.service.Flush();
+            // An answer may ask for more (the open, then the commit): flushed again at once.
+            bool delivered = auth.service.Flush();
             if (CloudWritesUnderWay == 0) return true;
             if (watch.Elapsed >= bound) break;
-            Thread.Sleep(10);
+            if (!delivered) Thread.Sleep(10);
         }
         Log.Warning("The cloud copy may lag: its last write did not finish within " + bound.TotalSeconds.ToString(CultureInfo.InvariantCulture) + " s");
         return false;
