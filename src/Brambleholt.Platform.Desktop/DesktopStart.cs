@@ -79,7 +79,7 @@ public static class DesktopStart
         var shown = Wrap(lines, MaxMessageWidth - margin * 2, Width);
         float widest = shown.Select(Width).DefaultIfEmpty(300).Max();
         int w = Math.Clamp((int)MathF.Ceiling(widest) + margin * 2, MinMessageWidth, MaxMessageWidth);
-        int h = margin * 2 + shown.Count * (fontSize + lineGap) + ButtonHeight;
+        int h = margin * 2 + shown.Count * (fontSize + lineGap) + lineGap + ButtonHeight;
         Raylib.SetWindowSize(w, h);
         var text = new Raylib_cs.Color(0xf7, 0xf1, 0xe1, 0xff);
         // A click is a press and a release, often both between two frames: heard one by one, as

@@ -14,7 +14,9 @@ public sealed class GameEndTests : IDisposable
 {
     private readonly string _root = Path.Combine(Path.GetTempPath(), "bh-end-" + Guid.NewGuid().ToString("N"));
 
-    public GameEndTests(DisplayFixture display) => _ = display;
+    private readonly DisplayFixture _display;
+
+    public GameEndTests(DisplayFixture display) => _display = display;
 
     private string DataDir => Path.Combine(_root, "data", "brambleholt");
 
@@ -71,6 +73,9 @@ public sealed class GameEndTests : IDisposable
             (int X, int Y, int Width, int Height) window = default;
             Assert.True(second.WaitFor(p => XWindows.Bounds(p.Id) is { Width: > 360 } b && (window = b).Width > 0, 30), "the second copy showed no window");
             Thread.Sleep(1000); // its first frames pass
+            if (atTheLocksName == "nothing")
+                File.WriteAllBytes(Path.Combine(_display.ScreenshotDirectory, "second-copy-message.png"),
+                    PngEncoder.Encode(window.Width, window.Height, XWindows.Capture(window.X, window.Y, window.Width, window.Height)));
             var (bx, by, bw, bh) = DesktopStart.MessageButton(window.Width, window.Height);
             using var input = new XInput();
             input.MoveTo(window.X + bx + bw / 2, window.Y + by + bh / 2);

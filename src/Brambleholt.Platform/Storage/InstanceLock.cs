@@ -119,7 +119,7 @@ public sealed class InstanceLock : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            problem = "the lock file " + path + " cannot be opened (" + Unix.Describe(error) + ") and cannot be put right: " + e.Message
+            problem = "the lock file " + path + " cannot be opened (" + Unix.Describe(error) + ") and cannot be put right: " + e.Message.TrimEnd('.')
                 + ". It may belong to another user; remove it if no copy of the game is running";
             return false;
         }
