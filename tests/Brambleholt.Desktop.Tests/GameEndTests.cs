@@ -56,10 +56,18 @@ public sealed class GameEndTests : IDisposable
     [InlineData("nothing", "its OK button")]
     [InlineData("nothing", "the window's close button")]
     [InlineData("a folder", "its OK button")]
+    [InlineData("a link to a name outside", "the window's close button")]
     public void A_second_copy_on_the_same_folders_says_so_in_its_window_and_ends_without_writing_anything(string atTheLocksName, string closedBy)
     {
         // Something a user or another program left where the lock goes: it must not turn the guard off.
         if (atTheLocksName == "a folder") Directory.CreateDirectory(Path.Combine(DataDir, InstanceLock.FileName, "inside"));
+        string outside = Path.Combine(_root, "outside", "made-by-the-game");
+        if (atTheLocksName == "a link to a name outside")
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(outside)!);
+            Directory.CreateDirectory(DataDir);
+            File.CreateSymbolicLink(Path.Combine(DataDir, InstanceLock.FileName), outside);
+        }
         using var first = new GameProcess(_root);
         first.WaitForTitle();
         // The record has become the account's (an empty cloud): the first copy is done writing for now.
@@ -86,6 +94,7 @@ public sealed class GameEndTests : IDisposable
         Assert.Equal(1, second.ExitCode(10));
 
         Assert.Equal(before, Snapshot());
+        Assert.False(Path.Exists(outside), "the lock followed a link out of the data folder");
         Assert.False(first.HasExited);
         Assert.DoesNotContain("already running", first.Log());
         first.Signal(GameProcess.SIGTERM);

@@ -50,7 +50,8 @@ public sealed class InstanceLock : IDisposable
             Log.Warning("No lock on the data folder " + dataDirectory + ": " + e.Message);
             return Outcome.Unavailable;
         }
-        if (OperatingSystem.IsWindows()) return TakeShareNone(path, out held, out problem);
+        // The flags and error numbers below are Linux's; elsewhere the file is held with no sharing.
+        if (!OperatingSystem.IsLinux()) return TakeShareNone(path, out held, out problem);
         if (!Unix.CanWrite(dataDirectory))
         {
             problem = "the folder cannot be written";
@@ -125,7 +126,7 @@ public sealed class InstanceLock : IDisposable
         }
     }
 
-    /// <summary>Where there is no flock: the file held open with no sharing.</summary>
+    /// <summary>Off Linux: the file held open with no sharing.</summary>
     private static Outcome TakeShareNone(string path, out InstanceLock? held, out string problem)
     {
         held = null;
@@ -159,8 +160,8 @@ public sealed class InstanceLock : IDisposable
         private const int O_CLOEXEC = 0x80000;
 
         // O_NOFOLLOW differs between the architectures Linux runs on.
-        private static int NoFollow => RuntimeInformation.ProcessArchitecture is Architecture.Arm or Architecture.Arm64
-            ? 0x8000 : OperatingSystem.IsLinux() ? 0x20000 : 0x100;
+        private static int NoFollow => RuntimeInformation.ProcessArchitecture is Architecture.Arm or Architecture.Arm64 or Architecture.Ppc64le
+            ? 0x8000 : 0x20000;
 
         public static int OpenNoFollow(string path, out int error, bool readOnly = false)
         {
