@@ -132,6 +132,10 @@ public sealed class TitleLayoutTests
         game.Host.Step();
         Assert.True(SaveNotice.Instance!.IsShowing);
         Row("kept-aside notice with a 200-character file name");
+        SaveSystem.NoteRecordRestored(); // the longer text: the progress came back from the cloud copy
+        game.Host.Step();
+        Row("kept-aside notice, progress restored, with a 200-character file name");
+        SaveSystem.ResetRunState();
 
         LayoutGame.AssertClean(offences);
     }
