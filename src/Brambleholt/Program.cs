@@ -17,6 +17,24 @@ public static class Program
         "Wechsle zu seinem Fenster; diese Kopie endet, ohne etwas zu ändern.",
     ];
 
+    /// <summary>What the game says in its window when the data folder's lock cannot be had.</summary>
+    public static string[] NoLockLines(string problem) =>
+    [
+        "Brambleholt cannot lock its data folder, so it does not start:",
+        problem,
+        "",
+        "Brambleholt kann seinen Datenordner nicht sperren und startet darum nicht.",
+    ];
+
+    /// <summary>A small window with <paramref name="lines"/> until the player closes it; code 1.</summary>
+    private static int EndWithMessage(IReadOnlyList<string> lines)
+    {
+        bool ended = false;
+        using (DesktopStart.EndOnSignals(() => ended = true, () => ended))
+            DesktopStart.ShowMessage("Brambleholt", lines, () => ended);
+        return 1;
+    }
+
     public static int Main(string[] args)
     {
         // Without a display the window library would crash: say so and what to do instead.
@@ -27,13 +45,17 @@ public static class Program
         }
         // One copy of the game per data folder: a second one would write over the first's
         // progress. It is taken before anything is written, the log included.
-        if (InstanceLock.TryTake(AppPaths.DataDirectory, out var instanceLock) == InstanceLock.Outcome.HeldElsewhere)
+        var outcome = InstanceLock.TryTake(AppPaths.DataDirectory, out var instanceLock, out string lockProblem);
+        if (outcome == InstanceLock.Outcome.HeldElsewhere)
         {
             Console.Error.WriteLine("Brambleholt is already running with the data folder " + AppPaths.DataDirectory + "; this copy ends.");
-            bool ended = false;
-            using (DesktopStart.EndOnSignals(() => ended = true, () => ended))
-                DesktopStart.ShowMessage("Brambleholt", AlreadyRunningLines, () => ended);
-            return 1;
+            return EndWithMessage(AlreadyRunningLines);
+        }
+        if (outcome == InstanceLock.Outcome.Failed)
+        {
+            // Running without the lock could let a second copy write over this one's progress.
+            Console.Error.WriteLine("Brambleholt cannot lock its data folder " + AppPaths.DataDirectory + ": " + lockProblem + "; this copy ends.");
+            return EndWithMessage(NoLockLines(lockProblem));
         }
         using var held = instanceLock;
         // Every line goes to standard error and to this run's log file, which a player can attach

@@ -1,5 +1,6 @@
 using Brambleholt.Game.App;
 using Brambleholt.Platform;
+using Brambleholt.Platform.Desktop;
 
 namespace Brambleholt.Desktop.Tests;
 
@@ -13,7 +14,9 @@ public sealed class GameEndTests : IDisposable
 {
     private readonly string _root = Path.Combine(Path.GetTempPath(), "bh-end-" + Guid.NewGuid().ToString("N"));
 
-    public GameEndTests(DisplayFixture display) => _ = display;
+    private readonly DisplayFixture _display;
+
+    public GameEndTests(DisplayFixture display) => _display = display;
 
     private string DataDir => Path.Combine(_root, "data", "brambleholt");
 
@@ -29,6 +32,7 @@ public sealed class GameEndTests : IDisposable
     [InlineData("the window's close button")]
     [InlineData("SIGTERM")]
     [InlineData("SIGINT")]
+    [InlineData("SIGHUP")]
     public void Each_way_of_ending_the_run_writes_the_record_at_the_end(string how)
     {
         using var game = new GameProcess(_root);
@@ -38,26 +42,60 @@ public sealed class GameEndTests : IDisposable
         {
             case "SIGTERM": game.Signal(GameProcess.SIGTERM); break;
             case "SIGINT": game.Signal(GameProcess.SIGINT); break;
+            case "SIGHUP": game.Signal(GameProcess.SIGHUP); break;
             default: Assert.Equal(1, XWindows.RequestClose(game.Id)); break;
         }
         Assert.Equal(0, game.ExitCode());
         Assert.True(Record().overallTimePlayed >= 2, how + ": the record holds " + Record().overallTimePlayed + " s");
+        // The cloud copy has the end of the run too, not only the save made at sign-in.
+        string cloud = Assert.Single(Directory.GetFiles(Path.Combine(DataDir, "service", "saves"), "Brambleholt.jqx", SearchOption.AllDirectories));
+        Assert.Equal(Record().overallTimePlayed, SaveFormat.TryRead(File.ReadAllBytes(cloud), cloud)!.overallTimePlayed);
         Assert.DoesNotContain(" error: ", game.Log());
     }
 
-    [Fact]
-    public void A_second_copy_on_the_same_folders_says_so_in_its_window_and_ends_without_writing_anything()
+    [Theory]
+    [InlineData("nothing", "its OK button")]
+    [InlineData("nothing", "the window's close button")]
+    [InlineData("a folder", "its OK button")]
+    [InlineData("a link to a name outside", "the window's close button")]
+    public void A_second_copy_on_the_same_folders_says_so_in_its_window_and_ends_without_writing_anything(string atTheLocksName, string closedBy)
     {
+        // Something a user or another program left where the lock goes: it must not turn the guard off.
+        if (atTheLocksName == "a folder") Directory.CreateDirectory(Path.Combine(DataDir, InstanceLock.FileName, "inside"));
+        string outside = Path.Combine(_root, "outside", "made-by-the-game");
+        if (atTheLocksName == "a link to a name outside")
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(outside)!);
+            Directory.CreateDirectory(DataDir);
+            File.CreateSymbolicLink(Path.Combine(DataDir, InstanceLock.FileName), outside);
+        }
         using var first = new GameProcess(_root);
         first.WaitForTitle();
+        // The record has become the account's (an empty cloud): the first copy is done writing for now.
+        Assert.True(first.WaitFor(p => p.Log().Contains("The record is now kept under", StringComparison.Ordinal)), first.Log());
         var before = Snapshot();
 
         using var second = new GameProcess(_root);
         Assert.True(second.WaitFor(p => p.StandardError.Contains("already running", StringComparison.Ordinal), 30), second.StandardError);
-        Assert.True(second.WaitFor(_ => XWindows.RequestClose(second.Id) == 1, 30), "the second copy showed no window");
-        Assert.Equal(1, second.ExitCode());
+        if (closedBy == "its OK button")
+        {
+            (int X, int Y, int Width, int Height) window = default;
+            Assert.True(second.WaitFor(p => XWindows.Bounds(p.Id) is { Width: > 360 } b && (window = b).Width > 0, 30), "the second copy showed no window");
+            Thread.Sleep(1000); // its first frames pass
+            if (atTheLocksName == "nothing")
+                File.WriteAllBytes(Path.Combine(_display.ScreenshotDirectory, "second-copy-message.png"),
+                    PngEncoder.Encode(window.Width, window.Height, XWindows.Capture(window.X, window.Y, window.Width, window.Height)));
+            var (bx, by, bw, bh) = DesktopStart.MessageButton(window.Width, window.Height);
+            using var input = new XInput();
+            input.MoveTo(window.X + bx + bw / 2, window.Y + by + bh / 2);
+            Thread.Sleep(200);
+            input.Tap();
+        }
+        else Assert.True(second.WaitFor(_ => XWindows.RequestClose(second.Id) == 1, 30), "the second copy showed no window");
+        Assert.Equal(1, second.ExitCode(10));
 
         Assert.Equal(before, Snapshot());
+        Assert.False(Path.Exists(outside), "the lock followed a link out of the data folder");
         Assert.False(first.HasExited);
         Assert.DoesNotContain("already running", first.Log());
         first.Signal(GameProcess.SIGTERM);

@@ -74,9 +74,11 @@ public sealed class KeptAsideNoticeWindowTests : GameWindowTest
     public KeptAsideNoticeWindowTests(DisplayFixture display) : base(display) { }
 
     [Theory]
-    [InlineData("en")]
-    [InlineData("de")]
-    public void The_title_screen_names_the_file_an_unreadable_save_was_kept_as(string locale)
+    [InlineData("en", false)]
+    [InlineData("de", false)]
+    [InlineData("en", true)]
+    [InlineData("de", true)]
+    public void The_title_screen_names_the_file_an_unreadable_save_was_kept_as(string locale, bool longName)
     {
         File.WriteAllText(Path.Combine(DataDir, "local.jqx"), "this is no record");
         UserSettings.Store.SetString("currentLocale", locale);
@@ -87,9 +89,12 @@ public sealed class KeptAsideNoticeWindowTests : GameWindowTest
         Display.Host.Run(scenes, GameScenes.Boot, maxFrames: 1200, fixedDelta: 1f / 60f, afterFrame: (frame, renderer) =>
         {
             if (titleFrame < 0 && scenes.ActiveSceneIndex == GameScenes.Title) titleFrame = frame;
-            if (titleFrame < 0 || frame - titleFrame < 150) return true;
+            if (titleFrame < 0) return true;
+            // A name longer than any the game makes: the strip grows to hold it.
+            if (longName && frame - titleFrame == 100) SaveSystem.NoteKeptAside(Path.Combine(DataDir, new string('k', 196) + ".bad"));
+            if (frame - titleFrame < 150) return true;
             shot = renderer.ReadScreen();
-            DesktopHost.SaveScreenshot(renderer, Path.Combine(Display.ScreenshotDirectory, "kept-aside-notice-" + locale + ".png"));
+            DesktopHost.SaveScreenshot(renderer, Path.Combine(Display.ScreenshotDirectory, "kept-aside-notice-" + (longName ? "long-" : "") + locale + ".png"));
             return false;
         });
         Display.Host.TargetFps = 60;

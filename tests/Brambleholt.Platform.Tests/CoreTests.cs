@@ -65,6 +65,57 @@ public class AtomicFileLinkTests
         Assert.Null(new FileInfo(path).LinkTarget);
     }
 
+    [Theory]
+    [InlineData("a link to a file outside")]
+    [InlineData("a link to a name outside that does not exist")]
+    [InlineData("a file")]
+    public void The_temporary_file_is_never_opened_over_a_name_that_is_there(string planted)
+    {
+        using var dir = new TempDir();
+        string path = dir.File("save.jqx");
+        string fixedName = dir.File(".save.jqx.fixed.1.tmp");
+        string outside = dir.File("outside.txt");
+        if (planted == "a file") File.WriteAllText(fixedName, "someone's");
+        else
+        {
+            if (planted.Contains("a file outside", StringComparison.Ordinal)) File.WriteAllText(outside, "not the game's");
+            File.CreateSymbolicLink(fixedName, outside);
+        }
+        string Contents() => planted == "a file" ? File.ReadAllText(fixedName) : File.Exists(outside) ? File.ReadAllText(outside) : "(none)";
+        string before = Contents();
+
+        // Every name it is offered is taken: it gives up rather than open one.
+        Assert.ThrowsAny<IOException>(() => AtomicFile.CreateTemporary(path, out _, _ => fixedName));
+        // Offered the taken name first: it passes it over for the next.
+        int offered = 0;
+        using (var stream = AtomicFile.CreateTemporary(path, out string temp, p => offered++ == 0 ? fixedName : AtomicFile.TemporaryPath(p)))
+        {
+            stream.Write([7]);
+            Assert.NotEqual(fixedName, temp);
+        }
+        Assert.Equal(before, Contents());
+        if (planted.Contains("does not exist", StringComparison.Ordinal)) Assert.False(File.Exists(outside), "a file was made outside");
+    }
+
+    [Fact]
+    public void The_clean_up_leaves_the_temporary_file_of_another_running_writer_and_removes_it_once_that_writer_has_ended()
+    {
+        using var dir = new TempDir();
+        using var writer = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("sleep", "60") { UseShellExecute = false })!;
+        string pid = writer.Id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        string live = dir.File(".save.jqx.0123456789abcdef." + pid + ".tmp");
+        File.WriteAllBytes(live, [1, 2]);
+        using var log = Log.Capture();
+
+        Assert.Equal(0, AtomicFile.RemoveStaleTemporaries(dir.Path));
+        Assert.True(File.Exists(live));
+
+        writer.Kill();
+        writer.WaitForExit();
+        Assert.Equal(1, AtomicFile.RemoveStaleTemporaries(dir.Path));
+        Assert.False(File.Exists(live));
+    }
+
     [Fact]
     public async Task The_clean_up_stays_in_the_folder_and_never_follows_a_link()
     {

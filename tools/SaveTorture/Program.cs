@@ -10,6 +10,8 @@ namespace Brambleholt.SaveTorture;
 /// a seed, and that seed given here replays the failing case first.
 /// `child-saves &lt;folder&gt;`: saves two records in turn into the folder until it is killed
 /// (the test that kills a game in the middle of a save starts this).
+/// `hold-lock &lt;folder&gt;`: takes the data folder's lock, prints what came of it and holds it
+/// until its input closes (the tests that start a second copy on one folder start this).
 /// </summary>
 public static class Program
 {
@@ -18,6 +20,7 @@ public static class Program
     public static int Main(string[] args)
     {
         if (args.Length >= 2 && args[0] == "child-saves") return ChildSaves(args[1]);
+        if (args.Length >= 2 && args[0] == "hold-lock") return HoldLock(args[1]);
         if (args.Length >= 1 && args[0] == "fuzz")
         {
             long cases = args.Length > 1 ? long.Parse(args[1], CultureInfo.InvariantCulture) : 1_000_000;
@@ -27,10 +30,12 @@ public static class Program
             SaveProperties.RoundTrip(cases / 10, seed, SaveProperties.Draw.Fresh, Environment.ProcessorCount);
             SaveProperties.Mutants(cases, seed, SaveProperties.Draw.Fresh, Environment.ProcessorCount);
             SaveProperties.PreferenceMutants(cases / 10, seed, SaveProperties.Draw.Fresh, Environment.ProcessorCount);
-            Console.WriteLine("fuzz: " + cases + " mutants, " + cases / 10 + " generated records and " + cases / 10 + " preference files passed in " + watch.Elapsed);
+            MergeProperties.Merges(cases / 1000, seed, SaveProperties.Draw.Fresh);
+            Console.WriteLine("fuzz: " + cases + " mutants, " + cases / 10 + " generated records, " + cases / 10 + " preference files and "
+                + cases / 1000 + " cloud copy merges passed in " + watch.Elapsed);
             return 0;
         }
-        Console.Error.WriteLine("usage: SaveTorture fuzz [cases] [seed] | child-saves <folder>");
+        Console.Error.WriteLine("usage: SaveTorture fuzz [cases] [seed] | child-saves <folder> | hold-lock <folder>");
         return 2;
     }
 
@@ -41,6 +46,17 @@ public static class Program
         // Sizes differ too, so that a torn write could not pass for either.
         for (int i = 0; i < (which == 0 ? 5 : 40); i++) u.GetLevelHistoryModel("Level" + i).highScore = i;
         return u;
+    }
+
+    private static int HoldLock(string folder)
+    {
+        Log.Sink = new Silent();
+        var outcome = InstanceLock.TryTake(folder, out var held, out string problem);
+        Console.WriteLine(outcome + (problem.Length > 0 ? " " + problem : ""));
+        Console.Out.Flush();
+        Console.In.ReadToEnd();
+        held?.Dispose();
+        return 0;
     }
 
     private static int ChildSaves(string folder)

@@ -109,7 +109,7 @@ public static class SaveProperties
         Fresh,
     }
 
-    private static void Run<T>(Gen<T> gen, Action<T> property, long cases, string? seed, Draw draw, int threads, Func<T, string> print)
+    internal static void Run<T>(Gen<T> gen, Action<T> property, long cases, string? seed, Draw draw, int threads, Func<T, string> print)
     {
         if (draw == Draw.Fresh || seed == null) { gen.Sample(property, seed: seed, iter: cases, threads: threads, print: print); return; }
         string fixedSeed = seed;

@@ -80,6 +80,8 @@ public sealed partial class DatabaseManager : Behaviour
     {
         if (!ReferenceEquals(Instance, this)) return;
         saveSystem.SaveUserModel(userModel);
+        // Without this the cloud copy would only ever hold the last save point before the end.
+        saveSystem.FinishCloudWrites(SaveSystem.EndOfRunCloudWait);
         Instance = null;
     }
 
@@ -90,6 +92,12 @@ public sealed partial class DatabaseManager : Behaviour
         if (GameDataManager.Instance is not { debugFresh: true })
         {
             string id = userSettings.storageId;
+            if (!userSettings.IsStored(SettingsTable.StorageId) && SaveSystem.ReadStorageIdMarker() is { } kept && kept != id)
+            {
+                Log.Warning("The preferences hold no storage id; the data folder names " + kept + " as the record in use");
+                userSettings.storageId = kept;
+                id = kept;
+            }
             Log.Message("Loading from settings " + id);
             loaded = SaveSystem.LoadLocalUserModel(id);
         }
@@ -111,22 +119,52 @@ public sealed partial class DatabaseManager : Behaviour
         TitleManager.Instance?.CheckUnlocks();
     }
 
-    /// <summary>Takes over a cloud copy of the record. A copy from another storage id always
-    /// wins (it is the signed-in player's); with the same id the longer play time wins.</summary>
+    /// <summary>
+    /// Takes over a cloud copy of the record. A copy from another storage id wins over the record
+    /// in use (it is the signed-in player's), but where this device already keeps a record of
+    /// that account the two are weighed first: the longer play time wins. With the same id the
+    /// longer play time wins too. Whatever loses is kept under a backup name before anything
+    /// replaces it; where it cannot be kept, nothing is replaced.
+    /// </summary>
     public void SyncLoadedModel(UserModel loadedUserModel)
     {
+        unmergedCloudCopy = null;
         var auth = AuthManager.Instance;
         if (auth == null || !auth.IsAuthenticated()) return;
         string id = UserSettings.CleanStorageId(auth.GetUserId());
         if (id.Length > 0 && id != userSettings.storageId)
         {
-            // The cloud copy wins, but the record it replaces stays on disk.
-            SaveSystem.KeepReplacedRecord(userModel, userSettings.storageId);
-            userModel = loadedUserModel;
-            RunUnlockCheck();
+            var winner = loadedUserModel;
+            bool onDiskWins = false;
+            // The account's own file (left by a run whose preferences are gone, say) is read, not
+            // written over blindly.
+            var found = SaveSystem.TryLoadLocalUserModel(id, out var onDisk, tellPlayer: false);
+            if (found == SaveSystem.LocalLoad.Loaded && onDisk != null)
+            {
+                if (onDisk.overallTimePlayed >= loadedUserModel.overallTimePlayed)
+                {
+                    winner = onDisk;
+                    onDiskWins = true;
+                    Log.Message("The record kept for " + id + " (" + onDisk.overallTimePlayed + " s) is newer than its cloud copy ("
+                        + loadedUserModel.overallTimePlayed + " s); it stays");
+                }
+                else if (SaveSystem.KeepReplacedRecord(onDisk, id) == null)
+                {
+                    HoldUnweighed(loadedUserModel, "the record kept for " + id + " could not be kept aside first");
+                    return;
+                }
+            }
+            // The record in use stays on disk under a backup name; without it, nothing changes.
+            if (SaveSystem.KeepReplacedRecord(userModel, userSettings.storageId) == null)
+            {
+                HoldUnweighed(loadedUserModel, "the record in use could not be kept aside first");
+                return;
+            }
+            TakeOver(winner);
+            if (onDiskWins) { AdoptStorageId(id); return; }
             // The preference moves to the new file only once that file is known to be there;
             // until then the next start still finds the old one.
-            if (SaveSystem.SaveLocalUserModel(loadedUserModel, id)) AdoptStorageId(id);
+            if (SaveSystem.SaveLocalUserModel(winner, id)) AdoptStorageId(id);
             else
             {
                 pendingStorageId = id;
@@ -136,7 +174,29 @@ public sealed partial class DatabaseManager : Behaviour
         }
         // Same id (or an id with nothing usable in it, which is never adopted as a file name).
         if (userModel.overallTimePlayed >= loadedUserModel.overallTimePlayed) return;
-        userModel = loadedUserModel;
+        // The next save point writes the cloud copy over the file that holds the record in use.
+        if (SaveSystem.KeepReplacedRecord(userModel, userSettings.storageId) == null)
+        {
+            HoldUnweighed(loadedUserModel, "the record in use could not be kept aside first");
+            return;
+        }
+        TakeOver(loadedUserModel);
+    }
+
+    /// <summary>A cloud copy that could not be taken over yet: the save points try the merge
+    /// again, and write no cloud copy over it meanwhile.</summary>
+    internal UserModel? unmergedCloudCopy;
+
+    private void HoldUnweighed(UserModel cloudCopy, string why)
+    {
+        unmergedCloudCopy = cloudCopy;
+        Log.Error("Not taking the cloud copy yet: " + why + "; the next save point tries again");
+    }
+
+    private void TakeOver(UserModel record)
+    {
+        if (isFirstGame) SaveSystem.NoteRecordRestored();
+        userModel = record;
         RunUnlockCheck();
     }
 
@@ -172,6 +232,9 @@ public sealed partial class DatabaseManager : Behaviour
     {
         userSettings.storageId = id;
         pendingStorageId = null;
+        // The data folder names the record in use too, so that losing the preferences does not
+        // lose which account's record this device keeps.
+        SaveSystem.WriteStorageIdMarker(id);
     }
 
     private byte[]? _coverPng;

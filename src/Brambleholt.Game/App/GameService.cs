@@ -56,6 +56,10 @@ public interface IGameService
 
     /// <summary>Delivers the answers that are due. Called once per frame.</summary>
     void Update();
+
+    /// <summary>Delivers at once every answer that has arrived, due or not: the end of the run
+    /// has no later frame to wait for. True when it delivered any.</summary>
+    bool Flush();
 }
 
 /// <summary>Holds answers until a later frame, as a remote service would.</summary>
@@ -80,5 +84,14 @@ public abstract class DeferredGameService
             if (_pending[i].Due <= now) { _due.Add(_pending[i].Answer); _pending.RemoveAt(i); i--; }
         // Answers may make new requests; those wait for a later frame.
         foreach (var a in _due) a();
+    }
+
+    public bool Flush()
+    {
+        _due.Clear();
+        _due.AddRange(_pending.Select(p => p.Answer));
+        _pending.Clear();
+        foreach (var a in _due) a();
+        return _due.Count > 0;
     }
 }

@@ -56,7 +56,7 @@ public sealed class LocalGameService : DeferredGameService, IGameService
                 _userName = Text(node, "userName") ?? "Player";
                 return true;
             }
-            _userId = "local:" + Convert.ToHexString(Guid.NewGuid().ToByteArray()).ToLowerInvariant();
+            _userId = ProfileIdOfTheRecordInUse() ?? "local:" + Convert.ToHexString(Guid.NewGuid().ToByteArray()).ToLowerInvariant();
             _userName = string.IsNullOrWhiteSpace(Environment.UserName) ? "Player" : Environment.UserName;
             var profile = new JsonObject { ["userId"] = _userId, ["userName"] = _userName };
             if (!AtomicFile.WriteAllBytes(path, Utf8(profile)))
@@ -71,6 +71,24 @@ public sealed class LocalGameService : DeferredGameService, IGameService
             reason = e.Message;
             return false;
         }
+    }
+
+    /// <summary>
+    /// When the profile is gone (damaged and kept aside, or deleted) while the device keeps a
+    /// record under an id this stand-in once made, the new profile takes that id again: the
+    /// player's record and cloud folder stay theirs, and a profile damaged at every start does
+    /// not leave one more record file and cloud folder each time.
+    /// </summary>
+    private string? ProfileIdOfTheRecordInUse()
+    {
+        string? storageId = DatabaseManager.Instance?.userSettings.storageId;
+        if (storageId is not { Length: 37 } || !storageId.StartsWith("local", StringComparison.Ordinal)) return null;
+        string hex = storageId[5..];
+        if (!hex.All(static c => char.IsAsciiDigit(c) || c is >= 'a' and <= 'f')) return null;
+        bool kept = File.Exists(SaveSystem.LocalPath(storageId)) || Directory.Exists(Path.Combine(_root, "saves", storageId));
+        if (!kept) return null;
+        Log.Warning("The local profile was missing or damaged; it takes the id of the record in use again");
+        return "local:" + hex;
     }
 
     /// <summary>A node's JSON as UTF-8, written straight from the node, byte for byte what the

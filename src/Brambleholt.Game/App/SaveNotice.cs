@@ -19,6 +19,12 @@ public sealed class SaveNotice : UiDocument
     public const float ShownSeconds = 5f;
     public const string KeptAsideKey = "shared.saveKeptAside";
     public const string KeptAsideFallback = "Your saved game could not be read, so a new game has begun. The old file is kept as {0}";
+    /// <summary>The same when the progress came back after all (the cloud copy took the fresh record's place).</summary>
+    public const string RestoredKey = "shared.saveKeptAsideRestored";
+    public const string RestoredFallback = "Your saved game could not be read, so your progress was taken from the cloud copy. The old file is kept as {0}";
+    /// <summary>The strip's padding and border on both sides, and its text's size: what a line of
+    /// the file name may take.</summary>
+    private const float StripInset = 2 * (12 + 2), TextSize = 16;
     /// <summary>Longer than a failed save's: the player may want to note the file's name.</summary>
     public const float KeptAsideSeconds = 15f;
     public const float TitleBottom = 24, LevelTop = 112;
@@ -85,7 +91,29 @@ public sealed class SaveNotice : UiDocument
         // Follows a change of language while it is shown.
         string text = _keptAside == null
             ? I18nUtil.Lookup(TextKey) is { Length: > 0 } t ? t : Fallback
-            : (I18nUtil.Lookup(KeptAsideKey) is { Length: > 0 } k ? k : KeptAsideFallback).Replace("{0}", _keptAside, StringComparison.Ordinal);
+            : KeptAsideText(SaveSystem.RecordRestored, _keptAside, strip.LayoutRect.Width);
         if (noticeText.Text != text) noticeText.Text = text;
+    }
+
+    /// <summary>What the strip says of a kept file: a fresh game, or the progress taken from the
+    /// cloud copy after all, and the file's name (the folder is in the log and the README). The
+    /// name has no space to wrap at, so a name longer than a line is broken into lines.</summary>
+    internal static string KeptAsideText(bool restored, string keptPath, float stripWidth)
+    {
+        string format = restored
+            ? I18nUtil.Lookup(RestoredKey) is { Length: > 0 } r ? r : RestoredFallback
+            : I18nUtil.Lookup(KeptAsideKey) is { Length: > 0 } k ? k : KeptAsideFallback;
+        float inner = (stripWidth > StripInset ? stripWidth : 480) - StripInset;
+        // No letter of the face is wider than its size, so this many always fit a line.
+        int perLine = Math.Max(8, (int)(inner / TextSize));
+        return format.Replace("{0}", BrokenToFit(Path.GetFileName(keptPath), perLine), StringComparison.Ordinal);
+    }
+
+    internal static string BrokenToFit(string name, int perLine)
+    {
+        if (name.Length <= perLine) return RichText.Escape(name);
+        var lines = new List<string>();
+        for (int at = 0; at < name.Length; at += perLine) lines.Add(RichText.Escape(name.Substring(at, Math.Min(perLine, name.Length - at))));
+        return string.Join("\n", lines);
     }
 }

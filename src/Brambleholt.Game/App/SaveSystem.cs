@@ -43,11 +43,22 @@ public sealed class SaveSystem
         return kept;
     }
 
+    /// <summary>Set when a record of the player's (the cloud copy, or the account's own file)
+    /// replaced the fresh record this run began with: the notice then says so instead of
+    /// telling of a new game.</summary>
+    public static bool RecordRestored { get; private set; }
+
+    internal static void NoteRecordRestored() => RecordRestored = true;
+
+    /// <summary>The title screen is to tell the player that an unreadable save was kept as <paramref name="kept"/>.</summary>
+    internal static void NoteKeptAside(string kept) => _keptAtStart = kept;
+
     internal static void ResetRunState()
     {
         FailedSaves = 0;
         ProtectedFiles.Clear();
         _keptAtStart = null;
+        RecordRestored = false;
     }
 
     /// <summary>The save point: the local file first, then the cloud copy when signed in. A storage
@@ -55,6 +66,11 @@ public sealed class SaveSystem
     public void SaveUserModel(UserModel userModel)
     {
         var db = DatabaseManager.Instance;
+        if (db?.unmergedCloudCopy is { } unmerged)
+        {
+            db.SyncLoadedModel(unmerged);
+            userModel = db.userModel;
+        }
         string id = db != null ? db.userSettings.storageId : UserSettings.DefaultStorageId;
         if (db?.pendingStorageId is { } pending)
         {
@@ -62,8 +78,14 @@ public sealed class SaveSystem
             if (SaveLocalUserModel(userModel, pending)) db.AdoptStorageId(pending);
         }
         else SaveLocalUserModel(userModel, id);
-        if (AuthManager.Instance is { } auth && auth.IsAuthenticated())
-            SaveCloudGame(CloudSaveName, _ => { });
+        if (AuthManager.Instance is not { } auth || !auth.IsAuthenticated()) return;
+        if (db?.unmergedCloudCopy != null)
+        {
+            // The cloud holds a copy not yet weighed against this record: it is not written over.
+            Log.Warning("Not writing the cloud copy: it is not yet weighed against the record in use");
+            return;
+        }
+        SaveCloudGame(CloudSaveName, _ => { });
     }
 
     /// <summary>Writes the record atomically: a failed write leaves the last complete file in place.</summary>
@@ -99,7 +121,12 @@ public sealed class SaveSystem
     /// later never replaces it; when even that fails, the file is protected from every save of
     /// this run.
     /// </summary>
-    public static LocalLoad TryLoadLocalUserModel(string userId, out UserModel? model)
+    public static LocalLoad TryLoadLocalUserModel(string userId, out UserModel? model) => TryLoadLocalUserModel(userId, out model, tellPlayer: true);
+
+    /// <summary>The same; <paramref name="tellPlayer"/> false for a record looked at later than the
+    /// start (the account's own file, weighed against its cloud copy), which the start's notice
+    /// does not concern.</summary>
+    public static LocalLoad TryLoadLocalUserModel(string userId, out UserModel? model, bool tellPlayer)
     {
         model = null;
         string path = LocalPath(userId);
@@ -112,7 +139,7 @@ public sealed class SaveSystem
                 if (fs.Length > SaveFormat.MaxBytes)
                 {
                     Log.Error("Unreadable save " + path + ": too large");
-                    KeepAside(path);
+                    KeepAside(path, tellPlayer);
                     return LocalLoad.Damaged;
                 }
                 bytes = new byte[fs.Length];
@@ -124,46 +151,137 @@ public sealed class SaveSystem
             // Present but not readable (permissions, a lock, a device error): the record in it
             // may be sound, so it must survive the fresh record this run starts with.
             Log.Error("Could not read save " + path + ": " + e.Message);
-            KeepAside(path);
+            KeepAside(path, tellPlayer);
             return LocalLoad.Unreadable;
         }
         model = SaveFormat.TryRead(bytes, path);
         if (model != null) return LocalLoad.Loaded;
-        KeepAside(path);
+        KeepAside(path, tellPlayer);
         return LocalLoad.Damaged;
     }
 
-    private static void KeepAside(string path)
+    private static void KeepAside(string path, bool tellPlayer)
     {
         if (MoveAside(path) is { } kept)
         {
-            _keptAtStart = kept;
+            if (tellPlayer) NoteKeptAside(kept);
             return;
         }
         ProtectedFiles.Add(path);
         Log.Error("The game will not save over " + path + " while it runs");
     }
 
+    /// <summary>The file in the save folder that names the storage id in use, beside the
+    /// preference: the preferences may be lost or set aside, the records stay.</summary>
+    public const string StorageIdFile = "storage-id";
+
+    public static void WriteStorageIdMarker(string id)
+    {
+        if (!AtomicFile.WriteAllBytes(Path.Combine(AppPaths.DataDirectory, StorageIdFile), System.Text.Encoding.ASCII.GetBytes(id)))
+            Log.Warning("Could not note the storage id " + id + " in the save folder");
+    }
+
+    /// <summary>The storage id the save folder names, when it is a clean id whose record is there;
+    /// anything else in the file (it is outside input) reads as none.</summary>
+    public static string? ReadStorageIdMarker()
+    {
+        string path = Path.Combine(AppPaths.DataDirectory, StorageIdFile);
+        try
+        {
+            var info = new FileInfo(path);
+            if (!info.Exists || info.LinkTarget != null) return null;
+            string? clean = null;
+            if (info.Length <= UserSettings.MaxStorageIdLength)
+            {
+                byte[] bytes = File.ReadAllBytes(path);
+                string text = new string(bytes.Select(static b => (char)b).ToArray());
+                clean = UserSettings.CleanStorageId(text);
+                if (clean.Length == 0 || clean != text) clean = null;
+            }
+            if (clean == null)
+            {
+                // Not an id this game wrote: kept aside, and rewritten when the id next changes.
+                string kept = SetAside.Move(path, Clock.Current.UtcNow);
+                Log.Warning("The storage id noted in " + path + " is damaged; kept it as " + kept);
+                return null;
+            }
+            // An id whose record is gone names nothing to go back to.
+            return File.Exists(LocalPath(clean)) ? clean : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("Could not read " + path + ": " + e.Message);
+            return null;
+        }
+    }
+
     /// <summary>Removes the temporary files of saves that were cut short (the game killed, a
     /// power cut) from the save folder and the service's folders below it.</summary>
     public static void RemoveStaleTemporaryFiles() => AtomicFile.RemoveStaleTemporaries(AppPaths.DataDirectory, recursive: true);
 
-    /// <summary>Keeps a record that a cloud copy replaces, under a name that says so, and returns
-    /// where it went (null when it could not be written).</summary>
+    /// <summary>How many copies of replaced records are kept per storage id; older ones go.</summary>
+    public const int KeptReplacedRecords = 3;
+
+    private const string ReplacedInfix = ".before-cloud-";
+
+    /// <summary>Keeps a record that another copy replaces, under a name that says so and that no
+    /// earlier copy holds, and returns where it went, or null when it could not be written: the
+    /// caller must not replace the record then. Only the newest <see cref="KeptReplacedRecords"/>
+    /// of a storage id stay.</summary>
     public static string? KeepReplacedRecord(UserModel record, string storageId)
     {
         string clean = UserSettings.CleanStorageId(storageId);
         if (clean.Length == 0) clean = UserSettings.DefaultStorageId;
-        string stamp = Clock.Current.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
-        string path = Path.Combine(AppPaths.DataDirectory, clean + ".before-cloud-" + stamp + ".jqx");
+        string stamp = Clock.Current.UtcNow.ToString("yyyyMMddHHmmssfff", CultureInfo.InvariantCulture);
+        string stem = Path.Combine(AppPaths.DataDirectory, clean + ReplacedInfix + stamp);
+        string path = stem + ".jqx";
+        // Two in the same millisecond: the later must not write over the earlier.
+        for (int n = 1; Path.Exists(path); n++) path = stem + "-" + n.ToString(CultureInfo.InvariantCulture) + ".jqx";
         record.PrepSerialization();
         if (!AtomicFile.Write(path, SaveFormat.Write(record), FileWriter))
         {
-            Log.Error("Could not keep the local record that the cloud copy replaces");
+            Log.Error("Could not keep the record that another copy replaces");
             return null;
         }
         Log.Message("The local record that the cloud copy replaces is kept as " + path);
+        PruneReplacedRecords(clean);
         return path;
+    }
+
+    /// <summary>The kept replaced records of a storage id, oldest first.</summary>
+    public static List<string> ReplacedRecords(string storageId)
+    {
+        string prefix = storageId + ReplacedInfix;
+        var found = new List<(string Stamp, int N, string File)>();
+        if (!Directory.Exists(AppPaths.DataDirectory)) return [];
+        foreach (string file in Directory.EnumerateFiles(AppPaths.DataDirectory, prefix + "*.jqx"))
+        {
+            string mid = Path.GetFileName(file)[prefix.Length..^4];
+            int dash = mid.IndexOf('-');
+            string stamp = dash < 0 ? mid : mid[..dash];
+            int n = 0;
+            if (stamp.Length < 14 || !stamp.All(char.IsAsciiDigit)) continue;
+            if (dash >= 0 && !int.TryParse(mid[(dash + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out n)) continue;
+            found.Add((stamp, n, file));
+        }
+        return found.OrderBy(f => f.Stamp, StringComparer.Ordinal).ThenBy(f => f.N).Select(f => f.File).ToList();
+    }
+
+    private static void PruneReplacedRecords(string storageId)
+    {
+        try
+        {
+            var copies = ReplacedRecords(storageId);
+            for (int i = 0; i < copies.Count - KeptReplacedRecords; i++)
+            {
+                File.Delete(copies[i]);
+                Log.Message("Removed the old replaced record " + copies[i] + " (the newest " + KeptReplacedRecords + " are kept)");
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("Could not remove old replaced records of " + storageId + ": " + e.Message);
+        }
     }
 
     /// <summary>Renames a damaged file to "&lt;name&gt;.bad" (or a dated name when copies are kept
@@ -187,30 +305,65 @@ public sealed class SaveSystem
     public static string CloudDescription(DateTimeOffset now) =>
         "Saved game at " + now.ToString("MM/dd/yy H:mm:ss zzz", CultureInfo.InvariantCulture);
 
+    /// <summary>How long the end of the run waits for its cloud write: long enough for a
+    /// service that answers on the next frame, short enough that closing the window stays quick.</summary>
+    public static readonly TimeSpan EndOfRunCloudWait = TimeSpan.FromSeconds(2);
+
+    /// <summary>Cloud writes started and not yet answered.</summary>
+    public int CloudWritesUnderWay { get; private set; }
+
+    /// <summary>Waits, at most <paramref name="bound"/>, for the cloud writes under way, delivering
+    /// the service's answers at once; true when none is left. The run's end calls it after its
+    /// last save point, which would otherwise end before its cloud write was ever made.</summary>
+    public bool FinishCloudWrites(TimeSpan bound)
+    {
+        var auth = AuthManager.Instance;
+        if (CloudWritesUnderWay == 0) return true;
+        if (auth == null) return false;
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (true)
+        {
+            // An answer may ask for more (the open, then the commit): flushed again at once.
+            bool delivered = auth.service.Flush();
+            if (CloudWritesUnderWay == 0) return true;
+            if (watch.Elapsed >= bound) break;
+            if (!delivered) Thread.Sleep(10);
+        }
+        Log.Warning("The cloud copy may lag: its last write did not finish within " + bound.TotalSeconds.ToString(CultureInfo.InvariantCulture) + " s");
+        return false;
+    }
+
     public void SaveCloudGame(string filename, Action<bool> callback)
     {
         saveGameCallback = callback;
         var auth = AuthManager.Instance;
         if (auth == null) { Log.Error("failed to load saved storage data"); saveGameCallback?.Invoke(false); return; }
+        CloudWritesUnderWay++;
+        void Done(bool written)
+        {
+            CloudWritesUnderWay--;
+            saveGameCallback?.Invoke(written);
+        }
         auth.service.OpenSavedGame(filename, SavedGameSource.CacheOrNetwork, SavedGameConflictPolicy.LongestPlaytime, null,
             (ok, game) =>
             {
                 if (!ok || game == null)
                 {
                     Log.Error("failed to load saved storage data");
-                    saveGameCallback?.Invoke(false);
+                    Done(false);
                     return;
                 }
                 var db = DatabaseManager.Instance;
-                if (db == null) { saveGameCallback?.Invoke(false); return; }
+                if (db == null) { Done(false); return; }
                 var user = db.userModel;
                 user.PrepSerialization();
                 byte[] bytes = SaveFormat.Write(user);
                 var update = new SavedGameUpdate(CloudDescription(Clock.Current.LocalNow), db.CloudSaveImagePng(), user.GetTotalPlaytime());
                 auth.service.CommitSavedGame(game, bytes, update, written =>
                 {
+                    // A failed write is made again, whole, by the next save point.
                     if (!written) Log.Error("save game write failed");
-                    saveGameCallback?.Invoke(written);
+                    Done(written);
                 });
             });
     }

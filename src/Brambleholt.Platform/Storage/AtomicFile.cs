@@ -38,9 +38,13 @@ public static class AtomicFile
             using (var stream = CreateTemporary(path, out temp))
             {
                 writer(stream, bytes);
+                // Against a power cut: the bytes are on the disk before the new name points at
+                // them. No test here can cut the power, so nothing shows this line is needed.
                 stream.Flush(flushToDisk: true);
             }
             File.Move(temp, path, overwrite: true);
+            // Against a power cut too: the rename itself is on the disk once this returns. As
+            // with the flush, no test here can show it.
             SyncDirectory(dir);
             return true;
         }
@@ -53,12 +57,13 @@ public static class AtomicFile
     }
 
     /// <summary>Creates the temporary file, never opening one that is already there: a name that
-    /// exists (a file, or a link to somewhere else) is passed over for another.</summary>
-    private static FileStream CreateTemporary(string path, out string temp)
+    /// exists (a file, or a link to somewhere else) is passed over for another; after a few such
+    /// names the write gives up. <paramref name="nameFor"/> stands in for the random names in tests.</summary>
+    internal static FileStream CreateTemporary(string path, out string temp, Func<string, string>? nameFor = null)
     {
         for (int attempt = 0; ; attempt++)
         {
-            string name = TemporaryPath(path);
+            string name = (nameFor ?? TemporaryPath)(path);
             try
             {
                 var stream = new FileStream(name, FileMode.CreateNew, FileAccess.Write, FileShare.None);

@@ -1,3 +1,4 @@
+using Brambleholt.Platform;
 using Brambleholt.Game.Campaign;
 using Brambleholt.Game.Menus;
 using Brambleholt.Platform.Ui;
@@ -122,6 +123,19 @@ public sealed class TitleLayoutTests
             ChildrenApart(game, c, Settings.rootElement.Q("debug-container"));
             ChildrenApart(game, c, ((ScrollView)Settings.rootElement.Q("debug-content")!).ContentContainer);
         });
+        Settings.HideDebug();
+        Settings.CloseSettings();
+        game.Host.StepSeconds(0.5f);
+
+        // The word that an unreadable save was kept aside, with a name longer than any the game makes.
+        SaveSystem.NoteKeptAside(Path.Combine(AppPaths.DataDirectory, new string('k', 196) + ".bad"));
+        game.Host.Step();
+        Assert.True(SaveNotice.Instance!.IsShowing);
+        Row("kept-aside notice with a 200-character file name");
+        SaveSystem.NoteRecordRestored(); // the longer text: the progress came back from the cloud copy
+        game.Host.Step();
+        Row("kept-aside notice, progress restored, with a 200-character file name");
+        SaveSystem.ResetRunState();
 
         LayoutGame.AssertClean(offences);
     }

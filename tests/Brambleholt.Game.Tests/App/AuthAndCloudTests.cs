@@ -81,6 +81,10 @@ public class AuthAndCloudTests : AppTestBase
         // Same id: the winning copy reaches the file only at the next save point.
         if (storageId == "gPlayer42") Assert.Equal(1, SaveSystem.LoadLocalUserModel(storageId)!.introProgression);
         if (adopted) Assert.Equal(cloudWins ? 2 : 1, SaveSystem.LoadLocalUserModel("gPlayer42")!.introProgression);
+        // A record a cloud copy replaces is kept, never dropped.
+        var kept = SaveSystem.ReplacedRecords(storageId);
+        Assert.Equal(cloudWins ? 1 : 0, kept.Count);
+        if (cloudWins) Assert.Equal(1, SaveFormat.TryRead(File.ReadAllBytes(kept[0]), kept[0])!.introProgression);
     }
 
     [Fact]
@@ -188,5 +192,31 @@ public class AuthAndCloudTests : AppTestBase
         Assert.Contains("save game write failed", Lines.Errors);
         Assert.Contains("failed to load saved storage data", Lines.Errors);
         Assert.Equal([false, false], results);
+    }
+
+    [Fact]
+    public void The_end_of_the_run_waits_for_its_cloud_write_and_a_failed_write_is_made_again_by_the_next_save_point()
+    {
+        var host = ServiceHost.Create();
+        var fake = ServiceHost.Service;
+        host.StepSeconds(1.5f);
+        var db = DatabaseManager.Instance!;
+        fake.AnswerDelayFrames = 3; // a slower service: the run ends before any answer would be due
+        fake.FailCommit = true;
+        db.userModel.GetLevelHistoryModel("CastleLevel").highScore = 40;
+        db.saveSystem.SaveUserModel(db.userModel);
+        host.StepFrames(10);
+        Assert.Contains("save game write failed", Lines.Errors);
+        Assert.Empty(fake.Commits);
+
+        fake.FailCommit = false;
+        db.userModel.GetLevelHistoryModel("CastleLevel").highScore = 50;
+        db.userModel.IncrementTimePlayed(60);
+        EndRun(); // the last save point
+        var (data, update) = Assert.Single(fake.Commits);
+        var cloud = SaveFormat.TryRead(data, "commit")!;
+        Assert.Equal(50, cloud.GetLevelHistoryModel("CastleLevel").highScore);
+        Assert.True(update.PlayedTime.TotalSeconds >= 60);
+        Assert.Equal(0, db.saveSystem.CloudWritesUnderWay);
     }
 }

@@ -60,7 +60,7 @@ public class SaveKeepingTests : AppTestBase
     }
 
     [Fact]
-    public void A_cloud_takeover_switches_the_storage_id_only_once_the_new_file_is_written()
+    public void A_cloud_takeover_waits_until_the_record_it_replaces_is_kept_and_the_storage_id_until_the_new_file_is_written()
     {
         Assert.True(SaveSystem.SaveLocalUserModel(Played(900), "local"));
         byte[] original = File.ReadAllBytes(LocalFile);
@@ -74,19 +74,24 @@ public class SaveKeepingTests : AppTestBase
         {
             host.StepSeconds(1.5f); // sign-in, then the cloud load and the merge
             db = DatabaseManager.Instance!;
-            Assert.Equal(50, db.userModel.overallTimePlayed); // the cloud copy is in use …
-            Assert.Equal("local", db.userSettings.storageId);  // … but the next start still finds the old file
+            // The record in use cannot be kept aside, so it is not replaced …
+            Assert.True(db.userModel.overallTimePlayed >= 900);
+            Assert.Equal("local", db.userSettings.storageId);
             Assert.Equal(original, File.ReadAllBytes(LocalFile));
             Assert.False(File.Exists(Path.Combine(DataDir, "gPlayer42.jqx")));
 
-            SavePoint(); // the disk still fails: the old id's file is left alone
+            SavePoint(); // the disk still fails: the old id's file is left alone …
+            host.StepFrames(3);
             Assert.Equal(original, File.ReadAllBytes(LocalFile));
             Assert.Equal("local", db.userSettings.storageId);
+            // … and the cloud copy, not yet weighed, is not written over either.
+            Assert.Empty(ServiceHost.Service.Commits);
         }
 
-        SavePoint();
+        SavePoint(); // the disk is back: the merge runs again, then the save
         Assert.Equal("gPlayer42", db.userSettings.storageId);
-        Assert.True(SaveSystem.LoadLocalUserModel("gPlayer42")!.overallTimePlayed >= 50);
+        Assert.Equal(50, SaveSystem.LoadLocalUserModel("gPlayer42")!.overallTimePlayed);
+        Assert.True(SaveFormat.TryRead(File.ReadAllBytes(Assert.Single(SaveSystem.ReplacedRecords("local"))), "kept")!.overallTimePlayed >= 900);
         Assert.Equal(original, File.ReadAllBytes(LocalFile));
     }
 
@@ -132,6 +137,30 @@ public class SaveKeepingTests : AppTestBase
         Assert.True(kept.IsTipViewed("PlaceTip"));
         Assert.Contains(Lines.Messages, l => l == "The local record that the cloud copy replaces is kept as " + backup);
         Assert.Equal("gPlayer42", DatabaseManager.Instance!.userSettings.storageId);
+    }
+
+    [Fact]
+    public void Records_replaced_by_cloud_copies_at_every_start_keep_only_the_newest_three_and_none_writes_over_another()
+    {
+        var start = new DateTimeOffset(2025, 3, 1, 10, 0, 0, TimeSpan.Zero);
+        for (int run = 1; run <= 6; run++)
+        {
+            // Each start on this device under "local", and a cloud copy of the account to take over.
+            UserSettings.Store.SetString("storageId", "local");
+            Assert.True(SaveSystem.SaveLocalUserModel(Played(run * 1000), "local"));
+            File.Delete(Path.Combine(DataDir, "gPlayer42.jqx"));
+            // The last two starts in the same millisecond: the later copy must not take the earlier's name.
+            var host = ServiceHost.Create(now: start.AddMinutes(run == 6 ? 5 : run));
+            var cloud = new UserModel { overallTimePlayed = 10 };
+            cloud.PrepSerialization();
+            ServiceHost.Service.CloudBytes = SaveFormat.Write(cloud);
+            host.StepSeconds(1.5f);
+            Assert.Equal("gPlayer42", DatabaseManager.Instance!.userSettings.storageId);
+            EndRun();
+        }
+        var kept = SaveSystem.ReplacedRecords("local");
+        Assert.Equal([4000, 5000, 6000], kept.Select(f => SaveFormat.TryRead(File.ReadAllBytes(f), f)!.overallTimePlayed / 1000 * 1000));
+        Assert.Equal(3, Directory.GetFiles(DataDir, "local.before-cloud-*.jqx").Length);
     }
 
     [Fact]

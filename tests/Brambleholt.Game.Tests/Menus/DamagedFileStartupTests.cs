@@ -29,6 +29,7 @@ public class DamagedFileStartupTests : TitleTestBase
         { "preferences key not UTF-8", Bytes("{\"", [0xFF], "\":{\"t\":\"s\",\"v\":\"x\"}}") },
         { "preferences lone surrogate", Text("{\"a\":{\"t\":\"s\",\"v\":\"\\ud800\"}}") },
         { "save", Text("this is no record") },
+        { "storage id note", Text("../../elsewhere/local") },
         { "profile", Text("{\"userId\": \"a\", \"userId\": \"b\"}") },
         { "profile id too long", Text("{\"userId\": \"" + new string('a', 5000) + "\"}") },
         { "cloud metadata", Text("{\"playedSeconds\": 1e300}") },
@@ -41,6 +42,7 @@ public class DamagedFileStartupTests : TitleTestBase
     {
         _ when which.StartsWith("preferences") => Path.Combine(AppPaths.ConfigDirectory, "preferences.json"),
         "save" => Path.Combine(DataDir, "local.jqx"),
+        "storage id note" => Path.Combine(DataDir, SaveSystem.StorageIdFile),
         "profile" or "profile id too long" => Service("profile.json"),
         "cloud metadata" => Service(Path.Combine("saves", ServiceUser, "Brambleholt.json")),
         "cloud save" => Service(Path.Combine("saves", ServiceUser, "Brambleholt.jqx")),
@@ -85,15 +87,52 @@ public class DamagedFileStartupTests : TitleTestBase
         Assert.Equal(which == "save", SaveNotice.Instance!.IsShowing);
     }
 
-    [Theory]
-    [InlineData("en", "Your saved game could not be read, so a new game has begun. The old file is kept as ")]
-    [InlineData("de", "Dein Spielstand konnte nicht gelesen werden, darum beginnt ein neues Spiel. Die alte Datei liegt unter ")]
-    public void A_save_set_aside_is_told_once_on_the_title_screen_naming_the_file_kept(string locale, string text)
+    [Fact]
+    public void A_profile_damaged_at_every_start_keeps_the_players_account_and_does_not_grow_the_folder()
     {
-        string save = Path.Combine(DataDir, "local.jqx");
+        List<string> files = [];
+        for (int run = 1; run <= 4; run++)
+        {
+            if (run > 1) File.WriteAllText(Service("profile.json"), "{\"userId\": 5}");
+            SaveSystem.ResetRunState();
+            Keep(TestServices.Install(preferences: FilePreferences.Default()));
+            Host = new HeadlessHost(GameScenes.BuildOrder(), 1280, 800);
+            Host.LoadScene(GameScenes.Boot);
+            Host.StepSeconds(5.5f);
+            var db = DatabaseManager.Instance!;
+            Assert.True(db.isFirstGame == (run == 1), "run " + run + ": a fresh record is only the first start's");
+            if (run == 1) db.userModel.GetLevelHistoryModel("CastleLevel").highScore = 40;
+            Assert.Equal(40, db.userModel.GetLevelHistoryModel("CastleLevel").highScore);
+            EndRun();
+            var now = Directory.GetFiles(DataDir, "*.jqx", SearchOption.AllDirectories).Select(f => Path.GetRelativePath(DataDir, f)).Order().ToList();
+            if (run == 1) files = now;
+            else Assert.Equal(files, now);
+        }
+        Assert.Equal(3, SetAside.Copies(Service("profile.json")).Count);
+    }
+
+    [Theory]
+    [InlineData("en", false, "Your saved game could not be read, so a new game has begun. The old file is kept as ")]
+    [InlineData("de", false, "Dein Spielstand konnte nicht gelesen werden, darum beginnt ein neues Spiel. Die alte Datei liegt unter ")]
+    [InlineData("en", true, "Your saved game could not be read, so your progress was taken from the cloud copy. The old file is kept as ")]
+    [InlineData("de", true, "Dein Spielstand konnte nicht gelesen werden, darum wurde dein Fortschritt aus der Cloud-Kopie übernommen. Die alte Datei liegt unter ")]
+    public void A_save_set_aside_is_told_once_on_the_title_screen_saying_what_became_of_the_progress_and_naming_the_file_kept(string locale, bool inTheCloud, string text)
+    {
+        // The account's record on this device is damaged; its cloud copy may still hold the progress.
+        string save = Path.Combine(DataDir, ServiceUser + ".jqx");
         File.WriteAllText(save, "this is no record");
+        Directory.CreateDirectory(Service(Path.Combine("saves", ServiceUser)));
+        File.WriteAllText(Service("profile.json"), "{\"userId\": \"" + UserId + "\", \"userName\": \"Tester\"}");
+        if (inTheCloud)
+        {
+            var record = new UserModel { overallTimePlayed = 300 };
+            record.GetLevelHistoryModel("CastleLevel").highScore = 40;
+            record.PrepSerialization();
+            File.WriteAllBytes(Service(Path.Combine("saves", ServiceUser, "Brambleholt.jqx")), SaveFormat.Write(record));
+        }
         var preferences = FilePreferences.Default();
         preferences.SetString("currentLocale", locale);
+        preferences.SetString("storageId", ServiceUser);
         Keep(TestServices.Install(preferences: preferences));
 
         Host = new HeadlessHost(GameScenes.BuildOrder(), 1280, 800);
@@ -102,7 +141,9 @@ public class DamagedFileStartupTests : TitleTestBase
         Assert.Equal(GameScenes.Title, Host.Scenes.ActiveSceneIndex);
         var notice = SaveNotice.Instance!;
         Assert.True(notice.IsShowing);
-        Assert.Equal(text + save + ".bad", notice.noticeText.Text);
+        // The file's name, not its folder: the log and the README say where it lies.
+        Assert.Equal(text + ServiceUser + ".jqx.bad", notice.noticeText.Text);
+        Assert.Equal(inTheCloud ? 40 : 0, DatabaseManager.Instance!.userModel.GetLevelHistoryModel("CastleLevel").highScore);
         Assert.Equal("this is no record", File.ReadAllText(save + ".bad"));
 
         Host.StepSeconds(SaveNotice.KeptAsideSeconds);
