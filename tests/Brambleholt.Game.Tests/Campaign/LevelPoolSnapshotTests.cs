@@ -23,6 +23,8 @@ public class LevelPoolSnapshotTests
                 .OrderBy(p => p.Name, StringComparer.Ordinal);
             foreach (var p in lists)
             {
+                // The creative level draws its obstacles from the generator on every read.
+                if (type == typeof(CreativeLevel) && p.Name == nameof(LevelStore.obstaclePool)) continue;
                 string value;
                 try { value = string.Join(",", ((System.Collections.IEnumerable)p.GetValue(kind)!).Cast<object>()); }
                 catch (TargetInvocationException e) { value = "throws " + e.InnerException!.GetType().Name; }
