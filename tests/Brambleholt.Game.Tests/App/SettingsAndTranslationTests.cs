@@ -136,12 +136,27 @@ public class PreferenceValueTests : AppTestBase
         Assert.Equal("de", new I18nDatabase(s).currentLocale);
         s.Initialize(); // an existing device: nothing is put back to its default
 
-        // Every value written again through the table: the same keys, kinds and texts.
+        // Every row the earlier file knows is still a row; a row added since reads its default there.
+        var earlier = Entries(EarlierFile);
+        var rows = SettingsTable.All.ToDictionary(r => r.Key);
+        Assert.All(earlier.Keys, k => Assert.True(rows.ContainsKey(k), k + " is no longer a row"));
+        foreach (var row in SettingsTable.All.Where(r => !earlier.ContainsKey(r.Key)))
+            Assert.True(ReadsDefault(row, UserSettings.Store), row.Key + " does not read its default from an earlier file");
+
+        // Every value written again through the table: the earlier keys, kinds and texts stand as they were.
         s.musicVolume = s.musicVolume; s.sfxVolume = s.sfxVolume; s.isMusicMuted = s.isMusicMuted;
         s.isSfxMuted = s.isSfxMuted; s.storageId = s.storageId; s.locale = s.locale;
-        Assert.Equal(Entries(EarlierFile), Entries(File.ReadAllText(path)));
-        Assert.Equal(SettingsTable.All.Select(r => r.Key).Order(), Entries(File.ReadAllText(path)).Keys.Order());
+        var written = Entries(File.ReadAllText(path));
+        Assert.All(earlier, e => Assert.Equal(e.Value, written.GetValueOrDefault(e.Key)));
     }
+
+    private static bool ReadsDefault(Setting row, IPreferences store) => row switch
+    {
+        Setting<float> f => f.Read(store).Equals(f.Default),
+        Setting<int> i => i.Read(store) == i.Default,
+        Setting<string> t => t.Read(store) == t.Default,
+        _ => throw new InvalidOperationException(row.Key + " is of a kind the table does not store"),
+    };
 
     [Fact]
     public void Each_write_through_the_table_is_announced_once_and_a_refused_one_not_at_all()
