@@ -103,8 +103,7 @@ public sealed partial class AudioManager : Behaviour
 
     protected override void Start() => isPaused = Settings.isMusicMuted == 1;
 
-    private static UserSettings Settings => DatabaseManager.Instance?.userSettings ?? FallbackSettings;
-    private static readonly UserSettings FallbackSettings = new();
+    private static UserSettings Settings => UserSettings.Shared;
 
     public Sound? Find(string id) => _byId.GetValueOrDefault(id);
 

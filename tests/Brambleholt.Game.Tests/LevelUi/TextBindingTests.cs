@@ -137,7 +137,7 @@ public class TextBindingTests : IDisposable
 /// <summary>Every rule text of the shipped tables, expanded as the info panels show it.</summary>
 public class ShippedRuleTextTests : IDisposable
 {
-    public ShippedRuleTextTests() => new I18nDatabase(new UserSettings()).LoadData();
+    public ShippedRuleTextTests() => new I18nDatabase(UserSettings.Shared).LoadData();
 
     public void Dispose() { I18nUtil.SetLocale("en"); I18nUtil.SetTables(new(), new()); }
 
