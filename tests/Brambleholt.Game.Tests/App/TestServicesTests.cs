@@ -22,7 +22,7 @@ public class TestServicesTests
         ("scratch, filled again before each use: nothing is read from one call to the next",
             ["UiEvents.Sorted", "UiEvents.Down", "UiEvents.Up", "UiEvents.Move", "UiEvents.Cancel", "UiEvents.Enter",
              "UiEvents.Leave", "UiEvents.Click", "UiEvents.WheelEvt", "EventDispatch._path", "UiTemplate._instantiating"]),
-        ("only counts up, to order the style sheets as they are made; no value of it is read back", ["StyleSheet._orderCounter"]),
+        ("only counts up, numbering style rules as they are parsed: only which rule came later is read", ["StyleSheet._orderCounter"]),
         ("keyed weakly by element: an element of a finished scene takes its entry with it", ["AnimUtils.Slots"]),
     ];
 
