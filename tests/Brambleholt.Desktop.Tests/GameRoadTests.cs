@@ -188,8 +188,8 @@ public sealed class GameRoadTests : GameWindowTest
         Assert.True(record.GetLevelHistoryModel("TutorialLevelOne").attempts >= 1);
         Assert.Equal("TutorialLevelOne", record.lastLevelPlayed);
         // Signed in with an empty cloud, the record is kept under the player's storage id.
-        Assert.True(File.Exists(SaveSystem.LocalPath(new UserSettings().storageId)), "the record was not saved");
-        Assert.NotEqual(UserSettings.DefaultStorageId, new UserSettings().storageId);
+        Assert.True(File.Exists(SaveSystem.LocalPath(UserSettings.Shared.storageId)), "the record was not saved");
+        Assert.NotEqual(UserSettings.DefaultStorageId, UserSettings.Shared.storageId);
         // The map camera's picture, taken once in the level, lies beside the save as a PNG.
         var camera = File.ReadAllBytes(Path.Combine(DataDir, "CameraScreenshot.png"));
         Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, camera[..4]);

@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using System.Runtime.CompilerServices;
 
 namespace Brambleholt.Game.App;
@@ -48,8 +49,8 @@ public sealed class AchievementsModel
     /// <summary>The stored member names in order: each earned flag followed by its reported flag.</summary>
     public static readonly string[] FlagNames = Table.SelectMany(r => new[] { r.Name, r.Name + "Synced" }).ToArray();
 
-    private static readonly Dictionary<string, int> FlagIndex =
-        FlagNames.Select((n, i) => (n, i)).ToDictionary(p => p.n, p => p.i, StringComparer.Ordinal);
+    private static readonly FrozenDictionary<string, int> FlagIndex =
+        FlagNames.Select((n, i) => (n, i)).ToFrozenDictionary(p => p.n, p => p.i, StringComparer.Ordinal);
 
     private readonly bool[] _flags = new bool[FlagNames.Length];
 

@@ -4,29 +4,14 @@ namespace Brambleholt.Game.App;
 /// Hook points where an analytics back end would listen. This game collects nothing: every
 /// hook is empty, but callers still make each call at its moment.
 /// </summary>
-public sealed class AnalyticsManager : Behaviour
+public sealed class AnalyticsManager : Service<AnalyticsManager>
 {
-    public static AnalyticsManager? Instance { get; internal set; }
-
     public static readonly string SettingsScreen = "settings_screen";
     public static readonly string GlossaryScreen = "glossary_screen";
     public static readonly string ChapterOneScreen = "chapter_one_screen";
     public static readonly string ChapterTwoScreen = "chapter_two_screen";
     public static readonly string ChapterThreeScreen = "chapter_three_screen";
     public static readonly string LevelScreen = "level_screen";
-
-    protected override void Awake()
-    {
-        if (Instance != null && !Instance.IsDestroyed) { Destroy(); return; }
-        DontDestroyOnLoad();
-        Instance = this;
-    }
-
-    /// <summary>The end of the run (or of a test's scene) lets go of the instance.</summary>
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
 
     public void LevelStartEvent(string levelId, int playedCount) { }
     public void LevelEndEvent(string levelId, int score, bool success, int playTimeSeconds, int playedCount) { }

@@ -10,10 +10,8 @@ public enum AudioFade { None = 0, Up = 1, Down = 2 }
 /// mixer levels from the volume preferences every frame. Its random choices use a generator
 /// state of their own, so sounds never move a level's seeded draws.
 /// </summary>
-public sealed partial class AudioManager : Behaviour
+public sealed partial class AudioManager : Service<AudioManager>
 {
-    public static AudioManager? Instance { get; internal set; }
-
     public const float BASE_WAIT_TIME = 80f;
 
     public AudioMixerGroup musicMixerGroup = null!, ambientMixerGroup = null!, sfxMixerGroup = null!, menuMixerGroup = null!;
@@ -57,12 +55,8 @@ public sealed partial class AudioManager : Behaviour
     private Routine? _pauseRoutine;
     private IAudioBackend _backend = null!;
 
-    protected override void Awake()
+    protected override void BecameInstance()
     {
-        if (Instance != null && !Instance.IsDestroyed) { Destroy(); return; }
-        DontDestroyOnLoad();
-        Instance = this;
-
         _backend = Audio.Backend;
         masterMixer = _backend.Mixer;
         menuMixerGroup = masterMixer.Menu; musicMixerGroup = masterMixer.Music;
@@ -81,12 +75,6 @@ public sealed partial class AudioManager : Behaviour
         }
     }
 
-    /// <summary>The end of the run (or of a test's scene) lets go of the instance.</summary>
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
-
     private AudioMixerGroup GroupOf(Sound s) => s.type switch
     {
         AudioType.Sfx => sfxMixerGroup,
@@ -103,8 +91,7 @@ public sealed partial class AudioManager : Behaviour
 
     protected override void Start() => isPaused = Settings.isMusicMuted == 1;
 
-    private static UserSettings Settings => DatabaseManager.Instance?.userSettings ?? FallbackSettings;
-    private static readonly UserSettings FallbackSettings = new();
+    private static UserSettings Settings => UserSettings.Shared;
 
     public Sound? Find(string id) => _byId.GetValueOrDefault(id);
 

@@ -9,10 +9,8 @@ public enum SignInState { SignedIn = 0, SignedOut = 1, SignedOutError = 2, Waiti
 /// with a reachable network, and after each sign-in the pending achievements are reported and the
 /// cloud copy of the record is read and merged.
 /// </summary>
-public sealed class AuthManager : Behaviour
+public sealed class AuthManager : Service<AuthManager>
 {
-    public static AuthManager? Instance { get; internal set; }
-
     /// <summary>Makes the client; the desktop's is the local stand-in. Tests put a fake here.</summary>
     public static Func<IGameService> CreateService { get; internal set; } = () => new LocalGameService();
 
@@ -25,18 +23,9 @@ public sealed class AuthManager : Behaviour
     public bool isInitialized;
     public IGameService service = null!;
 
-    protected override void Awake()
+    protected override void BecameInstance()
     {
-        if (Instance != null && !Instance.IsDestroyed) { Destroy(); return; }
-        DontDestroyOnLoad();
-        Instance = this;
         service = CreateService();
-    }
-
-    /// <summary>The end of the run (or of a test's scene) lets go of the instance.</summary>
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
     }
 
     protected override void Start()

@@ -11,7 +11,7 @@ public sealed class BootManager : Behaviour, IDrawable
     public const float HoldSeconds = 1.5f;
     public const float FadeSeconds = 1.5f;
 
-    public static BootManager? Instance { get; private set; }
+    public static BootManager? Instance { get; internal set; }
 
     private Sprite? _logo;
 

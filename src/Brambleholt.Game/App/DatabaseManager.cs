@@ -20,7 +20,7 @@ public sealed partial class DatabaseManager : Behaviour
     public I18nDatabase i18nDatabase = null!;
     public QueueEventDatabase queueEventDatabase = null!;
     public UserModel userModel = new();
-    public UserSettings userSettings;
+    public UserSettings userSettings => UserSettings.Shared;
     public bool isFirstGame;
     public string[] chapterStoreIds;
     public ChapterStore?[] chapterStores = [];
@@ -35,7 +35,6 @@ public sealed partial class DatabaseManager : Behaviour
 
     public DatabaseManager()
     {
-        userSettings = new UserSettings();
         chapterStoreIds = ["ChapterOne", "ChapterTwo", "ChapterThree"];
         saveSystem = new SaveSystem();
     }

@@ -25,10 +25,8 @@ public sealed class NewLevelData
 /// What is handed from one scene to the next: the level request, the last title screen and
 /// scene, the leaderboard cache and the debug switches. One instance for the whole run.
 /// </summary>
-public sealed partial class GameDataManager : Behaviour
+public sealed partial class GameDataManager : Service<GameDataManager>
 {
-    public static GameDataManager? Instance { get; internal set; }
-
     /// <summary>Build index of the boot scene; the title and level scenes follow it.</summary>
     public const int BootSceneIndex = 0;
 
@@ -49,19 +47,6 @@ public sealed partial class GameDataManager : Behaviour
 
     /// <summary>Daily-challenge attempts allowed per day.</summary>
     public static readonly int maxDailies = 1;
-
-    protected override void Awake()
-    {
-        if (Instance != null && !Instance.IsDestroyed) { Destroy(); return; }
-        DontDestroyOnLoad();
-        Instance = this;
-    }
-
-    /// <summary>The end of the run (or of a test's scene) lets go of the instance.</summary>
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
 
     public void PrepNewLevel(NewLevelData request) => newLevelData = request;
 

@@ -21,6 +21,14 @@ public static class I18nUtil
         _english = english; _german = german; Version++;
     }
 
+    /// <summary>The tables and the locale in use; the tests' scope notes them and puts them back
+    /// (which, like any change, moves <see cref="Version"/> on).</summary>
+    internal static (Dictionary<string, string> english, Dictionary<string, string> german, string locale) Tables
+    {
+        get => (_english, _german, CurrentLocale);
+        set { _english = value.english; _german = value.german; CurrentLocale = value.locale; Version++; }
+    }
+
     public static void SetLocale(string? locale)
     {
         string l = locale == "de" ? "de" : "en";

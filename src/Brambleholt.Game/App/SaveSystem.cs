@@ -61,6 +61,19 @@ public sealed class SaveSystem
         RecordRestored = false;
     }
 
+    /// <summary>What this run has noted so far, as a copy; the tests' scope notes it and puts it back.</summary>
+    internal static (int failedSaves, string[] protectedFiles, string? keptAtStart) RunState
+    {
+        get => (FailedSaves, [.. ProtectedFiles], _keptAtStart);
+        set
+        {
+            FailedSaves = value.failedSaves;
+            ProtectedFiles.Clear();
+            ProtectedFiles.UnionWith(value.protectedFiles);
+            _keptAtStart = value.keptAtStart;
+        }
+    }
+
     /// <summary>The save point: the local file first, then the cloud copy when signed in. A storage
     /// id still waiting to be adopted (its first write failed) is tried again here.</summary>
     public void SaveUserModel(UserModel userModel)

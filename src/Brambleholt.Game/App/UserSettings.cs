@@ -3,7 +3,8 @@ namespace Brambleholt.Game.App;
 /// <summary>
 /// The device preferences: volumes, mutes, the storage id of the save file and the locale. They
 /// belong to the device, not to the player record. Each is a row of <see cref="SettingsTable"/>,
-/// read from the store when asked and written through the row, which cleans it.
+/// read from the store when asked and written through the row, which cleans it. There is one
+/// facade, <see cref="Shared"/>, so every listener hears every write, whoever makes it.
 /// </summary>
 public sealed class UserSettings
 {
@@ -11,17 +12,28 @@ public sealed class UserSettings
     /// until then (and in tests) preferences live in memory.</summary>
     public static IPreferences Store { get; internal set; } = new MemoryPreferences();
 
+    /// <summary>The one facade over <see cref="Store"/>: the database, the audio and the settings
+    /// overlay all write and listen through it.</summary>
+    public static UserSettings Shared { get; } = new();
+
+    private UserSettings() { }
+
     public const string DefaultStorageId = "local";
 
-    /// <summary>Raised after a setting is written through this facade, with its row.</summary>
-    public event Action<Setting>? Changed;
+    private Action<Setting>? _changed;
+
+    /// <summary>Raised after a setting is written, with its row.</summary>
+    public event Action<Setting>? Changed { add => _changed += value; remove => _changed -= value; }
+
+    /// <summary>Who listens now; the tests' scope notes it and puts it back.</summary>
+    internal Action<Setting>? Listeners { get => _changed; set => _changed = value; }
 
     public T Get<T>(Setting<T> setting) where T : notnull => setting.Read(Store);
 
     /// <summary>Writes the setting through its row; a value the row refuses changes nothing.</summary>
     public void Set<T>(Setting<T> setting, T value) where T : notnull
     {
-        if (setting.Write(Store, value)) Changed?.Invoke(setting);
+        if (setting.Write(Store, value)) _changed?.Invoke(setting);
     }
 
     /// <summary>Whether the device has the setting stored at all.</summary>
@@ -74,7 +86,7 @@ public sealed class UserSettings
         foreach (var setting in SettingsTable.All)
             if (setting.WrittenAtFirstStart) setting.WriteDefault(Store);
         foreach (var setting in SettingsTable.All)
-            if (setting.WrittenAtFirstStart) Changed?.Invoke(setting);
+            if (setting.WrittenAtFirstStart) _changed?.Invoke(setting);
     }
 
     /// <summary>Longer ids are refused: no game service hands out ids this long, and the id

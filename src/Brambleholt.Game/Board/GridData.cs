@@ -21,10 +21,13 @@ public sealed partial class GridData
     /// <summary>The tile catalogue the board's cells fetch kinds from.</summary>
     public readonly TileDatabase tileDatabase;
 
-    private static readonly LevelScore NoLevelScore = new();
+    private readonly LevelScore _noLevelScore = new();
 
     /// <summary>The rules' scratch list for walking a pattern of cells (see <c>TileRules.Count</c>).</summary>
     internal readonly List<int> patternScratch = new(GridUtils.gridSize);
+
+    /// <summary>What the rules hand out for a cell with no road or walls: an empty list of this board's own.</summary>
+    internal readonly List<int> noKeys = new();
 
     /// <param name="tileDatabase">The catalogue cells fetch kinds from.</param>
     /// <param name="map">The map to draw on; by default none.</param>
@@ -42,7 +45,7 @@ public sealed partial class GridData
     }
 
     /// <summary>The running level's scoring tiles (empty until the first scoring pass, and without a level).</summary>
-    public LevelScore levelScore => levelData?.levelScore ?? NoLevelScore;
+    public LevelScore levelScore => levelData?.levelScore ?? _noLevelScore;
 
     public AssetRegion assetRegion => levelData?.assetRegion ?? AssetRegion.Default;
 

@@ -1,3 +1,5 @@
+using System.Collections.Frozen;
+
 namespace Brambleholt.Game.Board;
 
 /// <summary>
@@ -22,7 +24,8 @@ public abstract class GroundKind : TileStore
 public sealed class Grass : GroundKind
 {
     public static readonly string sid = "Grass";
-    private static readonly Dictionary<AssetRegion, string> Regions = new() { [AssetRegion.Desert] = "GroundTiles/Water" };
+    private static readonly FrozenDictionary<AssetRegion, string> Regions =
+        new Dictionary<AssetRegion, string> { [AssetRegion.Desert] = "GroundTiles/Water" }.ToFrozenDictionary();
     public override string id => sid;
     public override string title => "Grass";
     protected override string spritePath => "GroundTiles/Grass";

@@ -46,11 +46,13 @@ public sealed partial class LevelManager : Behaviour
 
     public TileDatabase tileDatabase => DatabaseManager.Instance?.tileDatabase ?? FallbackTiles;
     public EdgeDatabase edgeDatabase => DatabaseManager.Instance?.edgeDatabase ?? FallbackEdges;
-    public UserModel userModel => DatabaseManager.Instance?.userModel ?? FallbackUser;
+    /// <summary>The player record the level records into: the database's. Without one there is no
+    /// record to keep progress in, and the controller says so rather than record into a stand-in.</summary>
+    public UserModel userModel => DatabaseManager.Instance?.userModel
+        ?? throw new InvalidOperationException("The level controller has no player record: no database is running");
 
     private static TileDatabase? _fallbackTiles;
     private static EdgeDatabase? _fallbackEdges;
-    private static readonly UserModel FallbackUser = new();
     private static TileDatabase FallbackTiles => _fallbackTiles ??= new TileDatabase();
     private static EdgeDatabase FallbackEdges => _fallbackEdges ??= new EdgeDatabase();
 

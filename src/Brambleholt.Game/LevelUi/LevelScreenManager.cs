@@ -11,7 +11,7 @@ namespace Brambleholt.Game.LevelUi;
 /// </summary>
 public sealed class LevelScreenManager : Behaviour
 {
-    public static LevelScreenManager? Instance { get; private set; }
+    public static LevelScreenManager? Instance { get; internal set; }
 
     public UiDocument loadingScreenDocument;
     public VisualElement loadingPane;

@@ -68,9 +68,10 @@ public static class UiSound
 /// </summary>
 public static class EscapeKey
 {
-    private static long _takenFrame = -1;
+    /// <summary>The frame whose Escape was taken last.</summary>
+    internal static long TakenFrame { get; set; } = -1;
 
-    public static bool TakenThisFrame => _takenFrame == Clock.Current.FrameCount;
+    public static bool TakenThisFrame => TakenFrame == Clock.Current.FrameCount;
 
     /// <summary>True once per frame while Escape went down in it and nobody took it yet.</summary>
     public static bool Take()
@@ -80,7 +81,7 @@ public static class EscapeKey
         return true;
     }
 
-    public static void MarkTaken() => _takenFrame = Clock.Current.FrameCount;
+    public static void MarkTaken() => TakenFrame = Clock.Current.FrameCount;
 }
 
 /// <summary>Where the screens find the level's tips: the tip manager of the campaign content.</summary>

@@ -52,9 +52,11 @@ public sealed class TranslationBox
         id++;
     }
 
+    /// <summary>Rebinds the element's first binding; an element that has none yet gets one, so a
+    /// button added to a screen shows its text without a binding of its own first.</summary>
     public void UpdateElement(Label? label, string? key, string? fallback, string[]? args)
     {
-        var h = Find(label);
+        var h = FindOrBind(label);
         if (h == null) return;
         h.key = key; h.fallback = fallback; h.args = args; h.plain = false;
         id++;
@@ -63,17 +65,19 @@ public sealed class TranslationBox
     /// <summary>Binds outside text (a leaderboard name) to an element as plain text.</summary>
     public void UpdateElementPlain(Label? label, string? text)
     {
-        var h = Find(label);
+        var h = FindOrBind(label);
         if (h == null) return;
         h.key = null; h.fallback = text ?? ""; h.args = null; h.plain = true;
         id++;
     }
 
-    private TextHolder? Find(Label? label)
+    private TextHolder? FindOrBind(Label? label)
     {
         if (label == null) return null;
         foreach (var h in tElements) if (ReferenceEquals(h.label, label)) return h;
-        return null;
+        var bound = new TextHolder(label, null, null, null);
+        AppendElements([bound]);
+        return bound;
     }
 
     public void Update()

@@ -42,11 +42,8 @@ public sealed class SettingsScreenManager : UiDocument, ISettingsOverlay, ILevel
     private readonly Label _versionNumber;
     private readonly Func<bool> _escape;
     private Routine? _closing;
-    /// <summary>The device settings the game writes through: the database's, or until there is one a
-    /// facade of this overlay's own over the same store.</summary>
-    private UserSettings Prefs => DatabaseManager.Instance?.userSettings ?? _ownPrefs;
-    private readonly UserSettings _ownPrefs = new();
-    private UserSettings? _listened;
+    /// <summary>The device settings the game writes through, the same facade with or without a database.</summary>
+    private static UserSettings Prefs => UserSettings.Shared;
 
     /// <summary>Puts the overlay into a scene; the title and level scene builds each call this once.</summary>
     public static SettingsScreenManager AddTo(SceneManager scenes, GameScene scene) =>
@@ -117,8 +114,7 @@ public sealed class SettingsScreenManager : UiDocument, ISettingsOverlay, ILevel
         // A stand-in that a test installed first keeps its place.
         if (scene == GameScene.Level) { if (LevelSettings.Current is null or SettingsScreenManager) LevelSettings.Current = this; }
         else if (TitleHooks.Settings is null or SettingsScreenManager) TitleHooks.Settings = this;
-        _listened = Prefs;
-        _listened.Changed += OnSettingChanged;
+        Prefs.Changed += OnSettingChanged;
     }
 
     /// <summary>A setting written elsewhere (the audio service, another overlay) shows here at once.</summary>
@@ -145,7 +141,7 @@ public sealed class SettingsScreenManager : UiDocument, ISettingsOverlay, ILevel
     {
         base.OnDestroy();
         TitleEscape.Unregister(_escape);
-        if (_listened != null) _listened.Changed -= OnSettingChanged;
+        Prefs.Changed -= OnSettingChanged;
         if (Instance == this) Instance = null;
         if (ReferenceEquals(LevelSettings.Current, this)) LevelSettings.Current = null;
         if (ReferenceEquals(TitleHooks.Settings, this)) TitleHooks.Settings = null;

@@ -105,4 +105,16 @@ public static class TitleEscape
     }
 
     public static void Reset() { Takers.Clear(); _lastFrame = -1; }
+
+    /// <summary>The takers and the last frame handed out, as a copy; the tests' scope notes it and puts it back.</summary>
+    internal static ((int layer, Func<bool> take)[] takers, long lastFrame) State
+    {
+        get => ([.. Takers], _lastFrame);
+        set
+        {
+            Takers.Clear();
+            Takers.AddRange(value.takers);
+            _lastFrame = value.lastFrame;
+        }
+    }
 }

@@ -23,9 +23,7 @@ public sealed class CreativeLevel : LevelStore
         "TradePort", "SingingStones", "Dolphins", "Kraken",
     ];
 
-    private static readonly CreativeLevelModel DefaultOptions = new();
-
-    private static CreativeLevelModel Options => DatabaseManager.Instance?.userModel?.creativeLevelModel ?? DefaultOptions;
+    private static CreativeLevelModel Options => DatabaseManager.Instance?.userModel?.creativeLevelModel ?? new CreativeLevelModel();
     private static bool LowTide => Options.regionTile == (int)RegionTile.LowTide;
 
     public override string id => sid;

@@ -38,9 +38,11 @@ public sealed class DailyLevel : LevelStore
     public override int tileDraw => 2;
 
     public override string defaultTileId => Host?.defaultTileId ?? Grass.sid;
-    public override IReadOnlyList<EdgeType> edgePhasePool => Host?.edgePhasePool ?? new List<EdgeType> { EdgeType.Road };
+    private static readonly EdgeType[] EdgePhases = [EdgeType.Road];
+    private static readonly string[] ObstaclePool = [TileIds.Rocks, TileIds.Rocks, TileIds.Mountain, TileIds.Mountain, TileIds.Mountain];
+    public override IReadOnlyList<EdgeType> edgePhasePool => Host?.edgePhasePool ?? EdgePhases;
     public override IReadOnlyList<string> obstaclePool =>
-        Host?.obstaclePool ?? new List<string> { "Rocks", "Rocks", "Mountain", "Mountain", "Mountain" };
+        Host?.obstaclePool ?? ObstaclePool;
     public override bool randomEdgePhases => Host?.randomEdgePhases ?? true;
     public override int totalTurns => Host?.totalTurns ?? 40;
     public override IReadOnlyList<WaterAvailability> waterAvailabilities =>

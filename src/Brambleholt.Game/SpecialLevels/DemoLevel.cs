@@ -16,19 +16,19 @@ public sealed class DemoLevel : LevelStore
     internal static DemoName currentDemo = DemoName.LighthouseDemo;
 
     /// <summary>The tile pool of the showcase levels (the simple one aside).</summary>
-    internal static List<string> ShowcasePool() =>
+    internal static readonly string[] ShowcasePool =
     [
-        "WheatField", "Houses", "SpruceTrees", "Mountain", "Ducks", "TownHall", "TownHall", "DandelionField", "Sheep",
-        "WetlandsGrove", "FirGrove",
+        TileIds.WheatField, TileIds.Houses, TileIds.SpruceGrove, TileIds.Mountain, TileIds.Ducks, TileIds.TownHall,
+        TileIds.TownHall, TileIds.DandelionField, TileIds.Sheep, TileIds.WetlandsGrove, TileIds.FirGrove,
     ];
 
     public override string id => sid;
     public override string title => "Test Only";
     public override string description => "";
-    public override IReadOnlyList<EdgeType> edgePhasePool =>
-        new List<EdgeType> { EdgeType.Road, EdgeType.River, EdgeType.Fence, EdgeType.Wall };
+    private static readonly EdgeType[] EdgePhases = [EdgeType.Road, EdgeType.River, EdgeType.Fence, EdgeType.Wall];
+    public override IReadOnlyList<EdgeType> edgePhasePool => EdgePhases;
     public override IReadOnlyList<PlacementArea> placementBasePool => TileUtils.testPlacementPool;
-    public override IReadOnlyList<string> tilePool => ShowcasePool();
+    public override IReadOnlyList<string> tilePool => ShowcasePool;
     public override int tileDraw => 2;
     public override int totalTurns => 70;
     public override int fixedSeed => 1008;
@@ -78,12 +78,12 @@ public sealed class DemoLevel : LevelStore
         _ => "Levels/t1level1",
     };
 
-    public static List<EdgeType> currentEdgePool => currentDemo switch
+    public static IReadOnlyList<EdgeType> currentEdgePool => currentDemo switch
     {
-        DemoName.TrollsDemo => DemoLevelTrolls.Phases(),
-        DemoName.RivalsDemo => DemoLevelRivals.Phases(),
-        DemoName.LighthouseDemo => DemoLevelLighthouse.Phases(),
-        _ => DemoLevelBasic.Phases(),
+        DemoName.TrollsDemo => DemoLevelTrolls.Phases,
+        DemoName.RivalsDemo => DemoLevelRivals.Phases,
+        DemoName.LighthouseDemo => DemoLevelLighthouse.Phases,
+        _ => DemoLevelBasic.Phases,
     };
 
     public static List<PremadeTile> preplacedTiles => currentDemo switch
@@ -106,7 +106,7 @@ public abstract class ShowcaseLevel : LevelStore
 {
     public override string description => "";
     public override IReadOnlyList<PlacementArea> placementBasePool => TileUtils.basicPlacementPool;
-    public override IReadOnlyList<string> tilePool => DemoLevel.ShowcasePool();
+    public override IReadOnlyList<string> tilePool => DemoLevel.ShowcasePool;
     public override int tileDraw => 2;
     public override int totalTurns => (demoTiles?.Count ?? 0) + 1;
     public override int fixedSeed => 1009;
@@ -128,11 +128,10 @@ public sealed class DemoLevelBasic : ShowcaseLevel
     public override string id => sid;
     public override string title => "Brambleholt";
     public override string levelImageResource => "Levels/t1level1";
-    internal static List<EdgeType> Phases() =>
-        new List<EdgeType> { EdgeType.Road, EdgeType.River, EdgeType.Fence, EdgeType.Wall };
+    internal static readonly EdgeType[] Phases = [EdgeType.Road, EdgeType.River, EdgeType.Fence, EdgeType.Wall];
     internal static List<PremadeTile> PresetTiles() =>
         Presets(("Mountain", 2, 2), ("Mountain", 0, 7), ("Mountain", 6, 6), ("Church", 6, 7), ("Windmill", 4, 4));
-    public override IReadOnlyList<EdgeType> edgePhasePool => Phases();
+    public override IReadOnlyList<EdgeType> edgePhasePool => Phases;
     public override IReadOnlyList<PremadeTile> predeterminedTiles => PresetTiles();
     public override IReadOnlyList<PremadeTile>? demoTiles => DemoLevel.demo1Tiles;
     public override IReadOnlyList<PremadeEdge>? demoEdges => DemoLevel.demo1Edges;
@@ -144,11 +143,11 @@ public sealed class DemoLevelTrolls : ShowcaseLevel
     public override string id => sid;
     public override string title => "Land of Trolls";
     public override string levelImageResource => "Levels/c2level15";
-    internal static List<EdgeType> Phases() => new List<EdgeType>
-        { EdgeType.Plateau, EdgeType.Lakeshore, EdgeType.Road, EdgeType.River, EdgeType.Fence, EdgeType.Wall };
+    internal static readonly EdgeType[] Phases =
+        [EdgeType.Plateau, EdgeType.Lakeshore, EdgeType.Road, EdgeType.River, EdgeType.Fence, EdgeType.Wall];
     internal static List<PremadeTile> PresetTiles() =>
         Presets(("PrinceCastle", 1, 8), ("TrollHut", 5, 1), ("Mountain", 3, 7), ("Mountain", 8, 6));
-    public override IReadOnlyList<EdgeType> edgePhasePool => Phases();
+    public override IReadOnlyList<EdgeType> edgePhasePool => Phases;
     public override IReadOnlyList<PremadeTile> predeterminedTiles => PresetTiles();
     public override IReadOnlyList<PremadeTile>? demoTiles => DemoLevel.demo2Tiles;
     public override IReadOnlyList<PremadeEdge>? demoEdges => DemoLevel.demo2Edges;
@@ -160,11 +159,10 @@ public sealed class DemoLevelRivals : ShowcaseLevel
     public override string id => sid;
     public override string title => "Rival Castles";
     public override string levelImageResource => "Levels/c1level9";
-    internal static List<EdgeType> Phases() =>
-        new List<EdgeType> { EdgeType.Road, EdgeType.River, EdgeType.Fence, EdgeType.Wall, EdgeType.Wall };
+    internal static readonly EdgeType[] Phases = [EdgeType.Road, EdgeType.River, EdgeType.Fence, EdgeType.Wall, EdgeType.Wall];
     internal static List<PremadeTile> PresetTiles() =>
         Presets(("RivalCastle", 1, 5), ("RivalCastle", 7, 5), ("Mountain", 3, 4), ("Mountain", 5, 6));
-    public override IReadOnlyList<EdgeType> edgePhasePool => Phases();
+    public override IReadOnlyList<EdgeType> edgePhasePool => Phases;
     public override IReadOnlyList<PremadeTile> predeterminedTiles => PresetTiles();
     public override IReadOnlyList<PremadeTile>? demoTiles => DemoLevel.demo3Tiles;
     public override IReadOnlyList<PremadeEdge>? demoEdges => DemoLevel.demo3Edges;
@@ -177,11 +175,10 @@ public sealed class DemoLevelLighthouse : ShowcaseLevel
     public override string title => "Great Lighthouse";
     public override string levelImageResource => "Levels/c3level9";
     public override string defaultTileId => LowTideEarth.sid;
-    internal static List<EdgeType> Phases() =>
-        new List<EdgeType> { EdgeType.Cliff, EdgeType.Cliff, EdgeType.Cliff, EdgeType.Road, EdgeType.River };
+    internal static readonly EdgeType[] Phases = [EdgeType.Cliff, EdgeType.Cliff, EdgeType.Cliff, EdgeType.Road, EdgeType.River];
     internal static List<PremadeTile> PresetTiles() =>
         Presets(("Rocks", 2, 4), ("GreatLighthouse", 3, 4), ("Mountain", 7, 6), ("Mountain", 7, 2));
-    public override IReadOnlyList<EdgeType> edgePhasePool => Phases();
+    public override IReadOnlyList<EdgeType> edgePhasePool => Phases;
     public override IReadOnlyList<PremadeTile> predeterminedTiles => PresetTiles();
     public override IReadOnlyList<PremadeTile>? demoTiles => DemoLevel.demo4Tiles;
     public override IReadOnlyList<PremadeEdge>? demoEdges => DemoLevel.demo4Edges;
@@ -195,8 +192,11 @@ public sealed class DemoLevelKraken : ShowcaseLevel
     public override string levelImageResource => "Levels/c3level15";
     public override string defaultTileId => LowTideEarth.sid;
     public override int difficultyTurnAverage => 12;
-    public override IReadOnlyList<EdgeType> edgePhasePool =>
-        new List<EdgeType> { EdgeType.Cliff, EdgeType.Cliff, EdgeType.Cliff, EdgeType.Road, EdgeType.Wall };
+    private static readonly EdgeType[] EdgePhases =
+    [
+        EdgeType.Cliff, EdgeType.Cliff, EdgeType.Cliff, EdgeType.Road, EdgeType.Wall,
+    ];
+    public override IReadOnlyList<EdgeType> edgePhasePool => EdgePhases;
     public override IReadOnlyList<PremadeTile> predeterminedTiles => Presets(
         ("Mountain", 0, 2), ("Mountain", 5, 0), ("Rocks", 1, 2), ("Rocks", 2, 3), ("Kraken", 7, 6), ("RebelShip", 3, 5),
         ("RebelShip", 5, 6));
@@ -210,9 +210,14 @@ public sealed class DemoLevelSimple : ShowcaseLevel
     public override string id => sid;
     public override string title => "Brambleholt";
     public override string levelImageResource => "Levels/t1level1";
-    public override IReadOnlyList<string> tilePool =>
-        new List<string> { "WheatField", "Windmill", "WheatField", "Windmill", "WheatField", "Windmill" };
-    public override IReadOnlyList<EdgeType> edgePhasePool => new List<EdgeType> { EdgeType.Road };
+    private static readonly string[] TilePool =
+    [
+        TileIds.WheatField, TileIds.Windmill, TileIds.WheatField, TileIds.Windmill, TileIds.WheatField,
+        TileIds.Windmill,
+    ];
+    public override IReadOnlyList<string> tilePool => TilePool;
+    private static readonly EdgeType[] EdgePhases = [EdgeType.Road];
+    public override IReadOnlyList<EdgeType> edgePhasePool => EdgePhases;
     public override IReadOnlyList<PremadeTile> predeterminedTiles => Presets(
         ("Mountain", 6, 0), ("Mountain", 0, 7), ("Mountain", 8, 8), ("SpruceTrees", 0, 0), ("SpruceTrees", 0, 1),
         ("SpruceTrees", 0, 3), ("SpruceTrees", 0, 8), ("SpruceTrees", 1, 0), ("SpruceTrees", 1, 8),

@@ -14,9 +14,9 @@ public sealed class TestLevel : LevelStore
     public override string? levelPreReq => FirstChallenge.sid;
     public override IReadOnlyList<PlacementArea> placementBasePool => TileUtils.basicPlacementPool;
     public override int tileDraw => 2;
-    public override IReadOnlyList<EdgeType> edgePhasePool =>
-        new List<EdgeType> { EdgeType.Road, EdgeType.Fence, EdgeType.River, EdgeType.Wall };
-    public override IReadOnlyList<string> obstaclePool => PrototypeObstacles.Ids();
+    private static readonly EdgeType[] EdgePhases = [EdgeType.Road, EdgeType.Fence, EdgeType.River, EdgeType.Wall];
+    public override IReadOnlyList<EdgeType> edgePhasePool => EdgePhases;
+    public override IReadOnlyList<string> obstaclePool => PrototypeObstacles.Ids;
     // Its tile pool and its event obstacle were drawn from rarity-sorted pools of the catalogue,
     // which the game no longer keeps; it uses the plain pool lists of the base.
 }
@@ -34,9 +34,12 @@ public sealed class FirstChallenge : LevelStore
     public override IReadOnlyList<PlacementArea> placementBasePool => TileUtils.basicPlacementPool;
     public override int tileDraw => 2;
     public override int totalTurns => 12;
-    public override IReadOnlyList<EdgeType> edgePhasePool =>
-        new List<EdgeType> { EdgeType.Road, EdgeType.River, EdgeType.Lakeshore, EdgeType.Lakeshore };
-    public override IReadOnlyList<string> obstaclePool => PrototypeObstacles.Ids();
+    private static readonly EdgeType[] EdgePhases =
+    [
+        EdgeType.Road, EdgeType.River, EdgeType.Lakeshore, EdgeType.Lakeshore,
+    ];
+    public override IReadOnlyList<EdgeType> edgePhasePool => EdgePhases;
+    public override IReadOnlyList<string> obstaclePool => PrototypeObstacles.Ids;
     public override int[] starLevels => (int[])_starLevels.Clone();
 }
 
@@ -58,9 +61,9 @@ public sealed class FirstChapterUnlimitedLevel : LevelStore
     public override string? levelPreReq => HamletsLevel.sid;
     public override IReadOnlyList<PlacementArea> placementBasePool => TileUtils.basicPlacementPool;
     public override int tileDraw => 2;
-    public override IReadOnlyList<EdgeType> edgePhasePool =>
-        new List<EdgeType> { EdgeType.Road, EdgeType.Fence, EdgeType.River, EdgeType.Wall };
-    public override IReadOnlyList<string> obstaclePool => PrototypeObstacles.Ids();
+    private static readonly EdgeType[] EdgePhases = [EdgeType.Road, EdgeType.Fence, EdgeType.River, EdgeType.Wall];
+    public override IReadOnlyList<EdgeType> edgePhasePool => EdgePhases;
+    public override IReadOnlyList<string> obstaclePool => PrototypeObstacles.Ids;
 
     public override List<TileStore> CreateObstaclePool(TileDatabase tileDatabase)
     {
@@ -110,5 +113,5 @@ public sealed class FirstChapterUnlimitedLevel : LevelStore
 
 internal static class PrototypeObstacles
 {
-    public static List<string> Ids() => ["Rocks", "Rocks", "Mountain", "Mountain", "Mountain"];
+    public static readonly string[] Ids = [TileIds.Rocks, TileIds.Rocks, TileIds.Mountain, TileIds.Mountain, TileIds.Mountain];
 }

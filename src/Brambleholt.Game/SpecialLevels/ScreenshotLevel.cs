@@ -15,7 +15,7 @@ public sealed class ScreenshotLevel : LevelStore
     public override string defaultTileId => DemoLevel.defaulTilePre;
     public override IReadOnlyList<EdgeType> edgePhasePool => DemoLevel.currentEdgePool;
     public override IReadOnlyList<PlacementArea> placementBasePool => TileUtils.basicPlacementPool;
-    public override IReadOnlyList<string> tilePool => DemoLevel.ShowcasePool();
+    public override IReadOnlyList<string> tilePool => DemoLevel.ShowcasePool;
     public override int tileDraw => 2;
     public override int totalTurns => DemoLevel.currentDemoTiles.Count + 1;
     public override int fixedSeed => 1009;

@@ -12,7 +12,7 @@ public sealed class ScreenshotManager : Behaviour
     public const string FileName = "CameraScreenshot.png";
 
     /// <summary>The tool created last.</summary>
-    public static ScreenshotManager? Instance { get; private set; }
+    public static ScreenshotManager? Instance { get; internal set; }
 
     /// <summary>The capture of the camera that draws the level map.</summary>
     public readonly IScreenCapture mapCamera;

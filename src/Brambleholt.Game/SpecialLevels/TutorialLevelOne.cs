@@ -12,14 +12,15 @@ public sealed class TutorialLevelOne : LevelStore
     public override string title => "Brambleholt";
     public override string description => "Welcome to the valley! The residents here rely on your help.";
 
-    public override IReadOnlyList<string> obstaclePool => new List<string>();
+    public override IReadOnlyList<string> obstaclePool => [];
 
     public override IReadOnlyList<PlacementArea> placementBasePool => TileUtils.basicPlacementPool;
 
-    public override IReadOnlyList<string> tilePool => new List<string>
-    {
-        "Houses", "AppleOrchard", "SpruceTrees", "SpruceTrees", "Sheep",
-    };
+    private static readonly string[] TilePool =
+    [
+        TileIds.Houses, TileIds.AppleOrchard, TileIds.SpruceGrove, TileIds.SpruceGrove, TileIds.Sheep,
+    ];
+    public override IReadOnlyList<string> tilePool => TilePool;
 
     public override int tileDraw => 2;
     public override int totalTurns => 10;

@@ -13,19 +13,21 @@ public sealed class TutorialLevelTwo : LevelStore
     public override string description =>
         "Make your way past some lovely windmills as you start to reach the outskirts of the occupied valleys.";
 
-    public override IReadOnlyList<string> obstaclePool => new List<string>();
+    public override IReadOnlyList<string> obstaclePool => [];
 
     // Fixed order: the road is taught before the river.
-    public override IReadOnlyList<EdgeType> edgePhasePool => new List<EdgeType> { EdgeType.Road, EdgeType.River };
+    private static readonly EdgeType[] EdgePhases = [EdgeType.Road, EdgeType.River];
+    public override IReadOnlyList<EdgeType> edgePhasePool => EdgePhases;
     public override bool randomEdgePhases => false;
 
     public override IReadOnlyList<PlacementArea> placementBasePool => TileUtils.basicPlacementPool;
 
-    public override IReadOnlyList<string> tilePool => new List<string>
-    {
-        "WheatField", "Houses", "Houses", "Apartments", "SpruceTrees", "SpruceTrees", "AppleOrchard",
-        "DandelionField", "Blacksmith",
-    };
+    private static readonly string[] TilePool =
+    [
+        TileIds.WheatField, TileIds.Houses, TileIds.Houses, TileIds.Apartments, TileIds.SpruceGrove,
+        TileIds.SpruceGrove, TileIds.AppleOrchard, TileIds.DandelionField, TileIds.Blacksmith,
+    ];
+    public override IReadOnlyList<string> tilePool => TilePool;
 
     public override int tileDraw => 2;
     public override int totalTurns => 11;

@@ -301,9 +301,7 @@ public static class TileRules
 
     /// <summary>The occupied cells of the cell's walled area (its own cell included); empty outside walls.</summary>
     public static List<int> WalledArea(int x, int y, GridData g) =>
-        g.GetTileData(x, y)?.scoreData.defendedTiles ?? NoKeys;
-
-    private static readonly List<int> NoKeys = new();
+        g.GetTileData(x, y)?.scoreData.defendedTiles ?? g.noKeys;
 
     /// <summary>Against the walls from the outside: a wall on one of its sides, and the cell itself not inside walls.</summary>
     public static bool OutsideAgainstWall(int x, int y, GridData g) => WallSides(x, y, g) > 0 && !InsideWalls(x, y, g);
@@ -393,7 +391,7 @@ public static class TileRules
     /// "On this road": the occupied cells of the cell's road region (its own cell included), as
     /// the scoring pre-pass filled them; empty for a cell without Connected and outside scoring.
     /// </summary>
-    public static List<int> OnItsRoad(int x, int y, GridData g) => g.GetTileData(x, y)?.scoreData.roadTiles ?? NoKeys;
+    public static List<int> OnItsRoad(int x, int y, GridData g) => g.GetTileData(x, y)?.scoreData.roadTiles ?? g.noKeys;
 
     // ---- fields, trees of the wilds, town buildings; empty cells; off the hills ----
 

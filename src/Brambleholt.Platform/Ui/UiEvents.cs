@@ -37,6 +37,18 @@ public static class UiEvents
         if (_hovered != null && _hovered.Root == panel.Root) { MoveHover(_hovered, null); _hovered = null; }
     }
 
+    /// <summary>The panels and the pointer's targets, as a copy; the tests' scope notes them and puts them back.</summary>
+    internal static (UiPanel[] panels, VisualElement? hovered, VisualElement? pressed, VisualElement? captured, long lastFrame) State
+    {
+        get => ([.. Panels], _hovered, _pressed, _captured, _lastFrame);
+        set
+        {
+            Panels.Clear();
+            Panels.AddRange(value.panels);
+            (_hovered, _pressed, _captured, _lastFrame) = (value.hovered, value.pressed, value.captured, value.lastFrame);
+        }
+    }
+
     /// <summary>Forgets every panel and pointer state (between tests and scene loads).</summary>
     public static void Reset()
     {

@@ -48,7 +48,7 @@ public class SaveSystemTests : AppTestBase
     [InlineData("", "local")]
     public void Storage_ids_keep_only_letters_and_digits(string raw, string expected)
     {
-        var settings = new UserSettings();
+        var settings = UserSettings.Shared;
         UserSettings.Store.SetString("storageId", raw); // as a damaged or edited preference would hold it
         Assert.Equal(expected, settings.storageId);
         Assert.Equal(Path.Combine(DataDir, expected + ".jqx"), SaveSystem.LocalPath(raw));

@@ -5,7 +5,7 @@ public class SettingsAndTranslationTests : AppTestBase
     [Fact]
     public void Preferences_read_defaults_and_Initialize_writes_them_once()
     {
-        var s = new UserSettings();
+        var s = UserSettings.Shared;
         Assert.Equal((1f, 1f, 0, 0, "local"), (s.musicVolume, s.sfxVolume, s.isMusicMuted, s.isSfxMuted, s.storageId));
         Assert.False(UserSettings.Store.HasKey("musicVolume"));
         s.Initialize();
@@ -23,18 +23,18 @@ public class SettingsAndTranslationTests : AppTestBase
     {
         using (TestServices.Install(systemLanguage: system))
         {
-            var db = new I18nDatabase(new UserSettings());
+            var db = new I18nDatabase(UserSettings.Shared);
             Assert.Equal(stored, UserSettings.Store.GetString("currentLocale"));
             Assert.Equal(stored, db.currentLocale);
         }
         using var german = TestServices.Install(systemLanguage: "de");
         UserSettings.Store.SetString("currentLocale", "en");
-        Assert.Equal("en", new I18nDatabase(new UserSettings()).currentLocale);
+        Assert.Equal("en", new I18nDatabase(UserSettings.Shared).currentLocale);
     }
 
     private static I18nDatabase Tables(string locale)
     {
-        var db = new I18nDatabase(new UserSettings());
+        var db = new I18nDatabase(UserSettings.Shared);
         I18nDatabase.Populate("""{"entries":[{"k":"a","v":"A"},{"k":"b","v":"B"},{"k":"e","v":""},{"k":"twice","v":"one"},{"k":"twice","v":"two"},{"k":"nov"},{"v":"nok"}]}""", db.enDatabase, "en");
         I18nDatabase.Populate("""{"entries":[{"k":"a","v":"Ä"},{"k":"b","v":""},{"k":"onlyde","v":"D"}],"other":1}""", db.deDatabase, "de");
         db.ChangeLocale(locale);
@@ -62,7 +62,7 @@ public class SettingsAndTranslationTests : AppTestBase
     [Fact]
     public void The_shipped_resources_parse_and_cover_the_same_keys()
     {
-        var db = new I18nDatabase(new UserSettings());
+        var db = new I18nDatabase(UserSettings.Shared);
         db.LoadData();
         Assert.NotEmpty(db.enDatabase);
         Assert.Equal(db.enDatabase.Keys.Order(), db.deDatabase.Keys.Order());
@@ -83,7 +83,7 @@ public class PreferenceValueTests : AppTestBase
     {
         UserSettings.Store.SetFloat("musicVolume", float.Parse(stored, System.Globalization.CultureInfo.InvariantCulture));
         UserSettings.Store.SetFloat("sfxVolume", float.Parse(stored, System.Globalization.CultureInfo.InvariantCulture));
-        var s = new UserSettings();
+        var s = UserSettings.Shared;
         Assert.Equal((expected, expected), (s.musicVolume, s.sfxVolume));
     }
 
@@ -131,22 +131,37 @@ public class PreferenceValueTests : AppTestBase
         Directory.CreateDirectory(AppPaths.ConfigDirectory);
         File.WriteAllText(path, EarlierFile);
         using var _ = TestServices.Install(preferences: new FilePreferences(path));
-        var s = new UserSettings();
+        var s = UserSettings.Shared;
         Assert.Equal((0.25f, 0.6f, 1, 0, "gPlayer42", "de"), (s.musicVolume, s.sfxVolume, s.isMusicMuted, s.isSfxMuted, s.storageId, s.locale));
         Assert.Equal("de", new I18nDatabase(s).currentLocale);
         s.Initialize(); // an existing device: nothing is put back to its default
 
-        // Every value written again through the table: the same keys, kinds and texts.
+        // Every row the earlier file knows is still a row; a row added since reads its default there.
+        var earlier = Entries(EarlierFile);
+        var rows = SettingsTable.All.ToDictionary(r => r.Key);
+        Assert.All(earlier.Keys, k => Assert.True(rows.ContainsKey(k), k + " is no longer a row"));
+        foreach (var row in SettingsTable.All.Where(r => !earlier.ContainsKey(r.Key)))
+            Assert.True(ReadsDefault(row, UserSettings.Store), row.Key + " does not read its default from an earlier file");
+
+        // Every value written again through the table: the earlier keys, kinds and texts stand as they were.
         s.musicVolume = s.musicVolume; s.sfxVolume = s.sfxVolume; s.isMusicMuted = s.isMusicMuted;
         s.isSfxMuted = s.isSfxMuted; s.storageId = s.storageId; s.locale = s.locale;
-        Assert.Equal(Entries(EarlierFile), Entries(File.ReadAllText(path)));
-        Assert.Equal(SettingsTable.All.Select(r => r.Key).Order(), Entries(File.ReadAllText(path)).Keys.Order());
+        var written = Entries(File.ReadAllText(path));
+        Assert.All(earlier, e => Assert.Equal(e.Value, written.GetValueOrDefault(e.Key)));
     }
+
+    private static bool ReadsDefault(Setting row, IPreferences store) => row switch
+    {
+        Setting<float> f => f.Read(store).Equals(f.Default),
+        Setting<int> i => i.Read(store) == i.Default,
+        Setting<string> t => t.Read(store) == t.Default,
+        _ => throw new InvalidOperationException(row.Key + " is of a kind the table does not store"),
+    };
 
     [Fact]
     public void Each_write_through_the_table_is_announced_once_and_a_refused_one_not_at_all()
     {
-        var s = new UserSettings();
+        var s = UserSettings.Shared;
         var heard = new List<string>();
         s.Changed += row => heard.Add(row.Key);
         s.Initialize();
@@ -167,7 +182,7 @@ public class PreferenceValueTests : AppTestBase
     [Fact]
     public void An_over_long_storage_id_is_refused_like_an_empty_one()
     {
-        var s = new UserSettings();
+        var s = UserSettings.Shared;
         string longId = new('a', UserSettings.MaxStorageIdLength + 1);
         UserSettings.Store.SetString("storageId", longId);
         Assert.Equal("local", s.storageId);
@@ -178,5 +193,38 @@ public class PreferenceValueTests : AppTestBase
         string longest = new('b', UserSettings.MaxStorageIdLength);
         s.storageId = longest;
         Assert.Equal(longest, s.storageId);
+    }
+}
+
+/// <summary>The device settings have one facade: whoever writes a setting, every screen and
+/// service listening hears it, whether or not the database is up yet.</summary>
+public class OneSettingsFacadeTests
+{
+    [Fact]
+    public void A_write_through_any_holder_is_heard_by_every_listener_with_or_without_a_database()
+    {
+        using var _ = TestServices.Install(clearInstances: true, preferences: new MemoryPreferences(), audio: new SilentAudioBackend());
+        var host = new HeadlessHost([new SceneDefinition("Level", s =>
+        {
+            s.CreateObject("AudioManager").Add(new AudioManager());
+            SettingsScreenManager.AddTo(s, GameScene.Level);
+        })]);
+        host.LoadScene(0);
+        host.Step();
+        var overlay = SettingsScreenManager.Instance!;
+        var musicIcon = overlay.musicButton.Q("sound-icon")!;
+        var mutedPicture = Resources.Shared.LoadTexture("Textures/no-sound-icon");
+
+        // No database: the audio service writes, the overlay shows it.
+        AudioManager.Instance!.MuteMusic(true);
+        Assert.Same(mutedPicture, musicIcon.Style.BackgroundImage?.Texture);
+
+        // A database made afterwards writes through the same facade.
+        var db = new DatabaseManager();
+        db.userSettings.musicVolume = 0.25f;
+        Assert.Equal(0.25f, overlay.musicSlider.Value, 3);
+        db.userSettings.isMusicMuted = 0;
+        Assert.NotSame(mutedPicture, musicIcon.Style.BackgroundImage?.Texture);
+        host.Scenes.DestroyAll();
     }
 }

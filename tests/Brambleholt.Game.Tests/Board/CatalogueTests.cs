@@ -55,8 +55,16 @@ public class CatalogueTests
     [Fact]
     public void EveryListedKindIsBuiltInTheFixedOrder()
     {
-        Assert.Equal(FixedOrder, TileDatabase.registrationOrder);
-        Assert.Equal(TownIds.Order(), TileDatabase.townIds.Order());
+        var order = TileDatabase.registrationOrder.ToArray();
+        Assert.True(order.Take(FixedOrder.Length).SequenceEqual(FixedOrder) && order.Length == FixedOrder.Length,
+            "The catalogue's order is kept between versions: a new kind's line goes at the end of TileDatabase.entries "
+            + "and its id at the end of FixedOrder in this test; no kind is moved or dropped. "
+            + (order.Take(FixedOrder.Length).SequenceEqual(FixedOrder)
+                ? "Append to FixedOrder: " + string.Join(", ", order.Skip(FixedOrder.Length).Select(id => "\"" + id + "\""))
+                : "First difference at " + Enumerable.Range(0, Math.Min(order.Length, FixedOrder.Length)).FirstOrDefault(i => order[i] != FixedOrder[i], Math.Min(order.Length, FixedOrder.Length))));
+        Assert.True(TownIds.Order().SequenceEqual(TileDatabase.townIds.Order()),
+            "A town kind's id is listed in TownIds here as well: "
+            + string.Join(", ", TileDatabase.townIds.Except(TownIds).Concat(TownIds.Except(TileDatabase.townIds))));
         Assert.Equal(["Grass", "BrushGrass", "BrightBrushGrass", "TreadedGrass", "HillGrass", "TallGrass", "FreshWater",
             "SeaWater", "PlateauEarth", "PlateauBaseEarth", "BlockedEarth", "SwampEarth", "DocksEarth", "LowTideEarth"],
             TileDatabase.groundIds);

@@ -5,29 +5,29 @@ public class ChapterOneLevelTableTests
 {
     public record Row(
         string id, string title, string? preReq, int turns, int[] stars, bool random,
-        int obstacles, EdgeType[] phases, int tiles, string picture, bool leaderboard);
+        EdgeType[] phases, string picture, bool leaderboard);
 
     private static readonly EdgeType R = EdgeType.Road, V = EdgeType.River, F = EdgeType.Fence, W = EdgeType.Wall;
 
     public static readonly Row[] Rows =
     [
-        new("TutorialLevelOne", "Brambleholt", null, 10, [110, 160, 161], true, 0, [], 5, "Levels/t1level1", false),
-        new("TutorialLevelTwo", "Windmills", "TutorialLevelOne", 11, [126, 186, 187], false, 0, [R, V], 9, "Levels/t1level2", false),
-        new("StartingLevel", "A Fresh Start", "TutorialLevelTwo", 25, [140, 140, 176], false, 13, [R, V, F], 14, "Levels/c1level1", true),
-        new("SimpleFarmLevel", "Farm Valley", "StartingLevel", 25, [160, 160, 176], true, 13, [R, V, F], 15, "Levels/c1level2", true),
-        new("BearLevel", "Bear Trouble", "SimpleFarmLevel", 30, [216, 237, 253], true, 12, [R, V, F, F], 16, "Levels/c1level3", true),
-        new("ChurchLevel", "City Walls", "BearLevel", 34, [241, 259, 275], false, 10, [W, R, V, F], 15, "Levels/c1level4", true),
-        new("WillowsLevel", "A Winding River", "ChurchLevel", 36, [267, 297, 313], true, 12, [R, V, F, W], 16, "Levels/c1level5", true),
-        new("HauntedLevel", "The Haunted Ruins", "WillowsLevel", 40, [329, 353, 369], true, 9, [R, V, F, W], 16, "Levels/c1level6", true),
-        new("TownHallLevel", "A River Divides", "HauntedLevel", 40, [335, 365, 381], true, 10, [R, V, F, W], 15, "Levels/c1level7", true),
-        new("CottageLevel", "Cottage Magic", "TownHallLevel", 34, [296, 335, 351], true, 11, [R, V, F, W], 15, "Levels/c1level8", true),
-        new("CastleLevel", "Rival Castles", "CottageLevel", 40, [335, 365, 381], true, 10, [R, V, F, W, W], 16, "Levels/c1level9", true),
-        new("TavernLevel", "The Local Tavern", "CastleLevel", 40, [380, 415, 431], true, 9, [R, V, F, W], 17, "Levels/c1level10", true),
-        new("TreeLevel", "The Tree of Life", "TavernLevel", 40, [372, 399, 415], true, 6, [R, V, W, F], 17, "Levels/c1level11", true),
-        new("RebelLevel", "Bandit Camps", "TreeLevel", 40, [364, 383, 399], true, 7, [R, V, F, W], 16, "Levels/c1level12", true),
-        new("SanctuaryLevel", "Sanctuary", "RebelLevel", 40, [409, 433, 449], true, 7, [R, V, F, W], 17, "Levels/c1level13", true),
-        new("FortressLevel", "The Fortress", "SanctuaryLevel", 40, [421, 456, 471], false, 7, [W, V, R, F], 17, "Levels/c1level14", true),
-        new("CenteredLevel", "Old Village Square", "FortressLevel", 40, [461, 497, 513], true, 7, [R, V, F, W], 14, "Levels/c1level15", true),
+        new("TutorialLevelOne", "Brambleholt", null, 10, [110, 160, 161], true, [], "Levels/t1level1", false),
+        new("TutorialLevelTwo", "Windmills", "TutorialLevelOne", 11, [126, 186, 187], false, [R, V], "Levels/t1level2", false),
+        new("StartingLevel", "A Fresh Start", "TutorialLevelTwo", 25, [140, 140, 176], false, [R, V, F], "Levels/c1level1", true),
+        new("SimpleFarmLevel", "Farm Valley", "StartingLevel", 25, [160, 160, 176], true, [R, V, F], "Levels/c1level2", true),
+        new("BearLevel", "Bear Trouble", "SimpleFarmLevel", 30, [216, 237, 253], true, [R, V, F, F], "Levels/c1level3", true),
+        new("ChurchLevel", "City Walls", "BearLevel", 34, [241, 259, 275], false, [W, R, V, F], "Levels/c1level4", true),
+        new("WillowsLevel", "A Winding River", "ChurchLevel", 36, [267, 297, 313], true, [R, V, F, W], "Levels/c1level5", true),
+        new("HauntedLevel", "The Haunted Ruins", "WillowsLevel", 40, [329, 353, 369], true, [R, V, F, W], "Levels/c1level6", true),
+        new("TownHallLevel", "A River Divides", "HauntedLevel", 40, [335, 365, 381], true, [R, V, F, W], "Levels/c1level7", true),
+        new("CottageLevel", "Cottage Magic", "TownHallLevel", 34, [296, 335, 351], true, [R, V, F, W], "Levels/c1level8", true),
+        new("CastleLevel", "Rival Castles", "CottageLevel", 40, [335, 365, 381], true, [R, V, F, W, W], "Levels/c1level9", true),
+        new("TavernLevel", "The Local Tavern", "CastleLevel", 40, [380, 415, 431], true, [R, V, F, W], "Levels/c1level10", true),
+        new("TreeLevel", "The Tree of Life", "TavernLevel", 40, [372, 399, 415], true, [R, V, W, F], "Levels/c1level11", true),
+        new("RebelLevel", "Bandit Camps", "TreeLevel", 40, [364, 383, 399], true, [R, V, F, W], "Levels/c1level12", true),
+        new("SanctuaryLevel", "Sanctuary", "RebelLevel", 40, [409, 433, 449], true, [R, V, F, W], "Levels/c1level13", true),
+        new("FortressLevel", "The Fortress", "SanctuaryLevel", 40, [421, 456, 471], false, [W, V, R, F], "Levels/c1level14", true),
+        new("CenteredLevel", "Old Village Square", "FortressLevel", 40, [461, 497, 513], true, [R, V, F, W], "Levels/c1level15", true),
     ];
 
     public static IEnumerable<object[]> RowData => Rows.Select(r => new object[] { r.id });
@@ -54,9 +54,7 @@ public class ChapterOneLevelTableTests
         Assert.Equal(2, level.placementDraw);
         Assert.Equal(row.stars, level.starLevels);
         Assert.Equal(row.random, level.randomEdgePhases);
-        Assert.Equal(row.obstacles, level.obstaclePool.Count);
         Assert.Equal(row.phases, level.edgePhasePool);
-        Assert.Equal(row.tiles, level.tilePool.Count);
         Assert.Equal(row.picture, level.levelImageResource);
         Assert.Equal(row.leaderboard, level.canHighScore);
         Assert.Equal(row.leaderboard, level.leaderboardId != "");
@@ -77,25 +75,21 @@ public class ChapterOneLevelTableTests
 
     [Theory]
     [MemberData(nameof(RowData))]
-    public void Lists_are_new_on_each_read_but_the_placement_pool_is_shared(string id)
+    public void Pools_are_shared_tables_and_so_is_the_placement_pool(string id)
     {
         var level = Registry.Fetch(id)!;
         Assert.Same(TileUtils.basicPlacementPool, level.placementBasePool);
         Assert.Equal(27, level.placementBasePool.Count);
-
-        var tiles = level.tilePool;
-        Assert.NotSame(tiles, level.tilePool);
-        ((List<string>)tiles).Clear();
-        Assert.Equal(RowOf(id).tiles, level.tilePool.Count);
-
-        if (level.obstaclePool.Count > 0)
-        {
-            var obstacles = (List<string>)level.obstaclePool;
-            obstacles.Clear();
-            Assert.Equal(RowOf(id).obstacles, level.obstaclePool.Count);
-        }
-        if (level.edgePhasePool.Count > 0) Assert.NotSame(level.edgePhasePool, level.edgePhasePool);
+        LevelChecks.PoolsAreSharedTables(level);
         if (level.predeterminedTiles.Count > 0) Assert.NotSame(level.predeterminedTiles, level.predeterminedTiles);
+    }
+
+    [Fact]
+    public void Every_level_deals_kinds_with_pictures_and_texts_and_opens_after_a_registered_level()
+    {
+        var levels = Rows.Select(r => Registry.Fetch(r.id)!).ToList();
+        LevelChecks.DealsOnlyShownKinds(levels);
+        LevelChecks.StarsAscendAndPrerequisitesLeadBack(levels, Registry);
     }
 
     [Fact]

@@ -19,7 +19,7 @@ public class LaterChapterLevelTableTests : IClassFixture<LaterChapterLevelTableT
 
     public record Row(
         int chapter, int pos, string id, string title, string preReq, int turns, int[] stars, bool random,
-        int obstacles, EdgeType[] phases, int tiles, string picture, WaterAvailability? water, string ground);
+        EdgeType[] phases, string picture, WaterAvailability? water, string ground);
 
     private static readonly EdgeType R = EdgeType.Road, V = EdgeType.River, F = EdgeType.Fence, W = EdgeType.Wall,
         P = EdgeType.Plateau, L = EdgeType.Lakeshore, C = EdgeType.Cliff, S = EdgeType.Shoreline;
@@ -29,37 +29,37 @@ public class LaterChapterLevelTableTests : IClassFixture<LaterChapterLevelTableT
 
     public static readonly Row[] Rows =
     [
-        new(2, 1, "HotelLevel", "Hilltop Chapel", "CastleLevel", 34, [264, 299, 309], false, 7, [P, R, V, F], 15, "Levels/c2level1", null, Grass),
-        new(2, 2, "InsectSwarmLevel", "Field Mouse Infestation", "HotelLevel", 36, [270, 297, 307], true, 7, [P, R, V, F], 16, "Levels/c2level2", null, Grass),
-        new(2, 3, "LakesideLevel", "Lakeside Chapel", "InsectSwarmLevel", 36, [271, 299, 309], false, 7, [L, R, V, F], 16, "Levels/c2level3", Fresh, Grass),
-        new(2, 4, "ThievesLevel", "Vagabonds", "LakesideLevel", 36, [270, 297, 307], true, 7, [L, R, V], 18, "Levels/c2level4", Fresh, Grass),
-        new(2, 5, "AbandonedLevel", "Abandoned Houses", "ThievesLevel", 36, [279, 279, 289], true, 13, [L, R, V, F], 16, "Levels/c2level5", Fresh, Grass),
-        new(2, 6, "WaterCastleLevel", "Water Castle", "AbandonedLevel", 36, [307, 335, 345], true, 7, [L, R, V, W], 16, "Levels/c2level6", Fresh, Grass),
-        new(2, 7, "ObservatoryLevel", "Observatory", "WaterCastleLevel", 36, [309, 339, 349], true, 8, [L, R, V, P], 13, "Levels/c2level7", Fresh, Grass),
-        new(2, 8, "MonasteryLevel", "Monastery", "ObservatoryLevel", 36, [301, 323, 333], true, 8, [L, R, V, P], 17, "Levels/c2level8", Fresh, Grass),
-        new(2, 9, "TempleLevel", "Temple", "MonasteryLevel", 36, [345, 375, 385], true, 8, [L, R, V, W, P], 15, "Levels/c2level9", Fresh, Grass),
-        new(2, 10, "MilitaryLevel", "Military Camp", "TempleLevel", 36, [332, 349, 359], true, 9, [L, R, V, W, P], 18, "Levels/c2level10", Fresh, Grass),
-        new(2, 11, "MountainsLevel", "Beautiful Mountains", "MilitaryLevel", 36, [365, 415, 425], true, 8, [L, R, V, F, W, P], 14, "Levels/c2level11", Fresh, Grass),
-        new(2, 12, "LakeTownLevel", "Swimming Estate", "MountainsLevel", 36, [379, 407, 417], true, 7, [L, R, V, F, P], 15, "Levels/c2level12", Fresh, Grass),
-        new(2, 13, "JewellerLevel", "The Jewelry Shop", "LakeTownLevel", 36, [386, 421, 431], true, 8, [R, L, V, F, W, P], 16, "Levels/c2level13", Fresh, Grass),
-        new(2, 14, "TroutLevel", "I See Trouts", "JewellerLevel", 36, [386, 421, 431], true, 9, [R, L, V, F, W, P], 13, "Levels/c2level14", Fresh, Grass),
-        new(2, 15, "TrollLevel", "Land of Trolls", "TroutLevel", 36, [432, 477, 487], true, 8, [R, L, V, F, W, P], 18, "Levels/c2level15", Fresh, Grass),
+        new(2, 1, "HotelLevel", "Hilltop Chapel", "CastleLevel", 34, [264, 299, 309], false, [P, R, V, F], "Levels/c2level1", null, Grass),
+        new(2, 2, "InsectSwarmLevel", "Field Mouse Infestation", "HotelLevel", 36, [270, 297, 307], true, [P, R, V, F], "Levels/c2level2", null, Grass),
+        new(2, 3, "LakesideLevel", "Lakeside Chapel", "InsectSwarmLevel", 36, [271, 299, 309], false, [L, R, V, F], "Levels/c2level3", Fresh, Grass),
+        new(2, 4, "ThievesLevel", "Vagabonds", "LakesideLevel", 36, [270, 297, 307], true, [L, R, V], "Levels/c2level4", Fresh, Grass),
+        new(2, 5, "AbandonedLevel", "Abandoned Houses", "ThievesLevel", 36, [279, 279, 289], true, [L, R, V, F], "Levels/c2level5", Fresh, Grass),
+        new(2, 6, "WaterCastleLevel", "Water Castle", "AbandonedLevel", 36, [307, 335, 345], true, [L, R, V, W], "Levels/c2level6", Fresh, Grass),
+        new(2, 7, "ObservatoryLevel", "Observatory", "WaterCastleLevel", 36, [309, 339, 349], true, [L, R, V, P], "Levels/c2level7", Fresh, Grass),
+        new(2, 8, "MonasteryLevel", "Monastery", "ObservatoryLevel", 36, [301, 323, 333], true, [L, R, V, P], "Levels/c2level8", Fresh, Grass),
+        new(2, 9, "TempleLevel", "Temple", "MonasteryLevel", 36, [345, 375, 385], true, [L, R, V, W, P], "Levels/c2level9", Fresh, Grass),
+        new(2, 10, "MilitaryLevel", "Military Camp", "TempleLevel", 36, [332, 349, 359], true, [L, R, V, W, P], "Levels/c2level10", Fresh, Grass),
+        new(2, 11, "MountainsLevel", "Beautiful Mountains", "MilitaryLevel", 36, [365, 415, 425], true, [L, R, V, F, W, P], "Levels/c2level11", Fresh, Grass),
+        new(2, 12, "LakeTownLevel", "Swimming Estate", "MountainsLevel", 36, [379, 407, 417], true, [L, R, V, F, P], "Levels/c2level12", Fresh, Grass),
+        new(2, 13, "JewellerLevel", "The Jewelry Shop", "LakeTownLevel", 36, [386, 421, 431], true, [R, L, V, F, W, P], "Levels/c2level13", Fresh, Grass),
+        new(2, 14, "TroutLevel", "I See Trouts", "JewellerLevel", 36, [386, 421, 431], true, [R, L, V, F, W, P], "Levels/c2level14", Fresh, Grass),
+        new(2, 15, "TrollLevel", "Land of Trolls", "TroutLevel", 36, [432, 477, 487], true, [R, L, V, F, W, P], "Levels/c2level15", Fresh, Grass),
 
-        new(3, 1, "StartingIslandsLevel", "Island Life", "MonasteryLevel", 32, [220, 220, 225], false, 6, [R, C, C, C], 13, "Levels/c3level1", Salt, Low),
-        new(3, 2, "ResortLevel", "Seaside Villas", "StartingIslandsLevel", 34, [266, 298, 303], true, 8, [R, C, C, C], 13, "Levels/c3level2", Salt, Low),
-        new(3, 3, "KingsCastleLevel", "Kings Castle", "ResortLevel", 32, [272, 292, 297], true, 7, [R, V, W, P, S], 15, "Levels/c3level3", Salt, Grass),
-        new(3, 4, "ShipyardLevel", "Shipyards", "KingsCastleLevel", 32, [274, 296, 301], true, 9, [R, W, P, C, C, C], 16, "Levels/c3level4", Salt, Low),
-        new(3, 5, "RebelShipLevel", "Rebel Ships", "ShipyardLevel", 30, [300, 350, 400], true, 9, [R, F, W, C, C, C], 16, "Levels/c3level5", Salt, Low),
-        new(3, 6, "LionStatuesLevel", "Lion Statues", "RebelShipLevel", 32, [316, 348, 353], true, 8, [R, V, F, W, S], 17, "Levels/c3level6", Salt, Grass),
-        new(3, 7, "TortoiseLevel", "Giant Tortoise", "LionStatuesLevel", 36, [351, 382, 387], true, 8, [R, V, F, P, C, C, C], 15, "Levels/c3level7", Salt, Low),
-        new(3, 8, "SingingStonesLevel", "Singing Stones", "TortoiseLevel", 36, [370, 420, 425], true, 8, [R, F, C, C, C], 13, "Levels/c3level13", Salt, Low),
-        new(3, 9, "SecludedLevel", "Secluded Cabin", "SingingStonesLevel", 36, [374, 392, 397], true, 7, [R, V, F, P, C, C, C], 15, "Levels/c3level8", Salt, Low),
-        new(3, 10, "PrivateCastleLevel", "Private Castle", "SecludedLevel", 36, [387, 418, 423], true, 8, [R, W, C, C, C], 15, "Levels/c3level12", Salt, Low),
-        new(3, 11, "LighthouseLevel", "Great Lighthouse", "PrivateCastleLevel", 36, [386, 416, 421], true, 7, [R, V, F, C, C, C], 17, "Levels/c3level9", Salt, Low),
-        new(3, 12, "PirateLevel", "Cursed Treasure", "LighthouseLevel", 36, [420, 448, 453], true, 10, [R, F, W, C, C, C], 19, "Levels/c3level10", Salt, Low),
-        new(3, 13, "TradePortLevel", "Trade Port", "PirateLevel", 36, [436, 480, 485], true, 8, [R, F, W, C, C, C], 15, "Levels/c3level11", Salt, Low),
-        new(3, 14, "WhalesLevel", "Dolphins", "TradePortLevel", 36, [425, 458, 463], true, 8, [R, P, C, C, C], 16, "Levels/c3level14", Salt, Low),
-        new(3, 15, "KrakenLevel", "Kraken", "WhalesLevel", 36, [412, 436, 445], true, 9, [R, W, C, C, C], 18, "Levels/c3level15", Salt, Low),
+        new(3, 1, "StartingIslandsLevel", "Island Life", "MonasteryLevel", 32, [220, 220, 225], false, [R, C, C, C], "Levels/c3level1", Salt, Low),
+        new(3, 2, "ResortLevel", "Seaside Villas", "StartingIslandsLevel", 34, [266, 298, 303], true, [R, C, C, C], "Levels/c3level2", Salt, Low),
+        new(3, 3, "KingsCastleLevel", "Kings Castle", "ResortLevel", 32, [272, 292, 297], true, [R, V, W, P, S], "Levels/c3level3", Salt, Grass),
+        new(3, 4, "ShipyardLevel", "Shipyards", "KingsCastleLevel", 32, [274, 296, 301], true, [R, W, P, C, C, C], "Levels/c3level4", Salt, Low),
+        new(3, 5, "RebelShipLevel", "Rebel Ships", "ShipyardLevel", 30, [300, 350, 400], true, [R, F, W, C, C, C], "Levels/c3level5", Salt, Low),
+        new(3, 6, "LionStatuesLevel", "Lion Statues", "RebelShipLevel", 32, [316, 348, 353], true, [R, V, F, W, S], "Levels/c3level6", Salt, Grass),
+        new(3, 7, "TortoiseLevel", "Giant Tortoise", "LionStatuesLevel", 36, [351, 382, 387], true, [R, V, F, P, C, C, C], "Levels/c3level7", Salt, Low),
+        new(3, 8, "SingingStonesLevel", "Singing Stones", "TortoiseLevel", 36, [370, 420, 425], true, [R, F, C, C, C], "Levels/c3level13", Salt, Low),
+        new(3, 9, "SecludedLevel", "Secluded Cabin", "SingingStonesLevel", 36, [374, 392, 397], true, [R, V, F, P, C, C, C], "Levels/c3level8", Salt, Low),
+        new(3, 10, "PrivateCastleLevel", "Private Castle", "SecludedLevel", 36, [387, 418, 423], true, [R, W, C, C, C], "Levels/c3level12", Salt, Low),
+        new(3, 11, "LighthouseLevel", "Great Lighthouse", "PrivateCastleLevel", 36, [386, 416, 421], true, [R, V, F, C, C, C], "Levels/c3level9", Salt, Low),
+        new(3, 12, "PirateLevel", "Cursed Treasure", "LighthouseLevel", 36, [420, 448, 453], true, [R, F, W, C, C, C], "Levels/c3level10", Salt, Low),
+        new(3, 13, "TradePortLevel", "Trade Port", "PirateLevel", 36, [436, 480, 485], true, [R, F, W, C, C, C], "Levels/c3level11", Salt, Low),
+        new(3, 14, "WhalesLevel", "Dolphins", "TradePortLevel", 36, [425, 458, 463], true, [R, P, C, C, C], "Levels/c3level14", Salt, Low),
+        new(3, 15, "KrakenLevel", "Kraken", "WhalesLevel", 36, [412, 436, 445], true, [R, W, C, C, C], "Levels/c3level15", Salt, Low),
     ];
 
     public static IEnumerable<object[]> RowData => Rows.Select(r => new object[] { r.id });
@@ -90,9 +90,7 @@ public class LaterChapterLevelTableTests : IClassFixture<LaterChapterLevelTableT
         Assert.Equal(2, level.placementDraw);
         Assert.Equal(row.stars, level.starLevels);
         Assert.Equal(row.random, level.randomEdgePhases);
-        Assert.Equal(row.obstacles, level.obstaclePool.Count);
         Assert.Equal(row.phases, level.edgePhasePool);
-        Assert.Equal(row.tiles, level.tilePool.Count);
         Assert.Equal(row.picture, level.levelImageResource);
         Assert.Equal(row.ground, level.defaultTileId);
         if (row.water is { } water) Assert.Equal([water], level.waterAvailabilities);
@@ -118,20 +116,19 @@ public class LaterChapterLevelTableTests : IClassFixture<LaterChapterLevelTableT
 
     [Theory]
     [MemberData(nameof(RowData))]
-    public void Lists_are_new_on_each_read_but_the_placement_pool_is_shared(string id)
+    public void Pools_are_shared_tables_and_so_is_the_placement_pool(string id)
     {
         var level = Kind(id);
         Assert.Same(TileUtils.basicPlacementPool, level.placementBasePool);
+        LevelChecks.PoolsAreSharedTables(level);
+    }
 
-        ((List<string>)level.tilePool).Clear();
-        ((List<string>)level.obstaclePool).Clear();
-        ((List<EdgeType>)level.edgePhasePool).Clear();
-        if (level.waterAvailabilities is List<WaterAvailability> water) water.Clear();
-        var row = RowOf(id);
-        Assert.Equal(row.tiles, level.tilePool.Count);
-        Assert.Equal(row.obstacles, level.obstaclePool.Count);
-        Assert.Equal(row.phases.Length, level.edgePhasePool.Count);
-        Assert.Equal(row.water == null ? 0 : 1, level.waterAvailabilities.Count);
+    [Fact]
+    public void Every_level_deals_kinds_with_pictures_and_texts_and_opens_after_a_registered_level()
+    {
+        var levels = Rows.Select(r => Kind(r.id)).ToList();
+        LevelChecks.DealsOnlyShownKinds(levels);
+        LevelChecks.StarsAscendAndPrerequisitesLeadBack(levels, _c.levels);
     }
 
     [Fact]

@@ -76,16 +76,16 @@ public class SpareLevelTests
         Assert.True(level.randomEdgePhases);
     }
 
-    // Fixed by hand, they do not follow the turns, and a reader that changes its copy changes nothing.
+    // Fixed by hand, they do not follow the turns, and a reader that changes its copy changes nothing;
+    // the pools are one table that no reader can change.
     [Fact]
-    public void The_thresholds_are_fixed_and_each_read_is_a_copy()
+    public void The_thresholds_are_fixed_and_each_read_is_a_copy_while_the_pools_are_shared()
     {
         var hamlets = Level("HamletsLevel");
         var first = hamlets.starLevels;
         first[0] = 9999;
         Assert.Equal([100, 300, 460], hamlets.starLevels);
-        Assert.NotSame(hamlets.tilePool, hamlets.tilePool);
-        Assert.Equal(hamlets.tilePool, hamlets.tilePool);
+        LevelChecks.PoolsAreSharedTables(hamlets);
     }
 
     [Fact]

@@ -4,6 +4,7 @@ using Brambleholt.Game.Campaign;
 using Brambleholt.Game.Level;
 using Brambleholt.Game.LevelUi;
 using Brambleholt.Game.Menus;
+using Brambleholt.Game.SpecialLevels;
 using Brambleholt.Platform;
 using Brambleholt.Platform.Ui;
 
@@ -26,6 +27,7 @@ internal static class TestServices
         LevelManager? level = null,
         IPreferences? preferences = null,
         IClock? clock = null,
+        InputState? input = null,
         IAudioBackend? audio = null,
         ILevelAudio? levelAudio = null,
         ITipSource? levelTips = null,
@@ -54,6 +56,7 @@ internal static class TestServices
         if (level != null) LevelManager.Instance = level;
         if (preferences != null) UserSettings.Store = preferences;
         if (clock != null) Clock.Current = clock;
+        if (input != null) Input.Current = input;
         if (audio != null) Audio.Backend = audio;
         if (levelAudio != null) LevelAudio.Override = levelAudio;
         if (levelTips != null) LevelTips.Current = levelTips;
@@ -74,7 +77,12 @@ internal static class TestServices
         return scope;
     }
 
-    /// <summary>Puts back every value noted when it began.</summary>
+    /// <summary>The scopes open now, innermost last.</summary>
+    private static readonly List<Scope> Open = new();
+
+    /// <summary>Puts back every value noted when it began. Scopes end innermost first: an outer
+    /// scope ended while an inner one is open would put back its values under the inner one's
+    /// feet, and the inner one's end would then write stale values over them, so that throws.</summary>
     public sealed class Scope : IDisposable
     {
         private readonly object?[] _kept = new object?[Slots.Length];
@@ -83,11 +91,19 @@ internal static class TestServices
         internal Scope()
         {
             for (int i = 0; i < Slots.Length; i++) _kept[i] = Slots[i].Get();
+            lock (Open) Open.Add(this);
         }
 
         public void Dispose()
         {
             if (_ended) return;
+            lock (Open)
+            {
+                if (Open[^1] != this)
+                    throw new InvalidOperationException(
+                        "A test scope was ended while a scope opened inside it is still open: end the inner scope first");
+                Open.RemoveAt(Open.Count - 1);
+            }
             _ended = true;
             // Only what changed is written back: a value the test left alone is not touched.
             for (int i = Slots.Length - 1; i >= 0; i--)
@@ -95,21 +111,25 @@ internal static class TestServices
         }
     }
 
-    private sealed record Slot(string Name, Func<object?> Get, Action<object?> Set, bool SceneObject);
+    /// <param name="Covers">Fields the slot keeps through the copy its getter takes, as "Type.field".</param>
+    private sealed record Slot(string Name, Func<object?> Get, Action<object?> Set, bool SceneObject, string[] Covers);
 
-    private static Slot Of<T>(Func<T> get, Action<T> set, bool sceneObject = false,
+    private static Slot Of<T>(Func<T> get, Action<T> set, string[]? covers = null,
         [CallerArgumentExpression(nameof(get))] string name = "") =>
-        new(Named(name), () => get(), v => set((T)v!), sceneObject);
+        new(Named(name), () => get(), v => set((T)v!), false, covers ?? []);
 
     private static Slot Instance<T>(Func<T?> get, Action<T?> set,
         [CallerArgumentExpression(nameof(get))] string name = "") where T : class =>
-        new(Named(name), () => get(), v => set((T?)v), true);
+        new(Named(name), () => get(), v => set((T?)v), true, []);
 
     /// <summary>"() => Type.Member" as "Type.Member".</summary>
     private static string Named(string getter) => getter.Replace("() =>", "").Trim();
 
     /// <summary>The statics every scope keeps and restores, as "Type.Member".</summary>
     public static IEnumerable<string> Kept => Slots.Select(s => s.Name);
+
+    /// <summary>The statics the scope keeps, with the private fields a slot keeps through its copy.</summary>
+    public static IEnumerable<string> Covered => Slots.SelectMany(s => s.Covers.Prepend(s.Name));
 
     // Every value here is read by game code through a static; a new one is added here once, and
     // every test scope then keeps and restores it.
@@ -131,6 +151,11 @@ internal static class TestServices
         Instance(() => LevelsUI.Instance, v => LevelsUI.Instance = v),
         Instance(() => CreativeUI.Instance, v => CreativeUI.Instance = v),
         Instance(() => DailyUI.Instance, v => DailyUI.Instance = v),
+        Instance(() => BootManager.Instance, v => BootManager.Instance = v),
+        Instance(() => MapManager.Instance, v => MapManager.Instance = v),
+        Instance(() => InputManager.Instance, v => InputManager.Instance = v),
+        Instance(() => LevelScreenManager.Instance, v => LevelScreenManager.Instance = v),
+        Instance(() => ScreenshotManager.Instance, v => ScreenshotManager.Instance = v),
         Instance(() => LevelAudio.Override, v => LevelAudio.Override = v),
         Instance(() => LevelTips.Current, v => LevelTips.Current = v),
         Instance(() => LevelSettings.Current, v => LevelSettings.Current = v),
@@ -141,6 +166,13 @@ internal static class TestServices
         Instance(() => TitleHooks.AnnouncementsGiven, v => TitleHooks.AnnouncementsGiven = v),
         Of(() => UiSound.Listener, v => UiSound.Listener = v),
         Of(() => UserSettings.Store, v => UserSettings.Store = v),
+        Of(() => UserSettings.Shared.Listeners, v => UserSettings.Shared.Listeners = v, covers: ["UserSettings.Shared"]),
+        Of(() => SaveSystem.RunState, v => SaveSystem.RunState = v,
+            covers: ["SaveSystem.FailedSaves", "SaveSystem.ProtectedFiles", "SaveSystem._keptAtStart"]),
+        Of(() => TitleEscape.State, v => TitleEscape.State = v, covers: ["TitleEscape.Takers", "TitleEscape._lastFrame"]),
+        Of(() => EscapeKey.TakenFrame, v => EscapeKey.TakenFrame = v),
+        Of(() => I18nUtil.Tables, v => I18nUtil.Tables = v,
+            covers: ["I18nUtil._english", "I18nUtil._german", "I18nUtil.Empty", "I18nUtil.CurrentLocale", "I18nUtil.Version"]),
         Of(() => AuthManager.CreateService, v => AuthManager.CreateService = v),
         Of(() => SaveSystem.FileWriter, v => SaveSystem.FileWriter = v),
         Of(() => DatabaseManager.UnlockCheckObserver, v => DatabaseManager.UnlockCheckObserver = v),
@@ -156,7 +188,10 @@ internal static class TestServices
         Of(() => Application.Version, v => Application.Version = v),
         Of(() => ScreenCaptures.Current, v => ScreenCaptures.Current = v),
         Of(() => Resources.Shared, v => Resources.Shared = v),
-        Of(() => AppPaths.DataDirectory, v => AppPaths.DataDirectory = v),
-        Of(() => AppPaths.ConfigDirectory, v => AppPaths.ConfigDirectory = v),
+        Of(() => AppPaths.DataDirectory, v => AppPaths.DataDirectory = v, covers: ["AppPaths._dataDir"]),
+        Of(() => AppPaths.ConfigDirectory, v => AppPaths.ConfigDirectory = v, covers: ["AppPaths._configDir"]),
+        Of(() => Application.QuitRequested, v => { if (v) Application.Quit(); else Application.ResetQuit(); }),
+        Of(() => UiEvents.State, v => UiEvents.State = v,
+            covers: ["UiEvents.Panels", "UiEvents._hovered", "UiEvents._pressed", "UiEvents._captured", "UiEvents._lastFrame"]),
     ];
 }

@@ -41,4 +41,17 @@ public class OwnControllerTests
         Assert.Contains("turn loop", Assert.Throws<InvalidOperationException>(ui.PassEdges).Message);
         Assert.Contains("edge catalogue", Assert.Throws<InvalidOperationException>(() => ui.SelectEdgePosition(2, 2, board)).Message);
     }
+
+    /// <summary>Without a database there is no record to keep progress in: the controller says so
+    /// instead of recording into a stand-in that the next level (or test) would read back.</summary>
+    [Fact]
+    public void The_controller_without_a_database_has_no_record_and_says_so()
+    {
+        using var _ = TestServices.Install(clearInstances: true);
+        var level = new LevelManager();
+        Assert.Contains("player record", Assert.Throws<InvalidOperationException>(() => level.userModel).Message);
+        var db = new DatabaseManager { userModel = new UserModel() };
+        using (TestServices.Install(database: db))
+            Assert.Same(db.userModel, level.userModel);
+    }
 }

@@ -83,19 +83,39 @@ public class TextBindingTests : IDisposable
     [Fact]
     public void UpdateElementChangesOnlyTheFirstBindingOfThatElement()
     {
-        var label = new Label(); var other = new Label();
+        var label = new Label();
         var first = new TextHolder(label, null, "a", null);
         var second = new TextHolder(label, null, "b", null);
         var box = new TranslationBox(null);
         box.SetElements([first, second]);
         box.UpdateElement(label, null, "{0}", ["2"]);
         Assert.Equal(("{0}", "b"), (first.fallback, second.fallback));
-        int id = box.id;
-        box.UpdateElement(other, "k", "f", null);
-        Assert.Equal(id, box.id);
-        box.AppendElements([new TextHolder(other, null, "o", null)]);
         box.Update();
-        Assert.Equal(("b", "o"), (label.Text, other.Text)); // the later binding renders last
+        Assert.Equal("b", label.Text); // the later binding renders last
+    }
+
+    /// <summary>A button added to a screen and given its text only through an update (an On/Off
+    /// switch) shows it, and follows the language, without a binding of its own first.</summary>
+    [Fact]
+    public void AnElementNeverBoundBeforeIsBoundByItsFirstUpdate()
+    {
+        var box = new TranslationBox(null);
+        box.SetElements([new TextHolder(new Label(), "shared.hello", "", null)]);
+        box.Update();
+        var toggle = new Button();
+        var name = new Label();
+        box.UpdateElement(toggle, "shared.on", "On", null);
+        box.UpdateElementPlain(name, "Ada");
+        box.Update();
+        Assert.Equal(("On", "Ada"), (toggle.Text, name.Text));
+
+        box.UpdateElement(toggle, "shared.hello", "", null);
+        I18nUtil.SetLocale("de");
+        box.Update();
+        Assert.Equal("Hallo", toggle.Text);
+        Assert.Single(box.tElements, h => ReferenceEquals(h.label, toggle));
+        box.UpdateElement(null, "shared.hello", "", null); // an element a screen did not find binds nothing
+        Assert.Equal(3, box.tElements.Count);
     }
 
     [Theory]
@@ -117,7 +137,7 @@ public class TextBindingTests : IDisposable
 /// <summary>Every rule text of the shipped tables, expanded as the info panels show it.</summary>
 public class ShippedRuleTextTests : IDisposable
 {
-    public ShippedRuleTextTests() => new I18nDatabase(new UserSettings()).LoadData();
+    public ShippedRuleTextTests() => new I18nDatabase(UserSettings.Shared).LoadData();
 
     public void Dispose() { I18nUtil.SetLocale("en"); I18nUtil.SetTables(new(), new()); }
 

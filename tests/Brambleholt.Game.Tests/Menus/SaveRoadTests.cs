@@ -9,9 +9,9 @@ namespace Brambleholt.Game.Tests.Menus;
 public class SaveRoadTests : TitleTestBase
 {
     // Signed in with an empty cloud, the record moves to the account's storage id: follow it.
-    private static string LocalFile => SaveSystem.LocalPath(new UserSettings().storageId);
+    private static string LocalFile => SaveSystem.LocalPath(UserSettings.Shared.storageId);
 
-    private static UserModel? Stored() => SaveSystem.LoadLocalUserModel(new UserSettings().storageId);
+    private static UserModel? Stored() => SaveSystem.LoadLocalUserModel(UserSettings.Shared.storageId);
 
     /// <summary>Boot, title, challenges, the first tutorial, up to its first tip.</summary>
     private TipScreen IntoTheFirstTip()

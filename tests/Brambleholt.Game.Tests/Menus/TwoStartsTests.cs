@@ -19,7 +19,7 @@ public class TwoStartsTests : TitleTestBase
         Assert.True(AuthManager.Instance!.IsAuthenticated());
     }
 
-    private static UserModel Stored() => SaveSystem.LoadLocalUserModel(new UserSettings().storageId)!;
+    private static UserModel Stored() => SaveSystem.LoadLocalUserModel(UserSettings.Shared.storageId)!;
 
     [Fact]
     public void The_second_start_finds_the_record_the_first_left()

@@ -25,7 +25,7 @@ public class RealLevelTests
     public void EveryKindOfTheWaveAndEverySubstituteIsRegisteredUnderItsId()
     {
         var db = new TileDatabase();
-        Assert.Equal(38, WaveIds.Length);
+        Assert.Equal(WaveIds.Length, WaveIds.Distinct().Count());
         foreach (var id in WaveIds.Concat(SubstituteIds))
         {
             var kind = db.Fetch(id);

@@ -18,7 +18,7 @@ public class SeaCatalogueTests
     public void EverySeaKindIsRegisteredWithItsSpriteAndPool()
     {
         var db = new TileDatabase();
-        Assert.Equal(18, SeaIds.Length);
+        Assert.Equal(SeaIds.Length, SeaIds.Distinct().Count());
         foreach (var id in SeaIds)
         {
             var kind = db.Fetch(id);

@@ -47,7 +47,7 @@ public class SpriteCoverageTests
         Assert.True(missing.Count == 0, "not in the art tool's table: " + string.Join(", ", missing));
     }
 
-    private static IEnumerable<string> MissingSprites(TileStore kind, Func<string, bool> has)
+    internal static IEnumerable<string> MissingSprites(TileStore kind, Func<string, bool> has)
     {
         var asset = kind.tileAsset;
         if (string.IsNullOrEmpty(asset.assetId) || kind.level != TileLevel.Low) yield break;

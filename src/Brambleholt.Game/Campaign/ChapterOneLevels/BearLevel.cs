@@ -10,24 +10,25 @@ public sealed class BearLevel : LevelStore
     public override string description =>
         "Watch out! The bears are loose. Our livestock shouldn't be exposed to the predators...";
 
-    public override IReadOnlyList<string> obstaclePool => new List<string>
-    {
-        "Rocks", "Rocks", "Rocks", "Mountain", "Mountain", "Mountain", "Mountain", "Houses", "Houses", "SpruceTrees",
-        "SpruceTrees", "Bears",
-    };
+    private static readonly string[] ObstaclePool =
+    [
+        TileIds.Rocks, TileIds.Rocks, TileIds.Rocks, TileIds.Mountain, TileIds.Mountain, TileIds.Mountain,
+        TileIds.Mountain, TileIds.Houses, TileIds.Houses, TileIds.SpruceGrove, TileIds.SpruceGrove, TileIds.Bears,
+    ];
+    public override IReadOnlyList<string> obstaclePool => ObstaclePool;
 
-    public override IReadOnlyList<EdgeType> edgePhasePool => new List<EdgeType>
-    {
-        EdgeType.Road, EdgeType.River, EdgeType.Fence, EdgeType.Fence,
-    };
+    private static readonly EdgeType[] EdgePhases = [EdgeType.Road, EdgeType.River, EdgeType.Fence, EdgeType.Fence];
+    public override IReadOnlyList<EdgeType> edgePhasePool => EdgePhases;
 
     public override IReadOnlyList<PlacementArea> placementBasePool => TileUtils.basicPlacementPool;
 
-    public override IReadOnlyList<string> tilePool => new List<string>
-    {
-        "WheatField", "WheatField", "Houses", "Houses", "SpruceTrees", "AshGrove", "CherryOrchard", "Sheep", "Pigs",
-        "Cows", "DandelionField", "Blacksmith", "LumberCamp", "Windmill", "StoreHouse", "Granary",
-    };
+    private static readonly string[] TilePool =
+    [
+        TileIds.WheatField, TileIds.WheatField, TileIds.Houses, TileIds.Houses, TileIds.SpruceGrove, TileIds.AshGrove,
+        TileIds.CherryOrchard, TileIds.Sheep, TileIds.Pigs, TileIds.Cows, TileIds.DandelionField, TileIds.Blacksmith,
+        TileIds.LumberCamp, TileIds.Windmill, TileIds.StoreHouse, TileIds.Granary,
+    ];
+    public override IReadOnlyList<string> tilePool => TilePool;
 
     public override int tileDraw => 2;
     public override int totalTurns => 30;

@@ -10,24 +10,28 @@ public sealed class CastleLevel : LevelStore
     public override string description =>
         "Our valley has two competing rulers and each gathers a large community around them. Help us keep the peace by providing both strongholds with everything they need.";
 
-    public override IReadOnlyList<string> obstaclePool => new List<string>
-    {
-        "Rocks", "Rocks", "Rocks", "Mountain", "Mountain", "Mountain", "SpruceTrees", "SpruceTrees", "RivalCastle",
-        "RivalCastle",
-    };
+    private static readonly string[] ObstaclePool =
+    [
+        TileIds.Rocks, TileIds.Rocks, TileIds.Rocks, TileIds.Mountain, TileIds.Mountain, TileIds.Mountain,
+        TileIds.SpruceGrove, TileIds.SpruceGrove, TileIds.RivalCastle, TileIds.RivalCastle,
+    ];
+    public override IReadOnlyList<string> obstaclePool => ObstaclePool;
 
-    public override IReadOnlyList<EdgeType> edgePhasePool => new List<EdgeType>
-    {
+    private static readonly EdgeType[] EdgePhases =
+    [
         EdgeType.Road, EdgeType.River, EdgeType.Fence, EdgeType.Wall, EdgeType.Wall,
-    };
+    ];
+    public override IReadOnlyList<EdgeType> edgePhasePool => EdgePhases;
 
     public override IReadOnlyList<PlacementArea> placementBasePool => TileUtils.basicPlacementPool;
 
-    public override IReadOnlyList<string> tilePool => new List<string>
-    {
-        "WheatField", "Houses", "CityQuarters", "Manor", "SpruceTrees", "AshGrove", "AppleOrchard", "Pigs", "Cows",
-        "DaisyField", "Tower", "Courtyard", "Bakery", "ElderOak", "Quarry", "GuardPost",
-    };
+    private static readonly string[] TilePool =
+    [
+        TileIds.WheatField, TileIds.Houses, TileIds.CityQuarters, TileIds.Manor, TileIds.SpruceGrove, TileIds.AshGrove,
+        TileIds.AppleOrchard, TileIds.Pigs, TileIds.Cows, TileIds.DaisyField, TileIds.Tower, TileIds.Courtyard,
+        TileIds.Bakery, TileIds.ElderOak, TileIds.Quarry, TileIds.GuardPost,
+    ];
+    public override IReadOnlyList<string> tilePool => TilePool;
 
     public override int tileDraw => 2;
     public override int totalTurns => 40;

@@ -10,23 +10,25 @@ public sealed class CenteredLevel : LevelStore
     public override string description =>
         "The Plaza is the center of events. Make sure that public life gathers there to enable everyone to enjoy the beautiful village square.";
 
-    public override IReadOnlyList<string> obstaclePool => new List<string>
-    {
-        "AgedPlaza", "Rocks", "Rocks", "Rocks", "Mountain", "Mountain", "Mountain",
-    };
+    private static readonly string[] ObstaclePool =
+    [
+        TileIds.AgedPlaza, TileIds.Rocks, TileIds.Rocks, TileIds.Rocks, TileIds.Mountain, TileIds.Mountain,
+        TileIds.Mountain,
+    ];
+    public override IReadOnlyList<string> obstaclePool => ObstaclePool;
 
-    public override IReadOnlyList<EdgeType> edgePhasePool => new List<EdgeType>
-    {
-        EdgeType.Road, EdgeType.River, EdgeType.Fence, EdgeType.Wall,
-    };
+    private static readonly EdgeType[] EdgePhases = [EdgeType.Road, EdgeType.River, EdgeType.Fence, EdgeType.Wall];
+    public override IReadOnlyList<EdgeType> edgePhasePool => EdgePhases;
 
     public override IReadOnlyList<PlacementArea> placementBasePool => TileUtils.basicPlacementPool;
 
-    public override IReadOnlyList<string> tilePool => new List<string>
-    {
-        "Vineyard", "Houses", "SpruceTrees", "AshGrove", "CherryOrchard", "Pigs", "Horses", "DaisyField",
-        "RoyalAcademy", "RanchHouse", "Winery", "Apiary", "Ruins", "Garden",
-    };
+    private static readonly string[] TilePool =
+    [
+        TileIds.Vineyard, TileIds.Houses, TileIds.SpruceGrove, TileIds.AshGrove, TileIds.CherryOrchard, TileIds.Pigs,
+        TileIds.Horses, TileIds.DaisyField, TileIds.RoyalAcademy, TileIds.RanchHouse, TileIds.Winery, TileIds.Apiary,
+        TileIds.Ruins, TileIds.Garden,
+    ];
+    public override IReadOnlyList<string> tilePool => TilePool;
 
     public override int tileDraw => 2;
     public override int totalTurns => 40;

@@ -10,24 +10,25 @@ public sealed class ChurchLevel : LevelStore
     public override string description =>
         "To protect our church from outer forces, we require a solid city wall! Can you help?";
 
-    public override IReadOnlyList<string> obstaclePool => new List<string>
-    {
-        "Rocks", "Rocks", "Rocks", "Mountain", "Mountain", "Mountain", "SpruceTrees", "SpruceTrees", "SpruceTrees",
-        "Church",
-    };
+    private static readonly string[] ObstaclePool =
+    [
+        TileIds.Rocks, TileIds.Rocks, TileIds.Rocks, TileIds.Mountain, TileIds.Mountain, TileIds.Mountain,
+        TileIds.SpruceGrove, TileIds.SpruceGrove, TileIds.SpruceGrove, TileIds.Church,
+    ];
+    public override IReadOnlyList<string> obstaclePool => ObstaclePool;
 
-    public override IReadOnlyList<EdgeType> edgePhasePool => new List<EdgeType>
-    {
-        EdgeType.Wall, EdgeType.Road, EdgeType.River, EdgeType.Fence,
-    };
+    private static readonly EdgeType[] EdgePhases = [EdgeType.Wall, EdgeType.Road, EdgeType.River, EdgeType.Fence];
+    public override IReadOnlyList<EdgeType> edgePhasePool => EdgePhases;
 
     public override IReadOnlyList<PlacementArea> placementBasePool => TileUtils.basicPlacementPool;
 
-    public override IReadOnlyList<string> tilePool => new List<string>
-    {
-        "WheatField", "Houses", "CityQuarters", "Apartments", "SpruceTrees", "AshGrove", "CherryOrchard", "Cows",
-        "Pigs", "DaisyField", "Blacksmith", "Tower", "Courtyard", "Windmill", "Granary",
-    };
+    private static readonly string[] TilePool =
+    [
+        TileIds.WheatField, TileIds.Houses, TileIds.CityQuarters, TileIds.Apartments, TileIds.SpruceGrove,
+        TileIds.AshGrove, TileIds.CherryOrchard, TileIds.Cows, TileIds.Pigs, TileIds.DaisyField, TileIds.Blacksmith,
+        TileIds.Tower, TileIds.Courtyard, TileIds.Windmill, TileIds.Granary,
+    ];
+    public override IReadOnlyList<string> tilePool => TilePool;
 
     public override int tileDraw => 2;
     public override int totalTurns => 34;

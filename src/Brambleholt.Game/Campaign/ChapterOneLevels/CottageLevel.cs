@@ -10,24 +10,25 @@ public sealed class CottageLevel : LevelStore
     public override string description =>
         "The cottage folks live far away from the noise of the city — and that's the way it should stay. Help them maintain their self-sufficient life.";
 
-    public override IReadOnlyList<string> obstaclePool => new List<string>
-    {
-        "Rocks", "Rocks", "Rocks", "Mountain", "Mountain", "Mountain", "Cottage", "Cottage", "Cottage", "Cottage",
-        "Cottage",
-    };
+    private static readonly string[] ObstaclePool =
+    [
+        TileIds.Rocks, TileIds.Rocks, TileIds.Rocks, TileIds.Mountain, TileIds.Mountain, TileIds.Mountain,
+        TileIds.Cottage, TileIds.Cottage, TileIds.Cottage, TileIds.Cottage, TileIds.Cottage,
+    ];
+    public override IReadOnlyList<string> obstaclePool => ObstaclePool;
 
-    public override IReadOnlyList<EdgeType> edgePhasePool => new List<EdgeType>
-    {
-        EdgeType.Road, EdgeType.River, EdgeType.Fence, EdgeType.Wall,
-    };
+    private static readonly EdgeType[] EdgePhases = [EdgeType.Road, EdgeType.River, EdgeType.Fence, EdgeType.Wall];
+    public override IReadOnlyList<EdgeType> edgePhasePool => EdgePhases;
 
     public override IReadOnlyList<PlacementArea> placementBasePool => TileUtils.basicPlacementPool;
 
-    public override IReadOnlyList<string> tilePool => new List<string>
-    {
-        "CornField", "Vineyard", "Houses", "CityQuarters", "SpruceTrees", "ChestnutGrove", "AppleOrchard", "Cows",
-        "Cows", "DaisyField", "Tower", "Courtyard", "Winery", "Ruins", "Quarry",
-    };
+    private static readonly string[] TilePool =
+    [
+        TileIds.CornField, TileIds.Vineyard, TileIds.Houses, TileIds.CityQuarters, TileIds.SpruceGrove,
+        TileIds.ChestnutGrove, TileIds.AppleOrchard, TileIds.Cows, TileIds.Cows, TileIds.DaisyField, TileIds.Tower,
+        TileIds.Courtyard, TileIds.Winery, TileIds.Ruins, TileIds.Quarry,
+    ];
+    public override IReadOnlyList<string> tilePool => TilePool;
 
     public override int tileDraw => 2;
     public override int totalTurns => 34;

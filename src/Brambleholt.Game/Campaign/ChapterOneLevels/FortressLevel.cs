@@ -10,24 +10,26 @@ public sealed class FortressLevel : LevelStore
     public override string description =>
         "To get to the fortress, attackers must first cross the river and then the city walls. Can you guarantee double protection for the inhabitants of the stronghold?";
 
-    public override IReadOnlyList<string> obstaclePool => new List<string>
-    {
-        "Rocks", "Rocks", "Rocks", "Mountain", "Mountain", "Mountain", "Fortress",
-    };
+    private static readonly string[] ObstaclePool =
+    [
+        TileIds.Rocks, TileIds.Rocks, TileIds.Rocks, TileIds.Mountain, TileIds.Mountain, TileIds.Mountain,
+        TileIds.Fortress,
+    ];
+    public override IReadOnlyList<string> obstaclePool => ObstaclePool;
 
-    public override IReadOnlyList<EdgeType> edgePhasePool => new List<EdgeType>
-    {
-        EdgeType.Wall, EdgeType.River, EdgeType.Road, EdgeType.Fence,
-    };
+    private static readonly EdgeType[] EdgePhases = [EdgeType.Wall, EdgeType.River, EdgeType.Road, EdgeType.Fence];
+    public override IReadOnlyList<EdgeType> edgePhasePool => EdgePhases;
 
     public override IReadOnlyList<PlacementArea> placementBasePool => TileUtils.basicPlacementPool;
 
-    public override IReadOnlyList<string> tilePool => new List<string>
-    {
-        "Vineyard", "Houses", "CityQuarters", "SpruceTrees", "AshGrove", "CherryOrchard", "Sheep", "Horses",
-        "TulipField", "Tower", "Courtyard", "Blacksmith", "RoyalAcademy", "Stables", "Apiary", "ElderOak",
-        "WatchTower",
-    };
+    private static readonly string[] TilePool =
+    [
+        TileIds.Vineyard, TileIds.Houses, TileIds.CityQuarters, TileIds.SpruceGrove, TileIds.AshGrove,
+        TileIds.CherryOrchard, TileIds.Sheep, TileIds.Horses, TileIds.TulipField, TileIds.Tower, TileIds.Courtyard,
+        TileIds.Blacksmith, TileIds.RoyalAcademy, TileIds.Stables, TileIds.Apiary, TileIds.ElderOak,
+        TileIds.WatchTower,
+    ];
+    public override IReadOnlyList<string> tilePool => TilePool;
 
     public override int tileDraw => 2;
     public override int totalTurns => 40;

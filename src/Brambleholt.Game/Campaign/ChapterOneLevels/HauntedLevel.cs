@@ -10,23 +10,25 @@ public sealed class HauntedLevel : LevelStore
     public override string description =>
         "Stay away from the ruins. They are rumored to be no good ...";
 
-    public override IReadOnlyList<string> obstaclePool => new List<string>
-    {
-        "Rocks", "Rocks", "Rocks", "Mountain", "Mountain", "Mountain", "SpruceTrees", "SpruceTrees", "HauntedRuins",
-    };
+    private static readonly string[] ObstaclePool =
+    [
+        TileIds.Rocks, TileIds.Rocks, TileIds.Rocks, TileIds.Mountain, TileIds.Mountain, TileIds.Mountain,
+        TileIds.SpruceGrove, TileIds.SpruceGrove, TileIds.HauntedRuins,
+    ];
+    public override IReadOnlyList<string> obstaclePool => ObstaclePool;
 
-    public override IReadOnlyList<EdgeType> edgePhasePool => new List<EdgeType>
-    {
-        EdgeType.Road, EdgeType.River, EdgeType.Fence, EdgeType.Wall,
-    };
+    private static readonly EdgeType[] EdgePhases = [EdgeType.Road, EdgeType.River, EdgeType.Fence, EdgeType.Wall];
+    public override IReadOnlyList<EdgeType> edgePhasePool => EdgePhases;
 
     public override IReadOnlyList<PlacementArea> placementBasePool => TileUtils.basicPlacementPool;
 
-    public override IReadOnlyList<string> tilePool => new List<string>
-    {
-        "CornField", "Houses", "CityQuarters", "SpruceTrees", "AshGrove", "FirGrove", "CherryOrchard", "Deer",
-        "Sheep", "TulipField", "Tower", "Courtyard", "Inn", "LumberCamp", "WitchesHut", "TradingPost",
-    };
+    private static readonly string[] TilePool =
+    [
+        TileIds.CornField, TileIds.Houses, TileIds.CityQuarters, TileIds.SpruceGrove, TileIds.AshGrove,
+        TileIds.FirGrove, TileIds.CherryOrchard, TileIds.Deer, TileIds.Sheep, TileIds.TulipField, TileIds.Tower,
+        TileIds.Courtyard, TileIds.Inn, TileIds.LumberCamp, TileIds.WitchesHut, TileIds.TradingPost,
+    ];
+    public override IReadOnlyList<string> tilePool => TilePool;
 
     public override int tileDraw => 2;
     public override int totalTurns => 40;

@@ -10,23 +10,26 @@ public sealed class RebelLevel : LevelStore
     public override string description =>
         "In these parts of the valley exists a long-standing rule: Don't build big cities, where bandits can do their mischief. And hide together with your houses in the dense forests, where even the most cunning thieves have no chance.";
 
-    public override IReadOnlyList<string> obstaclePool => new List<string>
-    {
-        "Rocks", "Rocks", "Rocks", "Mountain", "Mountain", "Mountain", "BanditCamp",
-    };
+    private static readonly string[] ObstaclePool =
+    [
+        TileIds.Rocks, TileIds.Rocks, TileIds.Rocks, TileIds.Mountain, TileIds.Mountain, TileIds.Mountain,
+        TileIds.BanditCamp,
+    ];
+    public override IReadOnlyList<string> obstaclePool => ObstaclePool;
 
-    public override IReadOnlyList<EdgeType> edgePhasePool => new List<EdgeType>
-    {
-        EdgeType.Road, EdgeType.River, EdgeType.Fence, EdgeType.Wall,
-    };
+    private static readonly EdgeType[] EdgePhases = [EdgeType.Road, EdgeType.River, EdgeType.Fence, EdgeType.Wall];
+    public override IReadOnlyList<EdgeType> edgePhasePool => EdgePhases;
 
     public override IReadOnlyList<PlacementArea> placementBasePool => TileUtils.basicPlacementPool;
 
-    public override IReadOnlyList<string> tilePool => new List<string>
-    {
-        "CornField", "Houses", "CityQuarters", "SpruceTrees", "ChestnutGrove", "CherryOrchard", "Sheep", "Cows",
-        "DandelionField", "Courtyard", "Watermill", "LumberCamp", "WitchesHut", "GuardPost", "Garden", "RanchHouse",
-    };
+    private static readonly string[] TilePool =
+    [
+        TileIds.CornField, TileIds.Houses, TileIds.CityQuarters, TileIds.SpruceGrove, TileIds.ChestnutGrove,
+        TileIds.CherryOrchard, TileIds.Sheep, TileIds.Cows, TileIds.DandelionField, TileIds.Courtyard,
+        TileIds.Watermill, TileIds.LumberCamp, TileIds.WitchesHut, TileIds.GuardPost, TileIds.Garden,
+        TileIds.RanchHouse,
+    ];
+    public override IReadOnlyList<string> tilePool => TilePool;
 
     public override int tileDraw => 2;
     public override int totalTurns => 40;

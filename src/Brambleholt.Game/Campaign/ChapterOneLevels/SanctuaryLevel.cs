@@ -10,23 +10,25 @@ public sealed class SanctuaryLevel : LevelStore
     public override string description =>
         "Help us put an end to the deforestation! A raging torrent enclosing the precious trees — including the endangered copper beech — would be just the thing…";
 
-    public override IReadOnlyList<string> obstaclePool => new List<string>
-    {
-        "Rocks", "Rocks", "Rocks", "Mountain", "Mountain", "Mountain", "CopperBeech",
-    };
+    private static readonly string[] ObstaclePool =
+    [
+        TileIds.Rocks, TileIds.Rocks, TileIds.Rocks, TileIds.Mountain, TileIds.Mountain, TileIds.Mountain,
+        TileIds.CopperBeech,
+    ];
+    public override IReadOnlyList<string> obstaclePool => ObstaclePool;
 
-    public override IReadOnlyList<EdgeType> edgePhasePool => new List<EdgeType>
-    {
-        EdgeType.Road, EdgeType.River, EdgeType.Fence, EdgeType.Wall,
-    };
+    private static readonly EdgeType[] EdgePhases = [EdgeType.Road, EdgeType.River, EdgeType.Fence, EdgeType.Wall];
+    public override IReadOnlyList<EdgeType> edgePhasePool => EdgePhases;
 
     public override IReadOnlyList<PlacementArea> placementBasePool => TileUtils.basicPlacementPool;
 
-    public override IReadOnlyList<string> tilePool => new List<string>
-    {
-        "WheatField", "CornField", "Houses", "CityQuarters", "SpruceTrees", "AshGrove", "CherryOrchard", "Pigs",
-        "Pigs", "DandelionField", "Tower", "Courtyard", "FishingHut", "School", "Apiary", "Quarry", "GuardPost",
-    };
+    private static readonly string[] TilePool =
+    [
+        TileIds.WheatField, TileIds.CornField, TileIds.Houses, TileIds.CityQuarters, TileIds.SpruceGrove,
+        TileIds.AshGrove, TileIds.CherryOrchard, TileIds.Pigs, TileIds.Pigs, TileIds.DandelionField, TileIds.Tower,
+        TileIds.Courtyard, TileIds.FishingHut, TileIds.School, TileIds.Apiary, TileIds.Quarry, TileIds.GuardPost,
+    ];
+    public override IReadOnlyList<string> tilePool => TilePool;
 
     public override int tileDraw => 2;
     public override int totalTurns => 40;

@@ -10,24 +10,26 @@ public sealed class SimpleFarmLevel : LevelStore
     public override string description =>
         "Our valley requires fertile farmland and farms to cultivate it.";
 
-    public override IReadOnlyList<string> obstaclePool => new List<string>
-    {
-        "Rocks", "Rocks", "Rocks", "Mountain", "Mountain", "Mountain", "Mountain", "Mountain", "Mountain", "Houses",
-        "Houses", "SpruceTrees", "SpruceTrees",
-    };
+    private static readonly string[] ObstaclePool =
+    [
+        TileIds.Rocks, TileIds.Rocks, TileIds.Rocks, TileIds.Mountain, TileIds.Mountain, TileIds.Mountain,
+        TileIds.Mountain, TileIds.Mountain, TileIds.Mountain, TileIds.Houses, TileIds.Houses, TileIds.SpruceGrove,
+        TileIds.SpruceGrove,
+    ];
+    public override IReadOnlyList<string> obstaclePool => ObstaclePool;
 
-    public override IReadOnlyList<EdgeType> edgePhasePool => new List<EdgeType>
-    {
-        EdgeType.Road, EdgeType.River, EdgeType.Fence,
-    };
+    private static readonly EdgeType[] EdgePhases = [EdgeType.Road, EdgeType.River, EdgeType.Fence];
+    public override IReadOnlyList<EdgeType> edgePhasePool => EdgePhases;
 
     public override IReadOnlyList<PlacementArea> placementBasePool => TileUtils.basicPlacementPool;
 
-    public override IReadOnlyList<string> tilePool => new List<string>
-    {
-        "WheatField", "CornField", "Houses", "Apartments", "SpruceTrees", "AshGrove", "AppleOrchard",
-        "CherryOrchard", "Sheep", "Sheep", "DandelionField", "Blacksmith", "LumberCamp", "Windmill", "StoreHouse",
-    };
+    private static readonly string[] TilePool =
+    [
+        TileIds.WheatField, TileIds.CornField, TileIds.Houses, TileIds.Apartments, TileIds.SpruceGrove,
+        TileIds.AshGrove, TileIds.AppleOrchard, TileIds.CherryOrchard, TileIds.Sheep, TileIds.Sheep,
+        TileIds.DandelionField, TileIds.Blacksmith, TileIds.LumberCamp, TileIds.Windmill, TileIds.StoreHouse,
+    ];
+    public override IReadOnlyList<string> tilePool => TilePool;
 
     public override int tileDraw => 2;
     public override int totalTurns => 25;

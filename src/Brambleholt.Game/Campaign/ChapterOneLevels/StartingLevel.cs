@@ -10,24 +10,26 @@ public sealed class StartingLevel : LevelStore
     public override string description =>
         "Journey off on your own to face new challenges!";
 
-    public override IReadOnlyList<string> obstaclePool => new List<string>
-    {
-        "Rocks", "Rocks", "Rocks", "Mountain", "Mountain", "Mountain", "Mountain", "Mountain", "Mountain", "Houses",
-        "Houses", "SpruceTrees", "SpruceTrees",
-    };
+    private static readonly string[] ObstaclePool =
+    [
+        TileIds.Rocks, TileIds.Rocks, TileIds.Rocks, TileIds.Mountain, TileIds.Mountain, TileIds.Mountain,
+        TileIds.Mountain, TileIds.Mountain, TileIds.Mountain, TileIds.Houses, TileIds.Houses, TileIds.SpruceGrove,
+        TileIds.SpruceGrove,
+    ];
+    public override IReadOnlyList<string> obstaclePool => ObstaclePool;
 
-    public override IReadOnlyList<EdgeType> edgePhasePool => new List<EdgeType>
-    {
-        EdgeType.Road, EdgeType.River, EdgeType.Fence,
-    };
+    private static readonly EdgeType[] EdgePhases = [EdgeType.Road, EdgeType.River, EdgeType.Fence];
+    public override IReadOnlyList<EdgeType> edgePhasePool => EdgePhases;
 
     public override IReadOnlyList<PlacementArea> placementBasePool => TileUtils.basicPlacementPool;
 
-    public override IReadOnlyList<string> tilePool => new List<string>
-    {
-        "WheatField", "WheatField", "Houses", "Houses", "Apartments", "SpruceTrees", "SpruceTrees", "AppleOrchard",
-        "Sheep", "Sheep", "DandelionField", "Blacksmith", "LumberCamp", "Windmill",
-    };
+    private static readonly string[] TilePool =
+    [
+        TileIds.WheatField, TileIds.WheatField, TileIds.Houses, TileIds.Houses, TileIds.Apartments,
+        TileIds.SpruceGrove, TileIds.SpruceGrove, TileIds.AppleOrchard, TileIds.Sheep, TileIds.Sheep,
+        TileIds.DandelionField, TileIds.Blacksmith, TileIds.LumberCamp, TileIds.Windmill,
+    ];
+    public override IReadOnlyList<string> tilePool => TilePool;
 
     public override int tileDraw => 2;
     public override int totalTurns => 25;

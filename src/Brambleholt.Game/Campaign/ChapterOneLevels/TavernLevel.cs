@@ -10,23 +10,25 @@ public sealed class TavernLevel : LevelStore
     public override string description =>
         "Our tavern offers amusement and companionship to all the inhabitants of the valley. To all? No, only those who can reach it.";
 
-    public override IReadOnlyList<string> obstaclePool => new List<string>
-    {
-        "Rocks", "Rocks", "Rocks", "Mountain", "Mountain", "Mountain", "SpruceTrees", "SpruceTrees", "Tavern",
-    };
+    private static readonly string[] ObstaclePool =
+    [
+        TileIds.Rocks, TileIds.Rocks, TileIds.Rocks, TileIds.Mountain, TileIds.Mountain, TileIds.Mountain,
+        TileIds.SpruceGrove, TileIds.SpruceGrove, TileIds.Tavern,
+    ];
+    public override IReadOnlyList<string> obstaclePool => ObstaclePool;
 
-    public override IReadOnlyList<EdgeType> edgePhasePool => new List<EdgeType>
-    {
-        EdgeType.Road, EdgeType.River, EdgeType.Fence, EdgeType.Wall,
-    };
+    private static readonly EdgeType[] EdgePhases = [EdgeType.Road, EdgeType.River, EdgeType.Fence, EdgeType.Wall];
+    public override IReadOnlyList<EdgeType> edgePhasePool => EdgePhases;
 
     public override IReadOnlyList<PlacementArea> placementBasePool => TileUtils.basicPlacementPool;
 
-    public override IReadOnlyList<string> tilePool => new List<string>
-    {
-        "Vineyard", "CornField", "Houses", "Manor", "Apartments", "SpruceTrees", "ChestnutGrove", "AppleOrchard",
-        "Horses", "Cows", "TulipField", "Market", "GreatHall", "Winery", "Ruins", "WatchTower", "GuardPost",
-    };
+    private static readonly string[] TilePool =
+    [
+        TileIds.Vineyard, TileIds.CornField, TileIds.Houses, TileIds.Manor, TileIds.Apartments, TileIds.SpruceGrove,
+        TileIds.ChestnutGrove, TileIds.AppleOrchard, TileIds.Horses, TileIds.Cows, TileIds.TulipField, TileIds.Market,
+        TileIds.GreatHall, TileIds.Winery, TileIds.Ruins, TileIds.WatchTower, TileIds.GuardPost,
+    ];
+    public override IReadOnlyList<string> tilePool => TilePool;
 
     public override int tileDraw => 2;
     public override int totalTurns => 40;

@@ -10,24 +10,25 @@ public sealed class TownHallLevel : LevelStore
     public override string description =>
         "The tale of the two cities, separated by the river. Both need your attention!";
 
-    public override IReadOnlyList<string> obstaclePool => new List<string>
-    {
-        "Rocks", "Rocks", "Rocks", "Mountain", "Mountain", "Mountain", "SpruceTrees", "SpruceTrees", "TownHall",
-        "TownHall",
-    };
+    private static readonly string[] ObstaclePool =
+    [
+        TileIds.Rocks, TileIds.Rocks, TileIds.Rocks, TileIds.Mountain, TileIds.Mountain, TileIds.Mountain,
+        TileIds.SpruceGrove, TileIds.SpruceGrove, TileIds.TownHall, TileIds.TownHall,
+    ];
+    public override IReadOnlyList<string> obstaclePool => ObstaclePool;
 
-    public override IReadOnlyList<EdgeType> edgePhasePool => new List<EdgeType>
-    {
-        EdgeType.Road, EdgeType.River, EdgeType.Fence, EdgeType.Wall,
-    };
+    private static readonly EdgeType[] EdgePhases = [EdgeType.Road, EdgeType.River, EdgeType.Fence, EdgeType.Wall];
+    public override IReadOnlyList<EdgeType> edgePhasePool => EdgePhases;
 
     public override IReadOnlyList<PlacementArea> placementBasePool => TileUtils.basicPlacementPool;
 
-    public override IReadOnlyList<string> tilePool => new List<string>
-    {
-        "WheatField", "Houses", "CityQuarters", "Apartments", "SpruceTrees", "ChestnutGrove", "AppleOrchard", "Cows",
-        "TulipField", "Tower", "Courtyard", "Blacksmith", "Bakery", "Ruins", "WatchTower",
-    };
+    private static readonly string[] TilePool =
+    [
+        TileIds.WheatField, TileIds.Houses, TileIds.CityQuarters, TileIds.Apartments, TileIds.SpruceGrove,
+        TileIds.ChestnutGrove, TileIds.AppleOrchard, TileIds.Cows, TileIds.TulipField, TileIds.Tower,
+        TileIds.Courtyard, TileIds.Blacksmith, TileIds.Bakery, TileIds.Ruins, TileIds.WatchTower,
+    ];
+    public override IReadOnlyList<string> tilePool => TilePool;
 
     public override int tileDraw => 2;
     public override int totalTurns => 40;

@@ -10,24 +10,25 @@ public sealed class TreeLevel : LevelStore
     public override string description =>
         "We all grow and thrive in harmony with the tree of life. Plant many trees around it to sustain its powers.";
 
-    public override IReadOnlyList<string> obstaclePool => new List<string>
-    {
-        "Rocks", "Rocks", "Mountain", "Mountain", "Mountain", "ForgottenElm",
-    };
+    private static readonly string[] ObstaclePool =
+    [
+        TileIds.Rocks, TileIds.Rocks, TileIds.Mountain, TileIds.Mountain, TileIds.Mountain, TileIds.ForgottenElm,
+    ];
+    public override IReadOnlyList<string> obstaclePool => ObstaclePool;
 
-    public override IReadOnlyList<EdgeType> edgePhasePool => new List<EdgeType>
-    {
-        EdgeType.Road, EdgeType.River, EdgeType.Wall, EdgeType.Fence,
-    };
+    private static readonly EdgeType[] EdgePhases = [EdgeType.Road, EdgeType.River, EdgeType.Wall, EdgeType.Fence];
+    public override IReadOnlyList<EdgeType> edgePhasePool => EdgePhases;
 
     public override IReadOnlyList<PlacementArea> placementBasePool => TileUtils.basicPlacementPool;
 
-    public override IReadOnlyList<string> tilePool => new List<string>
-    {
-        "WheatField", "WheatField", "Houses", "CityQuarters", "SpruceTrees", "ChestnutGrove", "AppleOrchard", "Deer",
-        "Sheep", "DandelionField", "Courtyard", "GreatHall", "Windmill", "Library", "Ruins", "TradingPost",
-        "RanchHouse",
-    };
+    private static readonly string[] TilePool =
+    [
+        TileIds.WheatField, TileIds.WheatField, TileIds.Houses, TileIds.CityQuarters, TileIds.SpruceGrove,
+        TileIds.ChestnutGrove, TileIds.AppleOrchard, TileIds.Deer, TileIds.Sheep, TileIds.DandelionField,
+        TileIds.Courtyard, TileIds.GreatHall, TileIds.Windmill, TileIds.Library, TileIds.Ruins, TileIds.TradingPost,
+        TileIds.RanchHouse,
+    ];
+    public override IReadOnlyList<string> tilePool => TilePool;
 
     public override int tileDraw => 2;
     public override int totalTurns => 40;

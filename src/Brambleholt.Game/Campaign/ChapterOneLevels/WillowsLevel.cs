@@ -10,24 +10,26 @@ public sealed class WillowsLevel : LevelStore
     public override string description =>
         "Let the weeping willows guide your way. Our valley needs fresh water for a thriving flora.";
 
-    public override IReadOnlyList<string> obstaclePool => new List<string>
-    {
-        "Rocks", "Rocks", "Rocks", "Mountain", "Mountain", "Mountain", "Houses", "SpruceTrees", "SpruceTrees",
-        "WillowGrove", "WillowGrove", "WillowGrove",
-    };
+    private static readonly string[] ObstaclePool =
+    [
+        TileIds.Rocks, TileIds.Rocks, TileIds.Rocks, TileIds.Mountain, TileIds.Mountain, TileIds.Mountain,
+        TileIds.Houses, TileIds.SpruceGrove, TileIds.SpruceGrove, TileIds.WillowGrove, TileIds.WillowGrove,
+        TileIds.WillowGrove,
+    ];
+    public override IReadOnlyList<string> obstaclePool => ObstaclePool;
 
-    public override IReadOnlyList<EdgeType> edgePhasePool => new List<EdgeType>
-    {
-        EdgeType.Road, EdgeType.River, EdgeType.Fence, EdgeType.Wall,
-    };
+    private static readonly EdgeType[] EdgePhases = [EdgeType.Road, EdgeType.River, EdgeType.Fence, EdgeType.Wall];
+    public override IReadOnlyList<EdgeType> edgePhasePool => EdgePhases;
 
     public override IReadOnlyList<PlacementArea> placementBasePool => TileUtils.basicPlacementPool;
 
-    public override IReadOnlyList<string> tilePool => new List<string>
-    {
-        "CornField", "Houses", "CityQuarters", "SpruceTrees", "AshGrove", "AshGrove", "AppleOrchard", "Cows", "Pigs",
-        "DaisyField", "Inn", "Tower", "Courtyard", "LumberCamp", "ElderOak", "WitchesHut",
-    };
+    private static readonly string[] TilePool =
+    [
+        TileIds.CornField, TileIds.Houses, TileIds.CityQuarters, TileIds.SpruceGrove, TileIds.AshGrove,
+        TileIds.AshGrove, TileIds.AppleOrchard, TileIds.Cows, TileIds.Pigs, TileIds.DaisyField, TileIds.Inn,
+        TileIds.Tower, TileIds.Courtyard, TileIds.LumberCamp, TileIds.ElderOak, TileIds.WitchesHut,
+    ];
+    public override IReadOnlyList<string> tilePool => TilePool;
 
     public override int tileDraw => 2;
     public override int totalTurns => 36;

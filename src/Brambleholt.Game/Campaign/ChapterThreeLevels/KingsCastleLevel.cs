@@ -10,23 +10,28 @@ public sealed class KingsCastleLevel : LevelStore
     public override string description =>
         "Our king rules over water and land — but he also depends on your support. Because even a king is nothing without his subordinates…";
 
-    public override IReadOnlyList<string> obstaclePool => new List<string>
-    {
-        "Rocks", "Rocks", "Rocks", "Mountain", "Mountain", "Mountain", "KingsCastle",
-    };
+    private static readonly string[] ObstaclePool =
+    [
+        TileIds.Rocks, TileIds.Rocks, TileIds.Rocks, TileIds.Mountain, TileIds.Mountain, TileIds.Mountain,
+        TileIds.KingsCastle,
+    ];
+    public override IReadOnlyList<string> obstaclePool => ObstaclePool;
 
-    public override IReadOnlyList<EdgeType> edgePhasePool => new List<EdgeType>
-    {
+    private static readonly EdgeType[] EdgePhases =
+    [
         EdgeType.Road, EdgeType.River, EdgeType.Wall, EdgeType.Plateau, EdgeType.Shoreline,
-    };
+    ];
+    public override IReadOnlyList<EdgeType> edgePhasePool => EdgePhases;
 
     public override IReadOnlyList<PlacementArea> placementBasePool => TileUtils.basicPlacementPool;
 
-    public override IReadOnlyList<string> tilePool => new List<string>
-    {
-        "Vineyard", "Houses", "CityQuarters", "MixedStoneApartments", "AshGrove", "SpruceTrees", "CherryOrchard",
-        "Boars", "DaisyField", "Pier", "Winery", "Courtyard", "BellTower", "Warehouse", "Ship",
-    };
+    private static readonly string[] TilePool =
+    [
+        TileIds.Vineyard, TileIds.Houses, TileIds.CityQuarters, TileIds.MixedStoneApartments, TileIds.AshGrove,
+        TileIds.SpruceGrove, TileIds.CherryOrchard, TileIds.Boars, TileIds.DaisyField, TileIds.Pier, TileIds.Winery,
+        TileIds.Courtyard, TileIds.BellTower, TileIds.Warehouse, TileIds.Ship,
+    ];
+    public override IReadOnlyList<string> tilePool => TilePool;
 
     public override int tileDraw => 2;
     public override int totalTurns => 32;

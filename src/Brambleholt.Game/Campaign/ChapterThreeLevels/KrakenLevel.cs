@@ -12,24 +12,29 @@ public sealed class KrakenLevel : LevelStore
 
     public override string defaultTileId => LowTideEarth.sid;
 
-    public override IReadOnlyList<string> obstaclePool => new List<string>
-    {
-        "Kraken", "RebelShip", "RebelShip", "Rocks", "Rocks", "Rocks", "Mountain", "Mountain", "Mountain",
-    };
+    private static readonly string[] ObstaclePool =
+    [
+        TileIds.Kraken, TileIds.RebelShip, TileIds.RebelShip, TileIds.Rocks, TileIds.Rocks, TileIds.Rocks,
+        TileIds.Mountain, TileIds.Mountain, TileIds.Mountain,
+    ];
+    public override IReadOnlyList<string> obstaclePool => ObstaclePool;
 
-    public override IReadOnlyList<EdgeType> edgePhasePool => new List<EdgeType>
-    {
+    private static readonly EdgeType[] EdgePhases =
+    [
         EdgeType.Road, EdgeType.Wall, EdgeType.Cliff, EdgeType.Cliff, EdgeType.Cliff,
-    };
+    ];
+    public override IReadOnlyList<EdgeType> edgePhasePool => EdgePhases;
 
     public override IReadOnlyList<PlacementArea> placementBasePool => TileUtils.basicPlacementPool;
 
-    public override IReadOnlyList<string> tilePool => new List<string>
-    {
-        "StrawberryField", "Houses", "CityQuarters", "SpruceTrees", "JuniperGrove", "PearOrchard", "Boars", "Foxes",
-        "GentianField", "Pier", "ExplorersGuild", "Library", "Boat", "Waves", "Courtyard", "GuardPost", "Cannons",
-        "Ship",
-    };
+    private static readonly string[] TilePool =
+    [
+        TileIds.StrawberryField, TileIds.Houses, TileIds.CityQuarters, TileIds.SpruceGrove, TileIds.JuniperGrove,
+        TileIds.PearOrchard, TileIds.Boars, TileIds.Foxes, TileIds.GentianField, TileIds.Pier, TileIds.ExplorersGuild,
+        TileIds.Library, TileIds.Boat, TileIds.Waves, TileIds.Courtyard, TileIds.GuardPost, TileIds.Cannons,
+        TileIds.Ship,
+    ];
+    public override IReadOnlyList<string> tilePool => TilePool;
 
     public override int tileDraw => 2;
     public override int totalTurns => 36;

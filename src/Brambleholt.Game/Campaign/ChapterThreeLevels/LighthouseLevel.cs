@@ -12,23 +12,29 @@ public sealed class LighthouseLevel : LevelStore
 
     public override string defaultTileId => LowTideEarth.sid;
 
-    public override IReadOnlyList<string> obstaclePool => new List<string>
-    {
-        "GreatLighthouse", "Rocks", "Rocks", "Rocks", "Mountain", "Mountain", "Mountain",
-    };
+    private static readonly string[] ObstaclePool =
+    [
+        TileIds.GreatLighthouse, TileIds.Rocks, TileIds.Rocks, TileIds.Rocks, TileIds.Mountain, TileIds.Mountain,
+        TileIds.Mountain,
+    ];
+    public override IReadOnlyList<string> obstaclePool => ObstaclePool;
 
-    public override IReadOnlyList<EdgeType> edgePhasePool => new List<EdgeType>
-    {
+    private static readonly EdgeType[] EdgePhases =
+    [
         EdgeType.Road, EdgeType.River, EdgeType.Fence, EdgeType.Cliff, EdgeType.Cliff, EdgeType.Cliff,
-    };
+    ];
+    public override IReadOnlyList<EdgeType> edgePhasePool => EdgePhases;
 
     public override IReadOnlyList<PlacementArea> placementBasePool => TileUtils.basicPlacementPool;
 
-    public override IReadOnlyList<string> tilePool => new List<string>
-    {
-        "WheatField", "WheatField", "Houses", "Houses", "ChestnutGrove", "SpruceTrees", "AppleOrchard", "Sheep",
-        "Sheep", "GentianField", "RoadsideVendor", "Windmill", "Library", "Boat", "Waves", "Ferry", "Ship",
-    };
+    private static readonly string[] TilePool =
+    [
+        TileIds.WheatField, TileIds.WheatField, TileIds.Houses, TileIds.Houses, TileIds.ChestnutGrove,
+        TileIds.SpruceGrove, TileIds.AppleOrchard, TileIds.Sheep, TileIds.Sheep, TileIds.GentianField,
+        TileIds.RoadsideVendor, TileIds.Windmill, TileIds.Library, TileIds.Boat, TileIds.Waves, TileIds.Ferry,
+        TileIds.Ship,
+    ];
+    public override IReadOnlyList<string> tilePool => TilePool;
 
     public override int tileDraw => 2;
     public override int totalTurns => 36;

@@ -10,24 +10,28 @@ public sealed class LionStatuesLevel : LevelStore
     public override string description =>
         "It is their only task: to tower over the shorelines and guard their entrusted realms. Enable the majestic creatures to fulfill the purpose of their existence!";
 
-    public override IReadOnlyList<string> obstaclePool => new List<string>
-    {
-        "LionStatue", "LionStatue", "Rocks", "Rocks", "Rocks", "Mountain", "Mountain", "Mountain",
-    };
+    private static readonly string[] ObstaclePool =
+    [
+        TileIds.LionStatue, TileIds.LionStatue, TileIds.Rocks, TileIds.Rocks, TileIds.Rocks, TileIds.Mountain,
+        TileIds.Mountain, TileIds.Mountain,
+    ];
+    public override IReadOnlyList<string> obstaclePool => ObstaclePool;
 
-    public override IReadOnlyList<EdgeType> edgePhasePool => new List<EdgeType>
-    {
+    private static readonly EdgeType[] EdgePhases =
+    [
         EdgeType.Road, EdgeType.River, EdgeType.Fence, EdgeType.Wall, EdgeType.Shoreline,
-    };
+    ];
+    public override IReadOnlyList<EdgeType> edgePhasePool => EdgePhases;
 
     public override IReadOnlyList<PlacementArea> placementBasePool => TileUtils.basicPlacementPool;
 
-    public override IReadOnlyList<string> tilePool => new List<string>
-    {
-        "CornField", "Houses", "CityQuarters", "ChestnutGrove", "SpruceTrees", "Aspen Grove", "AppleOrchard",
-        "Deer", "DandelionField", "Pier", "Archway", "LumberCamp", "StoreHouse", "OakGrove", "BellTower",
-        "GuardPost", "Tower",
-    };
+    private static readonly string[] TilePool =
+    [
+        TileIds.CornField, TileIds.Houses, TileIds.CityQuarters, TileIds.ChestnutGrove, TileIds.SpruceGrove,
+        TileIds.AspenGrove, TileIds.AppleOrchard, TileIds.Deer, TileIds.DandelionField, TileIds.Pier, TileIds.Archway,
+        TileIds.LumberCamp, TileIds.StoreHouse, TileIds.OakGrove, TileIds.BellTower, TileIds.GuardPost, TileIds.Tower,
+    ];
+    public override IReadOnlyList<string> tilePool => TilePool;
 
     public override int tileDraw => 2;
     public override int totalTurns => 32;

@@ -12,25 +12,29 @@ public sealed class PirateLevel : LevelStore
 
     public override string defaultTileId => LowTideEarth.sid;
 
-    public override IReadOnlyList<string> obstaclePool => new List<string>
-    {
-        "CursedTreasure", "RebelShip", "RebelShip", "Rocks", "Rocks", "Rocks", "Mountain", "Mountain", "Mountain",
-        "Seagulls",
-    };
+    private static readonly string[] ObstaclePool =
+    [
+        TileIds.CursedTreasure, TileIds.RebelShip, TileIds.RebelShip, TileIds.Rocks, TileIds.Rocks, TileIds.Rocks,
+        TileIds.Mountain, TileIds.Mountain, TileIds.Mountain, TileIds.Seagulls,
+    ];
+    public override IReadOnlyList<string> obstaclePool => ObstaclePool;
 
-    public override IReadOnlyList<EdgeType> edgePhasePool => new List<EdgeType>
-    {
+    private static readonly EdgeType[] EdgePhases =
+    [
         EdgeType.Road, EdgeType.Fence, EdgeType.Wall, EdgeType.Cliff, EdgeType.Cliff, EdgeType.Cliff,
-    };
+    ];
+    public override IReadOnlyList<EdgeType> edgePhasePool => EdgePhases;
 
     public override IReadOnlyList<PlacementArea> placementBasePool => TileUtils.basicPlacementPool;
 
-    public override IReadOnlyList<string> tilePool => new List<string>
-    {
-        "WheatField", "WheatField", "Houses", "Apartments", "SpruceTrees", "JuniperGrove", "AppleOrchard", "Sheep",
-        "Pigs", "DaisyField", "Blacksmith", "Pier", "Bakery", "Shipwreck", "Manor", "Church", "Waves", "Cannons",
-        "Ship",
-    };
+    private static readonly string[] TilePool =
+    [
+        TileIds.WheatField, TileIds.WheatField, TileIds.Houses, TileIds.Apartments, TileIds.SpruceGrove,
+        TileIds.JuniperGrove, TileIds.AppleOrchard, TileIds.Sheep, TileIds.Pigs, TileIds.DaisyField,
+        TileIds.Blacksmith, TileIds.Pier, TileIds.Bakery, TileIds.Shipwreck, TileIds.Manor, TileIds.Church,
+        TileIds.Waves, TileIds.Cannons, TileIds.Ship,
+    ];
+    public override IReadOnlyList<string> tilePool => TilePool;
 
     public override int tileDraw => 2;
     public override int totalTurns => 36;

@@ -12,23 +12,28 @@ public sealed class PrivateCastleLevel : LevelStore
 
     public override string defaultTileId => LowTideEarth.sid;
 
-    public override IReadOnlyList<string> obstaclePool => new List<string>
-    {
-        "PrivateCastle", "Seagulls", "Rocks", "Rocks", "Rocks", "Mountain", "Mountain", "Mountain",
-    };
+    private static readonly string[] ObstaclePool =
+    [
+        TileIds.PrivateCastle, TileIds.Seagulls, TileIds.Rocks, TileIds.Rocks, TileIds.Rocks, TileIds.Mountain,
+        TileIds.Mountain, TileIds.Mountain,
+    ];
+    public override IReadOnlyList<string> obstaclePool => ObstaclePool;
 
-    public override IReadOnlyList<EdgeType> edgePhasePool => new List<EdgeType>
-    {
+    private static readonly EdgeType[] EdgePhases =
+    [
         EdgeType.Road, EdgeType.Wall, EdgeType.Cliff, EdgeType.Cliff, EdgeType.Cliff,
-    };
+    ];
+    public override IReadOnlyList<EdgeType> edgePhasePool => EdgePhases;
 
     public override IReadOnlyList<PlacementArea> placementBasePool => TileUtils.basicPlacementPool;
 
-    public override IReadOnlyList<string> tilePool => new List<string>
-    {
-        "CornField", "Houses", "Manor", "AshGrove", "SpruceTrees", "CherryOrchard", "Ducks", "Foxes",
-        "GentianField", "Fishery", "Library", "Apiary", "Tower", "Lighthouse", "Garden",
-    };
+    private static readonly string[] TilePool =
+    [
+        TileIds.CornField, TileIds.Houses, TileIds.Manor, TileIds.AshGrove, TileIds.SpruceGrove, TileIds.CherryOrchard,
+        TileIds.Ducks, TileIds.Foxes, TileIds.GentianField, TileIds.Fishery, TileIds.Library, TileIds.Apiary,
+        TileIds.Tower, TileIds.Lighthouse, TileIds.Garden,
+    ];
+    public override IReadOnlyList<string> tilePool => TilePool;
 
     public override int tileDraw => 2;
     public override int totalTurns => 36;

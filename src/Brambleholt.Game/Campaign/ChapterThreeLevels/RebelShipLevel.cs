@@ -15,23 +15,28 @@ public sealed class RebelShipLevel : LevelStore
 
     public override string defaultTileId => LowTideEarth.sid;
 
-    public override IReadOnlyList<string> obstaclePool => new List<string>
-    {
-        "Rocks", "Rocks", "Rocks", "Mountain", "Mountain", "Mountain", "RebelShip", "RebelShip", "RebelShip",
-    };
+    private static readonly string[] ObstaclePool =
+    [
+        TileIds.Rocks, TileIds.Rocks, TileIds.Rocks, TileIds.Mountain, TileIds.Mountain, TileIds.Mountain,
+        TileIds.RebelShip, TileIds.RebelShip, TileIds.RebelShip,
+    ];
+    public override IReadOnlyList<string> obstaclePool => ObstaclePool;
 
-    public override IReadOnlyList<EdgeType> edgePhasePool => new List<EdgeType>
-    {
+    private static readonly EdgeType[] EdgePhases =
+    [
         EdgeType.Road, EdgeType.Fence, EdgeType.Wall, EdgeType.Cliff, EdgeType.Cliff, EdgeType.Cliff,
-    };
+    ];
+    public override IReadOnlyList<EdgeType> edgePhasePool => EdgePhases;
 
     public override IReadOnlyList<PlacementArea> placementBasePool => TileUtils.basicPlacementPool;
 
-    public override IReadOnlyList<string> tilePool => new List<string>
-    {
-        "StrawberryField", "Houses", "CityQuarters", "ChestnutGrove", "Aspen Grove", "AppleOrchard", "Sheep",
-        "Cows", "TulipField", "Pier", "Boat", "BellTower", "Tower", "Courtyard", "Warehouse", "Cannons",
-    };
+    private static readonly string[] TilePool =
+    [
+        TileIds.StrawberryField, TileIds.Houses, TileIds.CityQuarters, TileIds.ChestnutGrove, TileIds.AspenGrove,
+        TileIds.AppleOrchard, TileIds.Sheep, TileIds.Cows, TileIds.TulipField, TileIds.Pier, TileIds.Boat,
+        TileIds.BellTower, TileIds.Tower, TileIds.Courtyard, TileIds.Warehouse, TileIds.Cannons,
+    ];
+    public override IReadOnlyList<string> tilePool => TilePool;
 
     public override int tileDraw => 2;
     public override int totalTurns => 30;

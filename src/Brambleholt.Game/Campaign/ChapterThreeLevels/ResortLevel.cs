@@ -12,23 +12,25 @@ public sealed class ResortLevel : LevelStore
 
     public override string defaultTileId => LowTideEarth.sid;
 
-    public override IReadOnlyList<string> obstaclePool => new List<string>
-    {
-        "Rocks", "Rocks", "Rocks", "Mountain", "Mountain", "Mountain", "SeasideVilla", "SeasideVilla",
-    };
+    private static readonly string[] ObstaclePool =
+    [
+        TileIds.Rocks, TileIds.Rocks, TileIds.Rocks, TileIds.Mountain, TileIds.Mountain, TileIds.Mountain,
+        TileIds.SeasideVilla, TileIds.SeasideVilla,
+    ];
+    public override IReadOnlyList<string> obstaclePool => ObstaclePool;
 
-    public override IReadOnlyList<EdgeType> edgePhasePool => new List<EdgeType>
-    {
-        EdgeType.Road, EdgeType.Cliff, EdgeType.Cliff, EdgeType.Cliff,
-    };
+    private static readonly EdgeType[] EdgePhases = [EdgeType.Road, EdgeType.Cliff, EdgeType.Cliff, EdgeType.Cliff];
+    public override IReadOnlyList<EdgeType> edgePhasePool => EdgePhases;
 
     public override IReadOnlyList<PlacementArea> placementBasePool => TileUtils.basicPlacementPool;
 
-    public override IReadOnlyList<string> tilePool => new List<string>
-    {
-        "StrawberryField", "Houses", "Apartments", "SpruceTrees", "JuniperGrove", "AppleOrchard", "Boars",
-        "SeaTurtles", "DandelionField", "School", "Library", "GeneralStore", "Ship",
-    };
+    private static readonly string[] TilePool =
+    [
+        TileIds.StrawberryField, TileIds.Houses, TileIds.Apartments, TileIds.SpruceGrove, TileIds.JuniperGrove,
+        TileIds.AppleOrchard, TileIds.Boars, TileIds.SeaTurtles, TileIds.DandelionField, TileIds.School,
+        TileIds.Library, TileIds.GeneralStore, TileIds.Ship,
+    ];
+    public override IReadOnlyList<string> tilePool => TilePool;
 
     public override int tileDraw => 2;
     public override int totalTurns => 34;

@@ -12,24 +12,29 @@ public sealed class SecludedLevel : LevelStore
 
     public override string defaultTileId => LowTideEarth.sid;
 
-    public override IReadOnlyList<string> obstaclePool => new List<string>
-    {
-        "SecludedCabin", "Rocks", "Rocks", "Rocks", "Mountain", "Mountain", "Mountain",
-    };
+    private static readonly string[] ObstaclePool =
+    [
+        TileIds.SecludedCabin, TileIds.Rocks, TileIds.Rocks, TileIds.Rocks, TileIds.Mountain, TileIds.Mountain,
+        TileIds.Mountain,
+    ];
+    public override IReadOnlyList<string> obstaclePool => ObstaclePool;
 
-    public override IReadOnlyList<EdgeType> edgePhasePool => new List<EdgeType>
-    {
+    private static readonly EdgeType[] EdgePhases =
+    [
         EdgeType.Road, EdgeType.River, EdgeType.Fence, EdgeType.Plateau, EdgeType.Cliff, EdgeType.Cliff,
         EdgeType.Cliff,
-    };
+    ];
+    public override IReadOnlyList<EdgeType> edgePhasePool => EdgePhases;
 
     public override IReadOnlyList<PlacementArea> placementBasePool => TileUtils.basicPlacementPool;
 
-    public override IReadOnlyList<string> tilePool => new List<string>
-    {
-        "StrawberryField", "Houses", "Houses", "ChestnutGrove", "AshGrove", "SpruceTrees", "PearOrchard", "Turkeys",
-        "Ducks", "DaisyField", "School", "Blacksmith", "Boat", "Ferry", "RoseField",
-    };
+    private static readonly string[] TilePool =
+    [
+        TileIds.StrawberryField, TileIds.Houses, TileIds.Houses, TileIds.ChestnutGrove, TileIds.AshGrove,
+        TileIds.SpruceGrove, TileIds.PearOrchard, TileIds.Turkeys, TileIds.Ducks, TileIds.DaisyField, TileIds.School,
+        TileIds.Blacksmith, TileIds.Boat, TileIds.Ferry, TileIds.RoseField,
+    ];
+    public override IReadOnlyList<string> tilePool => TilePool;
 
     public override int tileDraw => 2;
     public override int totalTurns => 36;

@@ -12,23 +12,28 @@ public sealed class ShipyardLevel : LevelStore
 
     public override string defaultTileId => LowTideEarth.sid;
 
-    public override IReadOnlyList<string> obstaclePool => new List<string>
-    {
-        "Rocks", "Rocks", "Rocks", "Mountain", "Mountain", "Mountain", "Seagulls", "Shipyard", "Shipyard",
-    };
+    private static readonly string[] ObstaclePool =
+    [
+        TileIds.Rocks, TileIds.Rocks, TileIds.Rocks, TileIds.Mountain, TileIds.Mountain, TileIds.Mountain,
+        TileIds.Seagulls, TileIds.Shipyard, TileIds.Shipyard,
+    ];
+    public override IReadOnlyList<string> obstaclePool => ObstaclePool;
 
-    public override IReadOnlyList<EdgeType> edgePhasePool => new List<EdgeType>
-    {
+    private static readonly EdgeType[] EdgePhases =
+    [
         EdgeType.Road, EdgeType.Wall, EdgeType.Plateau, EdgeType.Cliff, EdgeType.Cliff, EdgeType.Cliff,
-    };
+    ];
+    public override IReadOnlyList<EdgeType> edgePhasePool => EdgePhases;
 
     public override IReadOnlyList<PlacementArea> placementBasePool => TileUtils.basicPlacementPool;
 
-    public override IReadOnlyList<string> tilePool => new List<string>
-    {
-        "WheatField", "WheatField", "Houses", "CityQuarters", "SpruceTrees", "JuniperGrove", "PearOrchard", "Foxes",
-        "SeaTurtles", "TulipField", "Shrine", "Barracks", "Apiary", "BellTower", "Warehouse", "Ship",
-    };
+    private static readonly string[] TilePool =
+    [
+        TileIds.WheatField, TileIds.WheatField, TileIds.Houses, TileIds.CityQuarters, TileIds.SpruceGrove,
+        TileIds.JuniperGrove, TileIds.PearOrchard, TileIds.Foxes, TileIds.SeaTurtles, TileIds.TulipField,
+        TileIds.Shrine, TileIds.Barracks, TileIds.Apiary, TileIds.BellTower, TileIds.Warehouse, TileIds.Ship,
+    ];
+    public override IReadOnlyList<string> tilePool => TilePool;
 
     public override int tileDraw => 2;
     public override int totalTurns => 32;

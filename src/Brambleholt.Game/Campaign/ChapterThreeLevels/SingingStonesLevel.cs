@@ -12,23 +12,28 @@ public sealed class SingingStonesLevel : LevelStore
 
     public override string defaultTileId => LowTideEarth.sid;
 
-    public override IReadOnlyList<string> obstaclePool => new List<string>
-    {
-        "SingingStones", "Rocks", "Rocks", "Rocks", "Mountain", "Mountain", "Mountain", "Seagulls",
-    };
+    private static readonly string[] ObstaclePool =
+    [
+        TileIds.SingingStones, TileIds.Rocks, TileIds.Rocks, TileIds.Rocks, TileIds.Mountain, TileIds.Mountain,
+        TileIds.Mountain, TileIds.Seagulls,
+    ];
+    public override IReadOnlyList<string> obstaclePool => ObstaclePool;
 
-    public override IReadOnlyList<EdgeType> edgePhasePool => new List<EdgeType>
-    {
+    private static readonly EdgeType[] EdgePhases =
+    [
         EdgeType.Road, EdgeType.Fence, EdgeType.Cliff, EdgeType.Cliff, EdgeType.Cliff,
-    };
+    ];
+    public override IReadOnlyList<EdgeType> edgePhasePool => EdgePhases;
 
     public override IReadOnlyList<PlacementArea> placementBasePool => TileUtils.basicPlacementPool;
 
-    public override IReadOnlyList<string> tilePool => new List<string>
-    {
-        "StrawberryField", "Houses", "Apartments", "SpruceTrees", "JuniperGrove", "Sheep", "Cows", "GentianField",
-        "Fishery", "CheeseShop", "Lighthouse", "Ferry", "SingingStones",
-    };
+    private static readonly string[] TilePool =
+    [
+        TileIds.StrawberryField, TileIds.Houses, TileIds.Apartments, TileIds.SpruceGrove, TileIds.JuniperGrove,
+        TileIds.Sheep, TileIds.Cows, TileIds.GentianField, TileIds.Fishery, TileIds.CheeseShop, TileIds.Lighthouse,
+        TileIds.Ferry, TileIds.SingingStones,
+    ];
+    public override IReadOnlyList<string> tilePool => TilePool;
 
     public override int tileDraw => 2;
     public override int totalTurns => 36;

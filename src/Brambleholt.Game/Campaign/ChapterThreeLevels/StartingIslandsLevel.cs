@@ -12,23 +12,24 @@ public sealed class StartingIslandsLevel : LevelStore
 
     public override string defaultTileId => LowTideEarth.sid;
 
-    public override IReadOnlyList<string> obstaclePool => new List<string>
-    {
-        "Rocks", "Rocks", "Rocks", "Mountain", "Mountain", "Mountain",
-    };
+    private static readonly string[] ObstaclePool =
+    [
+        TileIds.Rocks, TileIds.Rocks, TileIds.Rocks, TileIds.Mountain, TileIds.Mountain, TileIds.Mountain,
+    ];
+    public override IReadOnlyList<string> obstaclePool => ObstaclePool;
 
-    public override IReadOnlyList<EdgeType> edgePhasePool => new List<EdgeType>
-    {
-        EdgeType.Road, EdgeType.Cliff, EdgeType.Cliff, EdgeType.Cliff,
-    };
+    private static readonly EdgeType[] EdgePhases = [EdgeType.Road, EdgeType.Cliff, EdgeType.Cliff, EdgeType.Cliff];
+    public override IReadOnlyList<EdgeType> edgePhasePool => EdgePhases;
 
     public override IReadOnlyList<PlacementArea> placementBasePool => TileUtils.basicPlacementPool;
 
-    public override IReadOnlyList<string> tilePool => new List<string>
-    {
-        "WheatField", "WheatField", "Houses", "Apartments", "SpruceTrees", "JuniperGrove", "AppleOrchard", "Boars",
-        "TulipField", "Blacksmith", "Windmill", "Bakery", "Ship",
-    };
+    private static readonly string[] TilePool =
+    [
+        TileIds.WheatField, TileIds.WheatField, TileIds.Houses, TileIds.Apartments, TileIds.SpruceGrove,
+        TileIds.JuniperGrove, TileIds.AppleOrchard, TileIds.Boars, TileIds.TulipField, TileIds.Blacksmith,
+        TileIds.Windmill, TileIds.Bakery, TileIds.Ship,
+    ];
+    public override IReadOnlyList<string> tilePool => TilePool;
 
     public override int tileDraw => 2;
     public override int totalTurns => 32;

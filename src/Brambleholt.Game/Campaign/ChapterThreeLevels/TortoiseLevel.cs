@@ -12,25 +12,29 @@ public sealed class TortoiseLevel : LevelStore
 
     public override string defaultTileId => LowTideEarth.sid;
 
-    public override IReadOnlyList<string> obstaclePool => new List<string>
-    {
-        "Tortoise", "Rocks", "Rocks", "Rocks", "Mountain", "Mountain", "Mountain", "Seagulls",
-    };
+    private static readonly string[] ObstaclePool =
+    [
+        TileIds.Tortoise, TileIds.Rocks, TileIds.Rocks, TileIds.Rocks, TileIds.Mountain, TileIds.Mountain,
+        TileIds.Mountain, TileIds.Seagulls,
+    ];
+    public override IReadOnlyList<string> obstaclePool => ObstaclePool;
 
-    public override IReadOnlyList<EdgeType> edgePhasePool => new List<EdgeType>
-    {
+    private static readonly EdgeType[] EdgePhases =
+    [
         EdgeType.Road, EdgeType.River, EdgeType.Fence, EdgeType.Plateau, EdgeType.Cliff, EdgeType.Cliff,
         EdgeType.Cliff,
-    };
+    ];
+    public override IReadOnlyList<EdgeType> edgePhasePool => EdgePhases;
 
     public override IReadOnlyList<PlacementArea> placementBasePool => TileUtils.basicPlacementPool;
 
-    public override IReadOnlyList<string> tilePool => new List<string>
-    {
-        "CornField", "StrawberryField", "Houses", "MixedStoneApartments", "SpruceTrees", "JuniperGrove",
-        "PearOrchard", "Pigs", "SeaTurtles", "DandelionField", "Fishery", "FlowerShop", "Keep", "Ferry",
-        "RoseField",
-    };
+    private static readonly string[] TilePool =
+    [
+        TileIds.CornField, TileIds.StrawberryField, TileIds.Houses, TileIds.MixedStoneApartments, TileIds.SpruceGrove,
+        TileIds.JuniperGrove, TileIds.PearOrchard, TileIds.Pigs, TileIds.SeaTurtles, TileIds.DandelionField,
+        TileIds.Fishery, TileIds.FlowerShop, TileIds.Keep, TileIds.Ferry, TileIds.RoseField,
+    ];
+    public override IReadOnlyList<string> tilePool => TilePool;
 
     public override int tileDraw => 2;
     public override int totalTurns => 36;

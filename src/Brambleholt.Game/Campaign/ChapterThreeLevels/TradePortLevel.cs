@@ -12,23 +12,28 @@ public sealed class TradePortLevel : LevelStore
 
     public override string defaultTileId => LowTideEarth.sid;
 
-    public override IReadOnlyList<string> obstaclePool => new List<string>
-    {
-        "TradePort", "TradePort", "Rocks", "Rocks", "Mountain", "Mountain", "Mountain", "Seagulls",
-    };
+    private static readonly string[] ObstaclePool =
+    [
+        TileIds.TradePort, TileIds.TradePort, TileIds.Rocks, TileIds.Rocks, TileIds.Mountain, TileIds.Mountain,
+        TileIds.Mountain, TileIds.Seagulls,
+    ];
+    public override IReadOnlyList<string> obstaclePool => ObstaclePool;
 
-    public override IReadOnlyList<EdgeType> edgePhasePool => new List<EdgeType>
-    {
+    private static readonly EdgeType[] EdgePhases =
+    [
         EdgeType.Road, EdgeType.Fence, EdgeType.Wall, EdgeType.Cliff, EdgeType.Cliff, EdgeType.Cliff,
-    };
+    ];
+    public override IReadOnlyList<EdgeType> edgePhasePool => EdgePhases;
 
     public override IReadOnlyList<PlacementArea> placementBasePool => TileUtils.basicPlacementPool;
 
-    public override IReadOnlyList<string> tilePool => new List<string>
-    {
-        "CornField", "StrawberryField", "Houses", "CityQuarters", "ChestnutGrove", "SpruceTrees", "AppleOrchard",
-        "Deer", "Boars", "DaisyField", "GreatHall", "Boat", "HermitHouse", "BellTower", "Courtyard",
-    };
+    private static readonly string[] TilePool =
+    [
+        TileIds.CornField, TileIds.StrawberryField, TileIds.Houses, TileIds.CityQuarters, TileIds.ChestnutGrove,
+        TileIds.SpruceGrove, TileIds.AppleOrchard, TileIds.Deer, TileIds.Boars, TileIds.DaisyField, TileIds.GreatHall,
+        TileIds.Boat, TileIds.HermitHouse, TileIds.BellTower, TileIds.Courtyard,
+    ];
+    public override IReadOnlyList<string> tilePool => TilePool;
 
     public override int tileDraw => 2;
     public override int totalTurns => 36;

@@ -12,24 +12,28 @@ public sealed class WhalesLevel : LevelStore
 
     public override string defaultTileId => LowTideEarth.sid;
 
-    public override IReadOnlyList<string> obstaclePool => new List<string>
-    {
-        "Dolphins", "Rocks", "Rocks", "Rocks", "Mountain", "Mountain", "Mountain", "Seagulls",
-    };
+    private static readonly string[] ObstaclePool =
+    [
+        TileIds.Dolphins, TileIds.Rocks, TileIds.Rocks, TileIds.Rocks, TileIds.Mountain, TileIds.Mountain,
+        TileIds.Mountain, TileIds.Seagulls,
+    ];
+    public override IReadOnlyList<string> obstaclePool => ObstaclePool;
 
-    public override IReadOnlyList<EdgeType> edgePhasePool => new List<EdgeType>
-    {
+    private static readonly EdgeType[] EdgePhases =
+    [
         EdgeType.Road, EdgeType.Plateau, EdgeType.Cliff, EdgeType.Cliff, EdgeType.Cliff,
-    };
+    ];
+    public override IReadOnlyList<EdgeType> edgePhasePool => EdgePhases;
 
     public override IReadOnlyList<PlacementArea> placementBasePool => TileUtils.basicPlacementPool;
 
-    public override IReadOnlyList<string> tilePool => new List<string>
-    {
-        "CornField", "StrawberryField", "Houses", "MixedStoneApartments", "SpruceTrees", "JuniperGrove",
-        "PearOrchard", "Sheep", "Foxes", "GentianField", "CartographyShop", "Pier", "Library", "Boat",
-        "HermitHouse", "Lighthouse",
-    };
+    private static readonly string[] TilePool =
+    [
+        TileIds.CornField, TileIds.StrawberryField, TileIds.Houses, TileIds.MixedStoneApartments, TileIds.SpruceGrove,
+        TileIds.JuniperGrove, TileIds.PearOrchard, TileIds.Sheep, TileIds.Foxes, TileIds.GentianField,
+        TileIds.CartographyShop, TileIds.Pier, TileIds.Library, TileIds.Boat, TileIds.HermitHouse, TileIds.Lighthouse,
+    ];
+    public override IReadOnlyList<string> tilePool => TilePool;
 
     public override int tileDraw => 2;
     public override int totalTurns => 36;

@@ -10,25 +10,27 @@ public sealed class AbandonedLevel : LevelStore
     public override string description =>
         "This area of our magnificent valley is run down and shabby — we want to change that. Make sure that life there is worth living again. Away from the abandoned houses and their eerie auras.";
 
-    public override IReadOnlyList<string> obstaclePool => new List<string>
-    {
-        "Rocks", "Rocks", "Rocks", "Mountain", "Mountain", "Mountain", "AbandonedHouses", "AbandonedHouses",
-        "AbandonedHouses", "AbandonedHouses", "AbandonedHouses", "AbandonedHouses", "AbandonedHouses",
-    };
+    private static readonly string[] ObstaclePool =
+    [
+        TileIds.Rocks, TileIds.Rocks, TileIds.Rocks, TileIds.Mountain, TileIds.Mountain, TileIds.Mountain,
+        TileIds.AbandonedHouses, TileIds.AbandonedHouses, TileIds.AbandonedHouses, TileIds.AbandonedHouses,
+        TileIds.AbandonedHouses, TileIds.AbandonedHouses, TileIds.AbandonedHouses,
+    ];
+    public override IReadOnlyList<string> obstaclePool => ObstaclePool;
 
-    public override IReadOnlyList<EdgeType> edgePhasePool => new List<EdgeType>
-    {
-        EdgeType.Lakeshore, EdgeType.Road, EdgeType.River, EdgeType.Fence,
-    };
+    private static readonly EdgeType[] EdgePhases = [EdgeType.Lakeshore, EdgeType.Road, EdgeType.River, EdgeType.Fence];
+    public override IReadOnlyList<EdgeType> edgePhasePool => EdgePhases;
 
     public override IReadOnlyList<PlacementArea> placementBasePool => TileUtils.basicPlacementPool;
 
-    public override IReadOnlyList<string> tilePool => new List<string>
-    {
-        "CornField", "RiceField", "Houses", "Apartments", "ChestnutGrove", "SpruceTrees", "WetlandsGrove",
-        "CherryOrchard", "Horses", "Crows", "LilyField", "Market", "RanchHouse", "LumberCamp", "FlowerShop",
-        "RoseField",
-    };
+    private static readonly string[] TilePool =
+    [
+        TileIds.CornField, TileIds.RiceField, TileIds.Houses, TileIds.Apartments, TileIds.ChestnutGrove,
+        TileIds.SpruceGrove, TileIds.WetlandsGrove, TileIds.CherryOrchard, TileIds.Horses, TileIds.Crows,
+        TileIds.LilyField, TileIds.Market, TileIds.RanchHouse, TileIds.LumberCamp, TileIds.FlowerShop,
+        TileIds.RoseField,
+    ];
+    public override IReadOnlyList<string> tilePool => TilePool;
 
     public override int tileDraw => 2;
     public override int totalTurns => 36;

@@ -10,23 +10,25 @@ public sealed class HotelLevel : LevelStore
     public override string description =>
         "The hilltop chapel is perched high on the plateau. The residents would like to see orchards and groves at its foot to make the view even more spectacular.";
 
-    public override IReadOnlyList<string> obstaclePool => new List<string>
-    {
-        "Rocks", "Rocks", "Rocks", "Mountain", "Mountain", "Mountain", "HilltopChapel",
-    };
+    private static readonly string[] ObstaclePool =
+    [
+        TileIds.Rocks, TileIds.Rocks, TileIds.Rocks, TileIds.Mountain, TileIds.Mountain, TileIds.Mountain,
+        TileIds.HilltopChapel,
+    ];
+    public override IReadOnlyList<string> obstaclePool => ObstaclePool;
 
-    public override IReadOnlyList<EdgeType> edgePhasePool => new List<EdgeType>
-    {
-        EdgeType.Plateau, EdgeType.Road, EdgeType.River, EdgeType.Fence,
-    };
+    private static readonly EdgeType[] EdgePhases = [EdgeType.Plateau, EdgeType.Road, EdgeType.River, EdgeType.Fence];
+    public override IReadOnlyList<EdgeType> edgePhasePool => EdgePhases;
 
     public override IReadOnlyList<PlacementArea> placementBasePool => TileUtils.basicPlacementPool;
 
-    public override IReadOnlyList<string> tilePool => new List<string>
-    {
-        "WheatField", "WheatField", "Houses", "Apartments", "SpruceTrees", "PineGrove", "AppleOrchard", "Sheep",
-        "Horses", "TulipField", "Stables", "Windmill", "FlowerShop", "Granary", "Quarry",
-    };
+    private static readonly string[] TilePool =
+    [
+        TileIds.WheatField, TileIds.WheatField, TileIds.Houses, TileIds.Apartments, TileIds.SpruceGrove,
+        TileIds.PineGrove, TileIds.AppleOrchard, TileIds.Sheep, TileIds.Horses, TileIds.TulipField, TileIds.Stables,
+        TileIds.Windmill, TileIds.FlowerShop, TileIds.Granary, TileIds.Quarry,
+    ];
+    public override IReadOnlyList<string> tilePool => TilePool;
 
     public override int tileDraw => 2;
     public override int totalTurns => 34;

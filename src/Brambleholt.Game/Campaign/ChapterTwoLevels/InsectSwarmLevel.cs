@@ -10,23 +10,25 @@ public sealed class InsectSwarmLevel : LevelStore
     public override string description =>
         "Our beloved valley is overrun by field mice. But they haven't made it onto the plateaus yet...";
 
-    public override IReadOnlyList<string> obstaclePool => new List<string>
-    {
-        "Rocks", "Rocks", "Rocks", "Mountain", "Mountain", "Mountain", "FieldMice",
-    };
+    private static readonly string[] ObstaclePool =
+    [
+        TileIds.Rocks, TileIds.Rocks, TileIds.Rocks, TileIds.Mountain, TileIds.Mountain, TileIds.Mountain,
+        TileIds.FieldMice,
+    ];
+    public override IReadOnlyList<string> obstaclePool => ObstaclePool;
 
-    public override IReadOnlyList<EdgeType> edgePhasePool => new List<EdgeType>
-    {
-        EdgeType.Plateau, EdgeType.Road, EdgeType.River, EdgeType.Fence,
-    };
+    private static readonly EdgeType[] EdgePhases = [EdgeType.Plateau, EdgeType.Road, EdgeType.River, EdgeType.Fence];
+    public override IReadOnlyList<EdgeType> edgePhasePool => EdgePhases;
 
     public override IReadOnlyList<PlacementArea> placementBasePool => TileUtils.basicPlacementPool;
 
-    public override IReadOnlyList<string> tilePool => new List<string>
-    {
-        "WheatField", "WheatField", "Houses", "Apartments", "SpruceTrees", "PineGrove", "AppleOrchard", "Horses",
-        "Crows", "DandelionField", "Inn", "CartographyShop", "Watermill", "Windmill", "OakGrove", "WatchTower",
-    };
+    private static readonly string[] TilePool =
+    [
+        TileIds.WheatField, TileIds.WheatField, TileIds.Houses, TileIds.Apartments, TileIds.SpruceGrove,
+        TileIds.PineGrove, TileIds.AppleOrchard, TileIds.Horses, TileIds.Crows, TileIds.DandelionField, TileIds.Inn,
+        TileIds.CartographyShop, TileIds.Watermill, TileIds.Windmill, TileIds.OakGrove, TileIds.WatchTower,
+    ];
+    public override IReadOnlyList<string> tilePool => TilePool;
 
     public override int tileDraw => 2;
     public override int totalTurns => 36;

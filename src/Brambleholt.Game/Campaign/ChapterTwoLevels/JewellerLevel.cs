@@ -10,23 +10,28 @@ public sealed class JewellerLevel : LevelStore
     public override string description =>
         "A goldsmith has settled in a wonderful location on the plateau and directly on the water — in the excellent company of the rich and beautiful. A nearby mine would make the artist's work easier!";
 
-    public override IReadOnlyList<string> obstaclePool => new List<string>
-    {
-        "Rocks", "Rocks", "Rocks", "Mountain", "Mountain", "Mountain", "Jewellers", "Storks",
-    };
+    private static readonly string[] ObstaclePool =
+    [
+        TileIds.Rocks, TileIds.Rocks, TileIds.Rocks, TileIds.Mountain, TileIds.Mountain, TileIds.Mountain,
+        TileIds.Jewellers, TileIds.Storks,
+    ];
+    public override IReadOnlyList<string> obstaclePool => ObstaclePool;
 
-    public override IReadOnlyList<EdgeType> edgePhasePool => new List<EdgeType>
-    {
+    private static readonly EdgeType[] EdgePhases =
+    [
         EdgeType.Road, EdgeType.Lakeshore, EdgeType.River, EdgeType.Fence, EdgeType.Wall, EdgeType.Plateau,
-    };
+    ];
+    public override IReadOnlyList<EdgeType> edgePhasePool => EdgePhases;
 
     public override IReadOnlyList<PlacementArea> placementBasePool => TileUtils.basicPlacementPool;
 
-    public override IReadOnlyList<string> tilePool => new List<string>
-    {
-        "Vineyard", "Houses", "MixedStoneApartments", "ChestnutGrove", "SpruceTrees", "PearOrchard", "Cows",
-        "Ducks", "TulipField", "Academy", "Barracks", "Winery", "Apiary", "BellTower", "Mine", "Garden",
-    };
+    private static readonly string[] TilePool =
+    [
+        TileIds.Vineyard, TileIds.Houses, TileIds.MixedStoneApartments, TileIds.ChestnutGrove, TileIds.SpruceGrove,
+        TileIds.PearOrchard, TileIds.Cows, TileIds.Ducks, TileIds.TulipField, TileIds.Academy, TileIds.Barracks,
+        TileIds.Winery, TileIds.Apiary, TileIds.BellTower, TileIds.Mine, TileIds.Garden,
+    ];
+    public override IReadOnlyList<string> tilePool => TilePool;
 
     public override int tileDraw => 2;
     public override int totalTurns => 36;

@@ -10,23 +10,28 @@ public sealed class LakeTownLevel : LevelStore
     public override string description =>
         "Stilt houses have their own special charm and attract many like-minded people. Allow them to establish their own settlement on the water.";
 
-    public override IReadOnlyList<string> obstaclePool => new List<string>
-    {
-        "Rocks", "Rocks", "Rocks", "Mountain", "Mountain", "Mountain", "LakeEstate",
-    };
+    private static readonly string[] ObstaclePool =
+    [
+        TileIds.Rocks, TileIds.Rocks, TileIds.Rocks, TileIds.Mountain, TileIds.Mountain, TileIds.Mountain,
+        TileIds.LakeEstate,
+    ];
+    public override IReadOnlyList<string> obstaclePool => ObstaclePool;
 
-    public override IReadOnlyList<EdgeType> edgePhasePool => new List<EdgeType>
-    {
+    private static readonly EdgeType[] EdgePhases =
+    [
         EdgeType.Lakeshore, EdgeType.Road, EdgeType.River, EdgeType.Fence, EdgeType.Plateau,
-    };
+    ];
+    public override IReadOnlyList<EdgeType> edgePhasePool => EdgePhases;
 
     public override IReadOnlyList<PlacementArea> placementBasePool => TileUtils.basicPlacementPool;
 
-    public override IReadOnlyList<string> tilePool => new List<string>
-    {
-        "RiceField", "Houses", "PileDwelling", "ChestnutGrove", "SpruceTrees", "WetlandsGrove", "AppleOrchard",
-        "Sheep", "Turkeys", "DaisyField", "CartographyShop", "Shrine", "Apiary", "OakGrove", "TradingPost",
-    };
+    private static readonly string[] TilePool =
+    [
+        TileIds.RiceField, TileIds.Houses, TileIds.PileDwelling, TileIds.ChestnutGrove, TileIds.SpruceGrove,
+        TileIds.WetlandsGrove, TileIds.AppleOrchard, TileIds.Sheep, TileIds.Turkeys, TileIds.DaisyField,
+        TileIds.CartographyShop, TileIds.Shrine, TileIds.Apiary, TileIds.OakGrove, TileIds.TradingPost,
+    ];
+    public override IReadOnlyList<string> tilePool => TilePool;
 
     public override int tileDraw => 2;
     public override int totalTurns => 36;

@@ -10,23 +10,25 @@ public sealed class LakesideLevel : LevelStore
     public override string description =>
         "Unite our community at the lake, where the chapel brings all residents together in a spiritual manner.";
 
-    public override IReadOnlyList<string> obstaclePool => new List<string>
-    {
-        "Rocks", "Rocks", "Rocks", "Mountain", "Mountain", "Mountain", "LakesideChapel",
-    };
+    private static readonly string[] ObstaclePool =
+    [
+        TileIds.Rocks, TileIds.Rocks, TileIds.Rocks, TileIds.Mountain, TileIds.Mountain, TileIds.Mountain,
+        TileIds.LakesideChapel,
+    ];
+    public override IReadOnlyList<string> obstaclePool => ObstaclePool;
 
-    public override IReadOnlyList<EdgeType> edgePhasePool => new List<EdgeType>
-    {
-        EdgeType.Lakeshore, EdgeType.Road, EdgeType.River, EdgeType.Fence,
-    };
+    private static readonly EdgeType[] EdgePhases = [EdgeType.Lakeshore, EdgeType.Road, EdgeType.River, EdgeType.Fence];
+    public override IReadOnlyList<EdgeType> edgePhasePool => EdgePhases;
 
     public override IReadOnlyList<PlacementArea> placementBasePool => TileUtils.basicPlacementPool;
 
-    public override IReadOnlyList<string> tilePool => new List<string>
-    {
-        "CornField", "Houses", "Houses", "ChestnutGrove", "AshGrove", "SpruceTrees", "AppleOrchard", "Pigs",
-        "Boars", "DaisyField", "Blacksmith", "Stables", "Apiary", "FlowerShop", "LakeFairyHouse", "TradingPost",
-    };
+    private static readonly string[] TilePool =
+    [
+        TileIds.CornField, TileIds.Houses, TileIds.Houses, TileIds.ChestnutGrove, TileIds.AshGrove,
+        TileIds.SpruceGrove, TileIds.AppleOrchard, TileIds.Pigs, TileIds.Boars, TileIds.DaisyField, TileIds.Blacksmith,
+        TileIds.Stables, TileIds.Apiary, TileIds.FlowerShop, TileIds.LakeFairyHouse, TileIds.TradingPost,
+    ];
+    public override IReadOnlyList<string> tilePool => TilePool;
 
     public override int tileDraw => 2;
     public override int totalTurns => 36;

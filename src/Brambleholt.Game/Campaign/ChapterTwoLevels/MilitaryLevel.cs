@@ -10,25 +10,29 @@ public sealed class MilitaryLevel : LevelStore
     public override string description =>
         "We are under attack! Take the villagers to safety — and it's always the safest on high ground. To withstand sieges, nearby farmland is indispensable.";
 
-    public override IReadOnlyList<string> obstaclePool => new List<string>
-    {
-        "MilitaryCamp", "Rocks", "Rocks", "Mountain", "Mountain", "Mountain", "SpruceTrees", "SpruceTrees",
-        "SpruceTrees",
-    };
+    private static readonly string[] ObstaclePool =
+    [
+        TileIds.MilitaryCamp, TileIds.Rocks, TileIds.Rocks, TileIds.Mountain, TileIds.Mountain, TileIds.Mountain,
+        TileIds.SpruceGrove, TileIds.SpruceGrove, TileIds.SpruceGrove,
+    ];
+    public override IReadOnlyList<string> obstaclePool => ObstaclePool;
 
-    public override IReadOnlyList<EdgeType> edgePhasePool => new List<EdgeType>
-    {
+    private static readonly EdgeType[] EdgePhases =
+    [
         EdgeType.Lakeshore, EdgeType.Road, EdgeType.River, EdgeType.Wall, EdgeType.Plateau,
-    };
+    ];
+    public override IReadOnlyList<EdgeType> edgePhasePool => EdgePhases;
 
     public override IReadOnlyList<PlacementArea> placementBasePool => TileUtils.basicPlacementPool;
 
-    public override IReadOnlyList<string> tilePool => new List<string>
-    {
-        "WheatField", "WheatField", "Houses", "MixedStoneApartments", "AshGrove", "SpruceTrees", "CherryOrchard",
-        "Herons", "Crows", "TulipField", "GreatHall", "RoadsideVendor", "Bakery", "FlowerShop", "Keep", "OakGrove",
-        "Tower", "RoseField",
-    };
+    private static readonly string[] TilePool =
+    [
+        TileIds.WheatField, TileIds.WheatField, TileIds.Houses, TileIds.MixedStoneApartments, TileIds.AshGrove,
+        TileIds.SpruceGrove, TileIds.CherryOrchard, TileIds.Herons, TileIds.Crows, TileIds.TulipField,
+        TileIds.GreatHall, TileIds.RoadsideVendor, TileIds.Bakery, TileIds.FlowerShop, TileIds.Keep, TileIds.OakGrove,
+        TileIds.Tower, TileIds.RoseField,
+    ];
+    public override IReadOnlyList<string> tilePool => TilePool;
 
     public override int tileDraw => 2;
     public override int totalTurns => 36;

@@ -10,24 +10,28 @@ public sealed class MonasteryLevel : LevelStore
     public override string description =>
         "The mountain monastery seeks harmony with nature — and since silence is required, as little contact with the outside world as possible.";
 
-    public override IReadOnlyList<string> obstaclePool => new List<string>
-    {
-        "Rocks", "Rocks", "Rocks", "Mountain", "Mountain", "Mountain", "Monastery", "Storks",
-    };
+    private static readonly string[] ObstaclePool =
+    [
+        TileIds.Rocks, TileIds.Rocks, TileIds.Rocks, TileIds.Mountain, TileIds.Mountain, TileIds.Mountain,
+        TileIds.Monastery, TileIds.Storks,
+    ];
+    public override IReadOnlyList<string> obstaclePool => ObstaclePool;
 
-    public override IReadOnlyList<EdgeType> edgePhasePool => new List<EdgeType>
-    {
+    private static readonly EdgeType[] EdgePhases =
+    [
         EdgeType.Lakeshore, EdgeType.Road, EdgeType.River, EdgeType.Plateau,
-    };
+    ];
+    public override IReadOnlyList<EdgeType> edgePhasePool => EdgePhases;
 
     public override IReadOnlyList<PlacementArea> placementBasePool => TileUtils.basicPlacementPool;
 
-    public override IReadOnlyList<string> tilePool => new List<string>
-    {
-        "CornField", "Vineyard", "Houses", "MixedStoneApartments", "SpruceTrees", "PineGrove", "FirGrove",
-        "PearOrchard", "Ducks", "Boars", "TulipField", "Blacksmith", "Winery", "Apiary", "Ruins", "OakGrove",
-        "RoseField",
-    };
+    private static readonly string[] TilePool =
+    [
+        TileIds.CornField, TileIds.Vineyard, TileIds.Houses, TileIds.MixedStoneApartments, TileIds.SpruceGrove,
+        TileIds.PineGrove, TileIds.FirGrove, TileIds.PearOrchard, TileIds.Ducks, TileIds.Boars, TileIds.TulipField,
+        TileIds.Blacksmith, TileIds.Winery, TileIds.Apiary, TileIds.Ruins, TileIds.OakGrove, TileIds.RoseField,
+    ];
+    public override IReadOnlyList<string> tilePool => TilePool;
 
     public override int tileDraw => 2;
     public override int totalTurns => 36;

@@ -10,23 +10,28 @@ public sealed class MountainsLevel : LevelStore
     public override string description =>
         "Massive mountains adorn our valley. Nature flourishes in their vicinity, and animals and worshipers also answer their call.";
 
-    public override IReadOnlyList<string> obstaclePool => new List<string>
-    {
-        "GrandMountains", "MajesticPeaks", "Rocks", "Rocks", "Rocks", "Mountain", "Mountain", "Mountain",
-    };
+    private static readonly string[] ObstaclePool =
+    [
+        TileIds.GrandMountains, TileIds.MajesticPeaks, TileIds.Rocks, TileIds.Rocks, TileIds.Rocks, TileIds.Mountain,
+        TileIds.Mountain, TileIds.Mountain,
+    ];
+    public override IReadOnlyList<string> obstaclePool => ObstaclePool;
 
-    public override IReadOnlyList<EdgeType> edgePhasePool => new List<EdgeType>
-    {
+    private static readonly EdgeType[] EdgePhases =
+    [
         EdgeType.Lakeshore, EdgeType.Road, EdgeType.River, EdgeType.Fence, EdgeType.Wall, EdgeType.Plateau,
-    };
+    ];
+    public override IReadOnlyList<EdgeType> edgePhasePool => EdgePhases;
 
     public override IReadOnlyList<PlacementArea> placementBasePool => TileUtils.basicPlacementPool;
 
-    public override IReadOnlyList<string> tilePool => new List<string>
-    {
-        "CornField", "Houses", "CityQuarters", "AshGrove", "SpruceTrees", "FirGrove", "PearOrchard", "Deer",
-        "TulipField", "RanchHouse", "Fishery", "Church", "BellTower", "Tower",
-    };
+    private static readonly string[] TilePool =
+    [
+        TileIds.CornField, TileIds.Houses, TileIds.CityQuarters, TileIds.AshGrove, TileIds.SpruceGrove,
+        TileIds.FirGrove, TileIds.PearOrchard, TileIds.Deer, TileIds.TulipField, TileIds.RanchHouse, TileIds.Fishery,
+        TileIds.Church, TileIds.BellTower, TileIds.Tower,
+    ];
+    public override IReadOnlyList<string> tilePool => TilePool;
 
     public override int tileDraw => 2;
     public override int totalTurns => 36;

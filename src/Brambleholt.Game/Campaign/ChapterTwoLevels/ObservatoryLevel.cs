@@ -10,23 +10,28 @@ public sealed class ObservatoryLevel : LevelStore
     public override string description =>
         "We need a clear view for our observatory! While the large telescope is enthroned on the plateau, the people at the foot of the mountain long for the proximity of the water.";
 
-    public override IReadOnlyList<string> obstaclePool => new List<string>
-    {
-        "Rocks", "Rocks", "Rocks", "Mountain", "Mountain", "Mountain", "Observatory", "Storks",
-    };
+    private static readonly string[] ObstaclePool =
+    [
+        TileIds.Rocks, TileIds.Rocks, TileIds.Rocks, TileIds.Mountain, TileIds.Mountain, TileIds.Mountain,
+        TileIds.Observatory, TileIds.Storks,
+    ];
+    public override IReadOnlyList<string> obstaclePool => ObstaclePool;
 
-    public override IReadOnlyList<EdgeType> edgePhasePool => new List<EdgeType>
-    {
+    private static readonly EdgeType[] EdgePhases =
+    [
         EdgeType.Lakeshore, EdgeType.Road, EdgeType.River, EdgeType.Plateau,
-    };
+    ];
+    public override IReadOnlyList<EdgeType> edgePhasePool => EdgePhases;
 
     public override IReadOnlyList<PlacementArea> placementBasePool => TileUtils.basicPlacementPool;
 
-    public override IReadOnlyList<string> tilePool => new List<string>
-    {
-        "RiceField", "Houses", "MixedStoneApartments", "AshGrove", "SpruceTrees", "PearOrchard", "Herons", "Boars",
-        "LilyField", "Watermill", "FlowerShop", "ElderOak", "LakeFairyHouse",
-    };
+    private static readonly string[] TilePool =
+    [
+        TileIds.RiceField, TileIds.Houses, TileIds.MixedStoneApartments, TileIds.AshGrove, TileIds.SpruceGrove,
+        TileIds.PearOrchard, TileIds.Herons, TileIds.Boars, TileIds.LilyField, TileIds.Watermill, TileIds.FlowerShop,
+        TileIds.ElderOak, TileIds.LakeFairyHouse,
+    ];
+    public override IReadOnlyList<string> tilePool => TilePool;
 
     public override int tileDraw => 2;
     public override int totalTurns => 36;

@@ -10,23 +10,28 @@ public sealed class TempleLevel : LevelStore
     public override string description =>
         "Support the inhabitants of the valley in their desire to be able to listen to the sermons in the temple. To this end, the imposing building should tower over the city and be easily accessible to all.";
 
-    public override IReadOnlyList<string> obstaclePool => new List<string>
-    {
-        "Rocks", "Rocks", "Rocks", "Mountain", "Mountain", "Mountain", "Temple", "Storks",
-    };
+    private static readonly string[] ObstaclePool =
+    [
+        TileIds.Rocks, TileIds.Rocks, TileIds.Rocks, TileIds.Mountain, TileIds.Mountain, TileIds.Mountain,
+        TileIds.Temple, TileIds.Storks,
+    ];
+    public override IReadOnlyList<string> obstaclePool => ObstaclePool;
 
-    public override IReadOnlyList<EdgeType> edgePhasePool => new List<EdgeType>
-    {
+    private static readonly EdgeType[] EdgePhases =
+    [
         EdgeType.Lakeshore, EdgeType.Road, EdgeType.River, EdgeType.Wall, EdgeType.Plateau,
-    };
+    ];
+    public override IReadOnlyList<EdgeType> edgePhasePool => EdgePhases;
 
     public override IReadOnlyList<PlacementArea> placementBasePool => TileUtils.basicPlacementPool;
 
-    public override IReadOnlyList<string> tilePool => new List<string>
-    {
-        "WheatField", "WheatField", "Houses", "Apartments", "MixedStoneApartments", "AshGrove", "SpruceTrees",
-        "CherryOrchard", "Herons", "Ducks", "DaisyField", "School", "Bakery", "Granary", "Mine",
-    };
+    private static readonly string[] TilePool =
+    [
+        TileIds.WheatField, TileIds.WheatField, TileIds.Houses, TileIds.Apartments, TileIds.MixedStoneApartments,
+        TileIds.AshGrove, TileIds.SpruceGrove, TileIds.CherryOrchard, TileIds.Herons, TileIds.Ducks,
+        TileIds.DaisyField, TileIds.School, TileIds.Bakery, TileIds.Granary, TileIds.Mine,
+    ];
+    public override IReadOnlyList<string> tilePool => TilePool;
 
     public override int tileDraw => 2;
     public override int totalTurns => 36;

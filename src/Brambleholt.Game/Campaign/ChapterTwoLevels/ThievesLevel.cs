@@ -10,24 +10,26 @@ public sealed class ThievesLevel : LevelStore
     public override string description =>
         "Protect the inhabitants of the city! After all, the marsh is the hiding place of the vagabonds. The larger the marshland, the smaller the chance that the rogues will stray into the cities. ";
 
-    public override IReadOnlyList<string> obstaclePool => new List<string>
-    {
-        "Rocks", "Rocks", "Rocks", "Mountain", "Mountain", "Mountain", "ThievesHideout",
-    };
+    private static readonly string[] ObstaclePool =
+    [
+        TileIds.Rocks, TileIds.Rocks, TileIds.Rocks, TileIds.Mountain, TileIds.Mountain, TileIds.Mountain,
+        TileIds.ThievesHideout,
+    ];
+    public override IReadOnlyList<string> obstaclePool => ObstaclePool;
 
-    public override IReadOnlyList<EdgeType> edgePhasePool => new List<EdgeType>
-    {
-        EdgeType.Lakeshore, EdgeType.Road, EdgeType.River,
-    };
+    private static readonly EdgeType[] EdgePhases = [EdgeType.Lakeshore, EdgeType.Road, EdgeType.River];
+    public override IReadOnlyList<EdgeType> edgePhasePool => EdgePhases;
 
     public override IReadOnlyList<PlacementArea> placementBasePool => TileUtils.basicPlacementPool;
 
-    public override IReadOnlyList<string> tilePool => new List<string>
-    {
-        "RiceField", "RiceField", "Houses", "Apartments", "ChestnutGrove", "SpruceTrees", "WetlandsGrove",
-        "PearOrchard", "Herons", "Ducks", "TulipField", "Blacksmith", "Watermill", "Manor", "LakeFairyHouse",
-        "OakGrove", "Quarry", "GeneralStore",
-    };
+    private static readonly string[] TilePool =
+    [
+        TileIds.RiceField, TileIds.RiceField, TileIds.Houses, TileIds.Apartments, TileIds.ChestnutGrove,
+        TileIds.SpruceGrove, TileIds.WetlandsGrove, TileIds.PearOrchard, TileIds.Herons, TileIds.Ducks,
+        TileIds.TulipField, TileIds.Blacksmith, TileIds.Watermill, TileIds.Manor, TileIds.LakeFairyHouse,
+        TileIds.OakGrove, TileIds.Quarry, TileIds.GeneralStore,
+    ];
+    public override IReadOnlyList<string> tilePool => TilePool;
 
     public override int tileDraw => 2;
     public override int totalTurns => 36;

@@ -10,24 +10,29 @@ public sealed class TrollLevel : LevelStore
     public override string description =>
         "Help — the marsh troll has captured the princess and the prince must save her! Support him with the necessary infrastructure and willing followers to assist him on his mission.";
 
-    public override IReadOnlyList<string> obstaclePool => new List<string>
-    {
-        "TrollHut", "PrinceCastle", "Rocks", "Rocks", "Rocks", "Mountain", "Mountain", "Mountain",
-    };
+    private static readonly string[] ObstaclePool =
+    [
+        TileIds.TrollHut, TileIds.PrinceCastle, TileIds.Rocks, TileIds.Rocks, TileIds.Rocks, TileIds.Mountain,
+        TileIds.Mountain, TileIds.Mountain,
+    ];
+    public override IReadOnlyList<string> obstaclePool => ObstaclePool;
 
-    public override IReadOnlyList<EdgeType> edgePhasePool => new List<EdgeType>
-    {
+    private static readonly EdgeType[] EdgePhases =
+    [
         EdgeType.Road, EdgeType.Lakeshore, EdgeType.River, EdgeType.Fence, EdgeType.Wall, EdgeType.Plateau,
-    };
+    ];
+    public override IReadOnlyList<EdgeType> edgePhasePool => EdgePhases;
 
     public override IReadOnlyList<PlacementArea> placementBasePool => TileUtils.basicPlacementPool;
 
-    public override IReadOnlyList<string> tilePool => new List<string>
-    {
-        "WheatField", "WheatField", "Houses", "CityQuarters", "AshGrove", "SpruceTrees", "WetlandsGrove",
-        "AppleOrchard", "Deer", "Horses", "DandelionField", "Stables", "Academy", "RoadsideVendor", "Bakery",
-        "ElderOak", "Keep", "Tower",
-    };
+    private static readonly string[] TilePool =
+    [
+        TileIds.WheatField, TileIds.WheatField, TileIds.Houses, TileIds.CityQuarters, TileIds.AshGrove,
+        TileIds.SpruceGrove, TileIds.WetlandsGrove, TileIds.AppleOrchard, TileIds.Deer, TileIds.Horses,
+        TileIds.DandelionField, TileIds.Stables, TileIds.Academy, TileIds.RoadsideVendor, TileIds.Bakery,
+        TileIds.ElderOak, TileIds.Keep, TileIds.Tower,
+    ];
+    public override IReadOnlyList<string> tilePool => TilePool;
 
     public override int tileDraw => 2;
     public override int totalTurns => 36;

@@ -10,23 +10,28 @@ public sealed class TroutLevel : LevelStore
     public override string description =>
         "Fish are a very substantial source of food, if they thrive and reproduce. However, they have their requirements...";
 
-    public override IReadOnlyList<string> obstaclePool => new List<string>
-    {
-        "Rocks", "Rocks", "Rocks", "Mountain", "Mountain", "Mountain", "RainbowTrout", "Storks", "BirchGrove",
-    };
+    private static readonly string[] ObstaclePool =
+    [
+        TileIds.Rocks, TileIds.Rocks, TileIds.Rocks, TileIds.Mountain, TileIds.Mountain, TileIds.Mountain,
+        TileIds.RainbowTrout, TileIds.Storks, TileIds.BirchGrove,
+    ];
+    public override IReadOnlyList<string> obstaclePool => ObstaclePool;
 
-    public override IReadOnlyList<EdgeType> edgePhasePool => new List<EdgeType>
-    {
+    private static readonly EdgeType[] EdgePhases =
+    [
         EdgeType.Road, EdgeType.Lakeshore, EdgeType.River, EdgeType.Fence, EdgeType.Wall, EdgeType.Plateau,
-    };
+    ];
+    public override IReadOnlyList<EdgeType> edgePhasePool => EdgePhases;
 
     public override IReadOnlyList<PlacementArea> placementBasePool => TileUtils.basicPlacementPool;
 
-    public override IReadOnlyList<string> tilePool => new List<string>
-    {
-        "CornField", "Houses", "Apartments", "SpruceTrees", "WetlandsGrove", "PearOrchard", "Sheep", "Turkeys",
-        "DaisyField", "Fairgrounds", "Barracks", "Mine", "Tower",
-    };
+    private static readonly string[] TilePool =
+    [
+        TileIds.CornField, TileIds.Houses, TileIds.Apartments, TileIds.SpruceGrove, TileIds.WetlandsGrove,
+        TileIds.PearOrchard, TileIds.Sheep, TileIds.Turkeys, TileIds.DaisyField, TileIds.Fairgrounds, TileIds.Barracks,
+        TileIds.Mine, TileIds.Tower,
+    ];
+    public override IReadOnlyList<string> tilePool => TilePool;
 
     public override int tileDraw => 2;
     public override int totalTurns => 36;

@@ -10,23 +10,25 @@ public sealed class WaterCastleLevel : LevelStore
     public override string description =>
         "What's a water castle without water? Create a magnificent island within the city walls to give the magnificent building back its dominion.";
 
-    public override IReadOnlyList<string> obstaclePool => new List<string>
-    {
-        "Rocks", "Rocks", "Rocks", "Mountain", "Mountain", "Mountain", "WaterCastle",
-    };
+    private static readonly string[] ObstaclePool =
+    [
+        TileIds.Rocks, TileIds.Rocks, TileIds.Rocks, TileIds.Mountain, TileIds.Mountain, TileIds.Mountain,
+        TileIds.WaterCastle,
+    ];
+    public override IReadOnlyList<string> obstaclePool => ObstaclePool;
 
-    public override IReadOnlyList<EdgeType> edgePhasePool => new List<EdgeType>
-    {
-        EdgeType.Lakeshore, EdgeType.Road, EdgeType.River, EdgeType.Wall,
-    };
+    private static readonly EdgeType[] EdgePhases = [EdgeType.Lakeshore, EdgeType.Road, EdgeType.River, EdgeType.Wall];
+    public override IReadOnlyList<EdgeType> edgePhasePool => EdgePhases;
 
     public override IReadOnlyList<PlacementArea> placementBasePool => TileUtils.basicPlacementPool;
 
-    public override IReadOnlyList<string> tilePool => new List<string>
-    {
-        "CornField", "CornField", "Houses", "CityQuarters", "SpruceTrees", "FirGrove", "CherryOrchard", "Ducks",
-        "Boars", "LilyField", "FishingHut", "LumberCamp", "StoreHouse", "ElderOak", "BellTower", "Courtyard",
-    };
+    private static readonly string[] TilePool =
+    [
+        TileIds.CornField, TileIds.CornField, TileIds.Houses, TileIds.CityQuarters, TileIds.SpruceGrove,
+        TileIds.FirGrove, TileIds.CherryOrchard, TileIds.Ducks, TileIds.Boars, TileIds.LilyField, TileIds.FishingHut,
+        TileIds.LumberCamp, TileIds.StoreHouse, TileIds.ElderOak, TileIds.BellTower, TileIds.Courtyard,
+    ];
+    public override IReadOnlyList<string> tilePool => TilePool;
 
     public override int tileDraw => 2;
     public override int totalTurns => 36;

@@ -18,7 +18,7 @@ public sealed class InputManager : Behaviour
 
     private static readonly Key[] HandKeys = [Key.Alpha1, Key.Alpha2, Key.Alpha3, Key.Alpha4];
 
-    public static InputManager? Instance { get; private set; }
+    public static InputManager? Instance { get; internal set; }
 
     public MapManager mapManager;
     public LevelCamera levelCamera;

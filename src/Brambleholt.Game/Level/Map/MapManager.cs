@@ -16,7 +16,7 @@ public sealed class MapManager : Behaviour, IMapSink
     public const string PlainMark = "GroundTiles/earth_spritesheet_16";
     public const float FlashSeconds = 0.5f;
 
-    public static MapManager? Instance { get; private set; }
+    public static MapManager? Instance { get; internal set; }
 
     public readonly Tilemap tileMapGround, tileMapGroundCover, tileMapHighlight, tileMapBuildingLow, tileMapRiver,
         tileMapRoad, tileMapFence, tileMapWall, tileMapBuildingHigh, tileMapEdgeHighlight, tileMapHillEdge;

@@ -1,3 +1,5 @@
+using System.Collections.Frozen;
+
 namespace Brambleholt.Game.Level;
 
 /// <summary>
@@ -14,11 +16,11 @@ public sealed class MapTileLibrary
     private const int MaxAnimatedFrames = 32;
 
     // Grass families: grass joins grass of its own group and draws its rim against the others.
-    private static readonly Dictionary<string, int> GrassGroups = new(StringComparer.Ordinal)
+    private static readonly FrozenDictionary<string, int> GrassGroups = new Dictionary<string, int>(StringComparer.Ordinal)
     {
         [GrassName] = 0,
         ["GroundTiles/HillGrass"] = 1,
-    };
+    }.ToFrozenDictionary(StringComparer.Ordinal);
 
     // Water draws a shore against these (land that the water meets; docks stand in the water).
     private static readonly (string Name, AssetType Type)[] ShoreLand =
@@ -29,7 +31,7 @@ public sealed class MapTileLibrary
         ("GroundTiles/LowTide", AssetType.Rule),
     ];
 
-    private static readonly HashSet<string> WaterNames = new(StringComparer.Ordinal) { "GroundTiles/OpenWater", "GroundTiles/Water" };
+    private static readonly FrozenSet<string> WaterNames = FrozenSet.ToFrozenSet(["GroundTiles/OpenWater", "GroundTiles/Water"], StringComparer.Ordinal);
 
     private readonly Resources _resources;
     private readonly Dictionary<string, MapTile?>[] _cache = [new(StringComparer.Ordinal), new(StringComparer.Ordinal), new(StringComparer.Ordinal)];

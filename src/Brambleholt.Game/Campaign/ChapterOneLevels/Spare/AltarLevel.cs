@@ -1,3 +1,5 @@
+using Brambleholt.Game.Tiles.Town.Unregistered;
+
 namespace Brambleholt.Game.Campaign;
 
 /// <summary>A spare chapter-one design: no registry or chapter holds it.</summary>
@@ -11,23 +13,27 @@ public sealed class AltarLevel : LevelStore
     public override string title => "Altar";
     public override string description => "Some overlook?...";
 
-    public override IReadOnlyList<string> obstaclePool => new List<string>
-    {
-        "Rocks", "Rocks", "Rocks", "Mountain", "Mountain", "Mountain", "Altar",
-    };
+    private static readonly string[] ObstaclePool =
+    [
+        TileIds.Rocks, TileIds.Rocks, TileIds.Rocks, TileIds.Mountain, TileIds.Mountain, TileIds.Mountain, Altar.sid,
+    ];
+    public override IReadOnlyList<string> obstaclePool => ObstaclePool;
 
-    public override IReadOnlyList<EdgeType> edgePhasePool => new List<EdgeType>
-    {
+    private static readonly EdgeType[] EdgePhases =
+    [
         EdgeType.Road, EdgeType.Lakeshore, EdgeType.River, EdgeType.Fence, EdgeType.Wall, EdgeType.Plateau,
-    };
+    ];
+    public override IReadOnlyList<EdgeType> edgePhasePool => EdgePhases;
 
     public override IReadOnlyList<PlacementArea> placementBasePool => TileUtils.basicPlacementPool;
 
-    public override IReadOnlyList<string> tilePool => new List<string>
-    {
-        "Vineyard", "Houses", "MixedStoneApartments", "ChestnutGrove", "SpruceTrees", "WetlandsGrove", "AppleOrchard",
-        "Herons", "Cows", "Ducks", "TulipField", "School", "RoyalAcademy", "Barracks", "WitchesHut", "BellTower",
-    };
+    private static readonly string[] TilePool =
+    [
+        TileIds.Vineyard, TileIds.Houses, TileIds.MixedStoneApartments, TileIds.ChestnutGrove, TileIds.SpruceGrove,
+        TileIds.WetlandsGrove, TileIds.AppleOrchard, TileIds.Herons, TileIds.Cows, TileIds.Ducks, TileIds.TulipField,
+        TileIds.School, TileIds.RoyalAcademy, TileIds.Barracks, TileIds.WitchesHut, TileIds.BellTower,
+    ];
+    public override IReadOnlyList<string> tilePool => TilePool;
 
     public override int tileDraw => 2;
     public override int totalTurns => 36;

@@ -1,3 +1,5 @@
+using Brambleholt.Game.Tiles.Countryside.Unregistered;
+
 namespace Brambleholt.Game.Campaign;
 
 /// <summary>A spare chapter-one design: no registry or chapter holds it.</summary>
@@ -11,25 +13,29 @@ public sealed class BirdsLevel : LevelStore
     public override string title => "Birdies";
     public override string description => "Don't fly away";
 
-    public override IReadOnlyList<string> obstaclePool => new List<string>
-    {
-        "Rocks", "Rocks", "Rocks", "Mountain", "Mountain", "Mountain", "ColorfulBirdOne", "ColorfulBirdTwo",
-        "ColorfulBirdThree", "ColorfulBirdFour",
-    };
+    private static readonly string[] ObstaclePool =
+    [
+        TileIds.Rocks, TileIds.Rocks, TileIds.Rocks, TileIds.Mountain, TileIds.Mountain, TileIds.Mountain,
+        ColorfulBirdOne.sid, ColorfulBirdTwo.sid, ColorfulBirdThree.sid, ColorfulBirdFour.sid,
+    ];
+    public override IReadOnlyList<string> obstaclePool => ObstaclePool;
 
-    public override IReadOnlyList<EdgeType> edgePhasePool => new List<EdgeType>
-    {
+    private static readonly EdgeType[] EdgePhases =
+    [
         EdgeType.Road, EdgeType.Lakeshore, EdgeType.River, EdgeType.Fence, EdgeType.Wall, EdgeType.Plateau,
-    };
+    ];
+    public override IReadOnlyList<EdgeType> edgePhasePool => EdgePhases;
 
     public override IReadOnlyList<PlacementArea> placementBasePool => TileUtils.basicPlacementPool;
 
-    public override IReadOnlyList<string> tilePool => new List<string>
-    {
-        "LavenderField", "RiceField", "Houses", "PileDwelling", "AshGrove", "SpruceTrees", "WetlandsGrove",
-        "PearOrchard", "Sheep", "Ducks", "Turkeys", "DaisyField", "Fairgrounds", "Shrine", "Barracks", "FlowerShop",
-        "Quarry", "RoseField",
-    };
+    private static readonly string[] TilePool =
+    [
+        TileIds.LavenderField, TileIds.RiceField, TileIds.Houses, TileIds.PileDwelling, TileIds.AshGrove,
+        TileIds.SpruceGrove, TileIds.WetlandsGrove, TileIds.PearOrchard, TileIds.Sheep, TileIds.Ducks, TileIds.Turkeys,
+        TileIds.DaisyField, TileIds.Fairgrounds, TileIds.Shrine, TileIds.Barracks, TileIds.FlowerShop, TileIds.Quarry,
+        TileIds.RoseField,
+    ];
+    public override IReadOnlyList<string> tilePool => TilePool;
 
     public override int tileDraw => 2;
     public override int totalTurns => 36;

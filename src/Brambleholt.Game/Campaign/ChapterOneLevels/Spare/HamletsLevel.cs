@@ -1,3 +1,5 @@
+using Brambleholt.Game.Tiles.Town.Unregistered;
+
 namespace Brambleholt.Game.Campaign;
 
 /// <summary>A spare chapter-one design: no registry or chapter holds it.</summary>
@@ -11,23 +13,25 @@ public sealed class HamletsLevel : LevelStore
     public override string title => "Quaint River Villages";
     public override string description => "Small villages lay peacefully on the river";
 
-    public override IReadOnlyList<string> obstaclePool => new List<string>
-    {
-        "Rocks", "Rocks", "Rocks", "Mountain", "Mountain", "Mountain", "BoatHouse", "BoatHouse", "BoatHouse",
-    };
+    private static readonly string[] ObstaclePool =
+    [
+        TileIds.Rocks, TileIds.Rocks, TileIds.Rocks, TileIds.Mountain, TileIds.Mountain, TileIds.Mountain, BoatHouse.sid,
+        BoatHouse.sid, BoatHouse.sid,
+    ];
+    public override IReadOnlyList<string> obstaclePool => ObstaclePool;
 
-    public override IReadOnlyList<EdgeType> edgePhasePool => new List<EdgeType>
-    {
-        EdgeType.Road, EdgeType.River, EdgeType.Fence, EdgeType.Wall,
-    };
+    private static readonly EdgeType[] EdgePhases = [EdgeType.Road, EdgeType.River, EdgeType.Fence, EdgeType.Wall];
+    public override IReadOnlyList<EdgeType> edgePhasePool => EdgePhases;
 
     public override IReadOnlyList<PlacementArea> placementBasePool => TileUtils.basicPlacementPool;
 
-    public override IReadOnlyList<string> tilePool => new List<string>
-    {
-        "CornField", "Houses", "Apartments", "SpruceTrees", "FirGrove", "AppleOrchard", "Cows", "Horses", "DaisyField",
-        "Tower", "Blacksmith", "School", "Stables", "GreatHall", "Ruins", "GuardPost", "GeneralStore",
-    };
+    private static readonly string[] TilePool =
+    [
+        TileIds.CornField, TileIds.Houses, TileIds.Apartments, TileIds.SpruceGrove, TileIds.FirGrove,
+        TileIds.AppleOrchard, TileIds.Cows, TileIds.Horses, TileIds.DaisyField, TileIds.Tower, TileIds.Blacksmith,
+        TileIds.School, TileIds.Stables, TileIds.GreatHall, TileIds.Ruins, TileIds.GuardPost, TileIds.GeneralStore,
+    ];
+    public override IReadOnlyList<string> tilePool => TilePool;
 
     public override int tileDraw => 2;
     public override int totalTurns => 40;

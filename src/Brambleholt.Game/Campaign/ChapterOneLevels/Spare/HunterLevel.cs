@@ -1,3 +1,6 @@
+using Brambleholt.Game.Tiles.Countryside.Unregistered;
+using Brambleholt.Game.Tiles.Town.Unregistered;
+
 namespace Brambleholt.Game.Campaign;
 
 /// <summary>A spare chapter-one design: no registry or chapter holds it.</summary>
@@ -11,24 +14,29 @@ public sealed class HunterLevel : LevelStore
     public override string title => "Hunters";
     public override string description => "Under attack, again.";
 
-    public override IReadOnlyList<string> obstaclePool => new List<string>
-    {
-        "Rocks", "Rocks", "Rocks", "Mountain", "Mountain", "Mountain", "HuntersCamp",
-    };
+    private static readonly string[] ObstaclePool =
+    [
+        TileIds.Rocks, TileIds.Rocks, TileIds.Rocks, TileIds.Mountain, TileIds.Mountain, TileIds.Mountain,
+        HuntersCamp.sid,
+    ];
+    public override IReadOnlyList<string> obstaclePool => ObstaclePool;
 
-    public override IReadOnlyList<EdgeType> edgePhasePool => new List<EdgeType>
-    {
+    private static readonly EdgeType[] EdgePhases =
+    [
         EdgeType.Lakeshore, EdgeType.Road, EdgeType.River, EdgeType.Fence, EdgeType.Wall, EdgeType.Plateau,
-    };
+    ];
+    public override IReadOnlyList<EdgeType> edgePhasePool => EdgePhases;
 
     public override IReadOnlyList<PlacementArea> placementBasePool => TileUtils.basicPlacementPool;
 
-    public override IReadOnlyList<string> tilePool => new List<string>
-    {
-        "RiceField", "Houses", "MixedStoneApartments", "AshGrove", "OakGrove", "SpruceTrees", "FirGrove",
-        "PearOrchard", "Sheep", "Boars", "Turkeys", "LilyField", "Fishery", "Barracks", "FlowerShop",
-        "WildlifePreserve", "LakeFairyHouse", "Tower", "LumberMill",
-    };
+    private static readonly string[] TilePool =
+    [
+        TileIds.RiceField, TileIds.Houses, TileIds.MixedStoneApartments, TileIds.AshGrove, TileIds.OakGrove,
+        TileIds.SpruceGrove, TileIds.FirGrove, TileIds.PearOrchard, TileIds.Sheep, TileIds.Boars, TileIds.Turkeys,
+        TileIds.LilyField, TileIds.Fishery, TileIds.Barracks, TileIds.FlowerShop, WildlifePreserve.sid,
+        TileIds.LakeFairyHouse, TileIds.Tower, LumberMill.sid,
+    ];
+    public override IReadOnlyList<string> tilePool => TilePool;
 
     public override int tileDraw => 2;
     public override int totalTurns => 36;
