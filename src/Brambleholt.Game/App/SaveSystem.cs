@@ -62,15 +62,16 @@ public sealed class SaveSystem
     }
 
     /// <summary>What this run has noted so far, as a copy; the tests' scope notes it and puts it back.</summary>
-    internal static (int failedSaves, string[] protectedFiles, string? keptAtStart) RunState
+    internal static (int failedSaves, string[] protectedFiles, string? keptAtStart, bool recordRestored) RunState
     {
-        get => (FailedSaves, [.. ProtectedFiles], _keptAtStart);
+        get => (FailedSaves, [.. ProtectedFiles], _keptAtStart, RecordRestored);
         set
         {
             FailedSaves = value.failedSaves;
             ProtectedFiles.Clear();
             ProtectedFiles.UnionWith(value.protectedFiles);
             _keptAtStart = value.keptAtStart;
+            RecordRestored = value.recordRestored;
         }
     }
 

@@ -168,7 +168,7 @@ internal static class TestServices
         Of(() => UserSettings.Store, v => UserSettings.Store = v),
         Of(() => UserSettings.Shared.Listeners, v => UserSettings.Shared.Listeners = v, covers: ["UserSettings.Shared"]),
         Of(() => SaveSystem.RunState, v => SaveSystem.RunState = v,
-            covers: ["SaveSystem.FailedSaves", "SaveSystem.ProtectedFiles", "SaveSystem._keptAtStart"]),
+            covers: ["SaveSystem.FailedSaves", "SaveSystem.ProtectedFiles", "SaveSystem._keptAtStart", "SaveSystem.RecordRestored"]),
         Of(() => TitleEscape.State, v => TitleEscape.State = v, covers: ["TitleEscape.Takers", "TitleEscape._lastFrame"]),
         Of(() => EscapeKey.TakenFrame, v => EscapeKey.TakenFrame = v),
         Of(() => I18nUtil.Tables, v => I18nUtil.Tables = v,

@@ -91,7 +91,7 @@ public class DealtKindTextTests : IDisposable
     private static readonly Dictionary<string, string> English = Table(I18nDatabase.EnglishResource);
     private static readonly Dictionary<string, string> German = Table(I18nDatabase.GermanResource);
 
-    public DealtKindTextTests() => new I18nDatabase(new UserSettings()).LoadData();
+    public DealtKindTextTests() => new I18nDatabase(UserSettings.Shared).LoadData();
 
     public void Dispose() { I18nUtil.SetLocale("en"); I18nUtil.SetTables(new(), new()); }
 

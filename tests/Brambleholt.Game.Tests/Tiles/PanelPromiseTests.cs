@@ -12,7 +12,7 @@ namespace Brambleholt.Game.Tests.Tiles;
 /// </summary>
 public class PanelPromiseTests : IDisposable
 {
-    public PanelPromiseTests() => new I18nDatabase(new UserSettings()).LoadData();
+    public PanelPromiseTests() => new I18nDatabase(UserSettings.Shared).LoadData();
 
     public void Dispose() { I18nUtil.SetLocale("en"); I18nUtil.SetTables(new(), new()); }
 
