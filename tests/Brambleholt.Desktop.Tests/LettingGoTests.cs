@@ -53,7 +53,12 @@ public sealed class LettingGoTests
         {
             host.Run(scenes, 0, maxFrames: 400, fixedDelta: 1f / 60f, afterFrame: (frame, r) =>
             {
-                if (frame == 0) r.CopyClock = () => now;
+                if (frame == 0)
+                {
+                    r.CopyClock = () => now;
+                    r.SceneChanged(); // the window's renderer starts from no copies of an earlier test's pictures
+                    return true;
+                }
                 return step(frame, r, scenes, seconds => now += seconds);
             });
         }
