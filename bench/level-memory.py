@@ -39,6 +39,11 @@ X.XSync.argtypes = [ctypes.c_void_p, ctypes.c_int]
 X.XFree.argtypes = [ctypes.c_void_p]
 X.XGetImage.restype = ctypes.c_void_p
 X.XGetImage.argtypes = [ctypes.c_void_p, ctypes.c_ulong, ctypes.c_int, ctypes.c_int, ctypes.c_uint, ctypes.c_uint, ctypes.c_ulong, ctypes.c_int]
+# Xlib's default error handler ends the process, which would leave the game and its X server
+# running: errors are kept and reported instead.
+X_ERRORS = []
+ERROR_HANDLER = ctypes.CFUNCTYPE(ctypes.c_int, ctypes.c_void_p, ctypes.c_void_p)(lambda d, e: X_ERRORS.append(e) or 0)
+X.XSetErrorHandler.argtypes = [ctypes.c_void_p]
 XT.XTestFakeMotionEvent.argtypes = [ctypes.c_void_p, ctypes.c_int, ctypes.c_int, ctypes.c_int, ctypes.c_ulong]
 XT.XTestFakeButtonEvent.argtypes = [ctypes.c_void_p, ctypes.c_uint, ctypes.c_int, ctypes.c_ulong]
 
@@ -98,6 +103,8 @@ class Screen:
 
     def shot(self, path, x, y, w, h):
         img = X.XGetImage(self.d, X.XDefaultRootWindow(self.d), x, y, w, h, 0xFFFFFFFF, 2)
+        if not img:
+            sys.exit(f"no picture of the window at {x},{y} {w}x{h}")
         im = XImage.from_address(img)
         buf = ctypes.string_at(im.data, im.bytes_per_line * h)
         rows = []
@@ -173,6 +180,7 @@ def main():
     log = os.path.join(root, "state", "brambleholt", "brambleholt.log")
     game = subprocess.Popen([a.game], env=env, stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL)
     try:
+        X.XSetErrorHandler(ctypes.cast(ERROR_HANDLER, ctypes.c_void_p))
         d = X.XOpenDisplay(display.encode())
         s = Screen(d)
 

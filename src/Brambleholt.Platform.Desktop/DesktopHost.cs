@@ -132,6 +132,8 @@ public sealed class DesktopHost : IDisposable
         int loads = 0, seenLoads = 0;
         void Loaded(int _) => loads++;
         scenes.SceneLoaded += Loaded;
+        // When the second collection after a scene change may come (stopwatch ticks; 0: none due).
+        long settledFrom = 0;
         long last = Stopwatch.GetTimestamp();
         for (int frame = 0; frame < maxFrames; frame++)
         {
@@ -146,15 +148,23 @@ public sealed class DesktopHost : IDisposable
                 seenLoads = loads;
                 Renderer.SceneChanged();
                 GiveBackManagedMemory();
+                settledFrom = Stopwatch.GetTimestamp() + Stopwatch.Frequency;
             }
             Renderer.BeginFrame(Background);
             scenes.Draw(Renderer);
-            Renderer.EndFrame();
+            bool drawn = Renderer.EndFrame();
             bool go = afterFrame?.Invoke(frame, Renderer) ?? true;
             // An unchanged frame is not presented, and a changed one often only in parts; the
             // whole picture goes to the window once it was exposed, and once a second anyway.
             if (ListensForExposure && _exposure?.Poll() == true) Renderer.WindowExposed();
             Renderer.Present();
+            // The new scene's first second (its uploads, its first layouts) left garbage of its
+            // own: collected once, on a frame with nothing to draw, whose time is free.
+            if (!drawn && settledFrom != 0 && Stopwatch.GetTimestamp() >= settledFrom)
+            {
+                settledFrom = 0;
+                GiveBackManagedMemory();
+            }
             if (!go) break;
             Pace(last);
         }
@@ -164,10 +174,11 @@ public sealed class DesktopHost : IDisposable
     }
 
     /// <summary>After a scene change, in the frame that built the new scene (long already, and
-    /// under its loading pane): the last scene's objects and the build's garbage are collected and
-    /// the heap's free memory goes back to the system. Left to itself the collector lets the heap
-    /// grow to its budget for the first allocations (about 15 MB more resident in a level) and
-    /// gives it back only slowly. About 15 to 30 ms, once a scene.</summary>
+    /// under its loading pane), and once more on the first frame with nothing to draw a second
+    /// later: the last scene's objects and the new one's garbage are collected and the heap's free
+    /// memory goes back to the system. Left to itself the collector lets the heap grow to its
+    /// budget for the first allocations (about 15 to 20 MB more resident in a level) and gives it
+    /// back only slowly. About 15 to 30 ms each.</summary>
     private static void GiveBackManagedMemory() =>
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
 
