@@ -128,6 +128,12 @@ public sealed class DesktopHost : IDisposable
         Bind(scenes, resetQuit: !built);
         _feed.Clear(); // nothing heard while no game ran belongs to this one
         if (!built) scenes.LoadScene(startScene);
+        // Scenes loaded from here on leave the last one's pictures and garbage behind.
+        int loads = 0, seenLoads = 0;
+        void Loaded(int _) => loads++;
+        scenes.SceneLoaded += Loaded;
+        // When the second collection after a scene change may come (stopwatch ticks; 0: none due).
+        long settledFrom = 0;
         long last = Stopwatch.GetTimestamp();
         for (int frame = 0; frame < maxFrames; frame++)
         {
@@ -137,20 +143,44 @@ public sealed class DesktopHost : IDisposable
             last = now;
             ReadInput(frame);
             scenes.Frame();
+            if (loads != seenLoads)
+            {
+                seenLoads = loads;
+                Renderer.SceneChanged();
+                GiveBackManagedMemory();
+                settledFrom = Stopwatch.GetTimestamp() + Stopwatch.Frequency;
+            }
             Renderer.BeginFrame(Background);
             scenes.Draw(Renderer);
-            Renderer.EndFrame();
+            bool drawn = Renderer.EndFrame();
             bool go = afterFrame?.Invoke(frame, Renderer) ?? true;
             // An unchanged frame is not presented, and a changed one often only in parts; the
             // whole picture goes to the window once it was exposed, and once a second anyway.
             if (ListensForExposure && _exposure?.Poll() == true) Renderer.WindowExposed();
             Renderer.Present();
+            // The new scene's first second (its uploads, its first layouts) left garbage of its
+            // own: collected once, on a frame with nothing to draw, whose time is free.
+            if (!drawn && settledFrom != 0 && Stopwatch.GetTimestamp() >= settledFrom)
+            {
+                settledFrom = 0;
+                GiveBackManagedMemory();
+            }
             if (!go) break;
             Pace(last);
         }
+        scenes.SceneLoaded -= Loaded;
         // The run is over: every object gets its OnDestroy, so nothing it registered outlives it.
         scenes.DestroyAll();
     }
+
+    /// <summary>After a scene change, in the frame that built the new scene (long already, and
+    /// under its loading pane), and once more on the first frame with nothing to draw a second
+    /// later: the last scene's objects and the new one's garbage are collected and the heap's free
+    /// memory goes back to the system. Left to itself the collector lets the heap grow to its
+    /// budget for the first allocations (about 15 to 20 MB more resident in a level) and gives it
+    /// back only slowly. About 15 to 30 ms each.</summary>
+    private static void GiveBackManagedMemory() =>
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
 
     /// <summary>Installs the button hook on the open window, or says once that it could not:
     /// quick taps then depend on the state at each frame.</summary>
@@ -190,13 +220,16 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>Starts decoding, on other threads, the pictures the first screens draw: the
     /// atlases, the backdrops and the loose textures (tip and glossary cards come later, as they
-    /// are shown). Call it before the window opens, so that decoding overlaps the start-up.</summary>
+    /// are shown). Call it before the window opens, so that decoding overlaps the start-up. The
+    /// atlases are kept until a level draws them; the others go once a scene went by without them.</summary>
     public static void DecodeAhead(Resources resources)
     {
         static IEnumerable<string> Pictures(string dir) => Directory.Exists(dir) ? Directory.GetFiles(dir, "*.png") : [];
+        string atlases = Path.Combine(resources.Root, AtlasLoader.Folder);
         RaylibRenderer.DecodeAhead(Pictures(Path.Combine(resources.Root, "Textures", "Backdrops"))
             .Concat(Pictures(Path.Combine(resources.Root, "Textures")))
-            .Concat(Pictures(Path.Combine(resources.Root, AtlasLoader.Folder))));
+            .Concat(Pictures(atlases)),
+            keepUntilDrawn: file => Path.GetDirectoryName(file) == atlases);
     }
 
     private static readonly Color Background = new(0.09f, 0.12f, 0.1f);

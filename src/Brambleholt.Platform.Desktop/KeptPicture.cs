@@ -20,7 +20,7 @@ internal sealed class KeptPicture
     public void Begin(int w, int h)
     {
         if (_target.Id != 0 && !Fits(w, h)) Release();
-        if (_target.Id == 0) { _target = Raylib.LoadRenderTexture(w, h); Valid = false; }
+        if (_target.Id == 0) { _target = ColourTargets.Load(w, h); Valid = false; }
         Raylib.BeginTextureMode(_target);
     }
 

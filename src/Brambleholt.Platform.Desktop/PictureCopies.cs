@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using RColor = Raylib_cs.Color;
@@ -25,6 +26,9 @@ public sealed partial class RaylibRenderer
     private const long MaxCopyPixels = 24L * 1024 * 1024;
     /// <summary>Drawn frames without a use after which a copy is let go (a scene left behind).</summary>
     private const int CopyIdleFrames = 120;
+    /// <summary>Seconds without a use after which a copy is let go, drawn frames or not: a level
+    /// left alone draws next to none, and a copy of the title's would stay for good.</summary>
+    internal const double CopyIdleSeconds = 3;
     private const int ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, Framebuffer = 0x8D40, ColorBufferBit = 0x4000;
 
     /// <summary>A picture's pixels (its texture id and version) at one drawn size and sub-pixel
@@ -38,6 +42,9 @@ public sealed partial class RaylibRenderer
         public CopyPieces.Rect[] Blits = [];
         public CopyPieces.Rect[] Blends = [];
         public long LastUsed;
+        /// <summary>When the first drawn frame without it came (seconds), or 0 while the last
+        /// drawn frame used it; a frame not drawn has the last drawn frame's calls.</summary>
+        public double UnusedSince;
     }
 
     private readonly Dictionary<CopyKey, PictureCopy> _copies = new();
@@ -89,9 +96,33 @@ public sealed partial class RaylibRenderer
         if (_sightings.Count > 32)
             foreach (var (key, seen) in _sightings)
                 if (seen.Frame < _drawnFrames && seen.Count > 0) _sightings.Remove(key);
-        if (_drawnFrames % 32 == 0)
-            foreach (var (key, copy) in _copies)
-                if (copy.LastUsed < _drawnFrames - CopyIdleFrames) { Raylib.UnloadRenderTexture(copy.Target); _copies.Remove(key); }
+        double now = CopyClock();
+        foreach (var (key, copy) in _copies)
+        {
+            if (copy.LastUsed == _drawnFrames) copy.UnusedSince = 0;
+            else if (copy.UnusedSince == 0) copy.UnusedSince = now;
+            if (copy.LastUsed < _drawnFrames - CopyIdleFrames) ReleaseCopy(key, copy);
+        }
+        LetGoIdleCopies(now);
+    }
+
+    /// <summary>The seconds copies age by (the stopwatch's; tests step their own).</summary>
+    internal Func<double> CopyClock { get; set; } = static () => Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency;
+
+    /// <summary>Lets go of the copies no frame has used for <see cref="CopyIdleSeconds"/> at
+    /// <paramref name="now"/>; run on every frame, drawn or not.</summary>
+    private void LetGoIdleCopies(double now)
+    {
+        if (_copies.Count == 0) return;
+        foreach (var (key, copy) in _copies)
+            if (copy.UnusedSince != 0 && now - copy.UnusedSince >= CopyIdleSeconds) ReleaseCopy(key, copy);
+    }
+
+    private void ReleaseCopy(CopyKey key, PictureCopy copy)
+    {
+        Raylib.UnloadRenderTexture(copy.Target);
+        _copies.Remove(key);
+        _trimDue = true;
     }
 
     private bool MakeCopy(ref DrawCall c, CopyKey key)
@@ -99,7 +130,7 @@ public sealed partial class RaylibRenderer
         var d = c.Dest;
         int w = (int)MathF.Ceiling(key.FX + d.Width), h = (int)MathF.Ceiling(key.FY + d.Height);
         MakeRoom((long)w * h);
-        var target = Raylib.LoadRenderTexture(w, h);
+        var target = ColourTargets.Load(w, h);
         if (target.Id == 0) return false;
         if (target.Texture.Width != w || target.Texture.Height != h) { Raylib.UnloadRenderTexture(target); return false; }
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Point);
@@ -117,6 +148,7 @@ public sealed partial class RaylibRenderer
         var copy = new PictureCopy { Target = target, W = w, H = h, LastUsed = _drawnFrames };
         (copy.Blits, copy.Blends) = CopyPieces.Split(rgba, w, h);
         _copies[key] = copy;
+        _trimDue = true; // the read-back picture was as large as the copy
         return true;
     }
 
@@ -129,8 +161,7 @@ public sealed partial class RaylibRenderer
             if (_copies.Count < MaxCopies && total <= MaxCopyPixels) return;
             CopyKey oldest = default; long used = long.MaxValue;
             foreach (var (key, copy) in _copies) if (copy.LastUsed < used) { used = copy.LastUsed; oldest = key; }
-            Raylib.UnloadRenderTexture(_copies[oldest].Target);
-            _copies.Remove(oldest);
+            ReleaseCopy(oldest, _copies[oldest]);
         }
     }
 
@@ -253,6 +284,7 @@ public sealed partial class RaylibRenderer
     private void ReleaseCopies()
     {
         foreach (var copy in _copies.Values) Raylib.UnloadRenderTexture(copy.Target);
+        if (_copies.Count > 0) _trimDue = true;
         _copies.Clear();
         _sightings.Clear();
     }

@@ -83,6 +83,8 @@ public sealed partial class RaylibRenderer : ITextMeasure
     /// (a clear that the first pictures of the frame hide entirely is skipped).</summary>
     public void BeginFrame(PColor clear)
     {
+        // After the last frame was presented: what its uploads freed goes back to the system.
+        TrimIfDue();
         Raylib.BeginDrawing();
         _calls.BeginFrame();
         _composed = false;
@@ -122,6 +124,8 @@ public sealed partial class RaylibRenderer : ITextMeasure
         {
             LastFramePixels = 0;
             _calls.EndFrame();
+            // A frame not drawn uses what the last drawn one used; the others age all the same.
+            if (_copies.Count > 0) LetGoIdleCopies(CopyClock());
             return false;
         }
         FrameVersion++;

@@ -162,6 +162,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         if (!_textures.TryGetValue(texture.Path, out var loaded))
         {
             loaded = LoadTexture(texture.Path);
+            _trimDue = true; // the decoded pixels were freed after the upload
             var t = loaded.Texture;
             // Bilinear without mipmaps: pictures are drawn near their baked size, and on a
             // software renderer trilinear filtering costs twice the texel reads for no visible gain.
@@ -217,21 +218,34 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
 
     // ---- pictures decoded ahead ----
 
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Lazy<Image>> Decoding = new(StringComparer.Ordinal);
+    /// <summary>Pictures decoded ahead and not yet uploaded, each with the count of scene changes
+    /// when it was asked for, or -1 when it is kept until drawn (see <see cref="LetGoUndrawnDecodes"/>).</summary>
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, (Lazy<Image> Image, int Since)> Decoding = new(StringComparer.Ordinal);
+    /// <summary>Threads decoding ahead now.</summary>
+    private static int s_decodingThreads;
 
     /// <summary>Starts decoding picture files on one other thread, in the order given, so that
     /// the frames that first draw them only have to upload them. A picture needed before its turn
     /// is decoded there and then. Call it early (before the window opens); files that are never
-    /// drawn cost only their memory. One thread, so that the start-up itself keeps the other cores.</summary>
-    public static void DecodeAhead(IEnumerable<string> files)
+    /// drawn cost only their memory, until a whole scene went by without drawing them; those that
+    /// <paramref name="keepUntilDrawn"/> names are kept until drawn. One thread, so that the
+    /// start-up itself keeps the other cores.</summary>
+    public static void DecodeAhead(IEnumerable<string> files, Func<string, bool>? keepUntilDrawn = null)
     {
         var queue = new List<Lazy<Image>>();
+        int since = Volatile.Read(ref s_sceneChanges);
         foreach (var file in files)
         {
             var lazy = new Lazy<Image>(() => Decode(file), LazyThreadSafetyMode.ExecutionAndPublication);
-            if (Decoding.TryAdd(file, lazy)) queue.Add(lazy);
+            if (Decoding.TryAdd(file, (lazy, keepUntilDrawn?.Invoke(file) == true ? -1 : since))) queue.Add(lazy);
         }
-        if (queue.Count > 0) Task.Factory.StartNew(() => { foreach (var l in queue) _ = l.Value; }, TaskCreationOptions.LongRunning);
+        if (queue.Count == 0) return;
+        Interlocked.Increment(ref s_decodingThreads);
+        Task.Factory.StartNew(() =>
+        {
+            try { foreach (var l in queue) _ = l.Value; }
+            finally { Interlocked.Decrement(ref s_decodingThreads); }
+        }, TaskCreationOptions.LongRunning);
     }
 
     // The file is read here and decoded from memory: Raylib's loading by file name goes through
@@ -246,7 +260,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     private static LoadedTexture LoadTexture(string file)
     {
         Image img;
-        if (Decoding.TryRemove(file, out var pending)) img = pending.Value;
+        if (Decoding.TryRemove(file, out var pending)) img = pending.Image.Value;
         else if (File.Exists(file)) img = Decode(file);
         else return new LoadedTexture(default, false);
         try

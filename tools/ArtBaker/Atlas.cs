@@ -52,7 +52,9 @@ public sealed class AtlasBuilder
                     shelf = Math.Max(shelf, slotH);
                     usedH = Math.Max(usedH, y + slotH);
                 }
-                int height = NextPow2(usedH);
+                // Cut to the rows in use: a page is uploaded whole, and its empty rows cost the
+                // same memory as drawn ones.
+                int height = usedH;
                 using var sheet = Draw.NewBitmap(PageSize, height);
                 foreach (var p in placed) CopyWithBorder(p.Bmp, sheet, p.X, p.Y, Padding);
                 string name = $"{group.Key}_{page}";
@@ -104,6 +106,4 @@ public sealed class AtlasBuilder
         using (var c = new SKCanvas(copy)) { c.Clear(SKColors.Transparent); Draw.Blit(c, sprite, 0, 0); }
         return copy;
     }
-
-    private static int NextPow2(int v) { int p = 64; while (p < v) p <<= 1; return p; }
 }

@@ -30,9 +30,13 @@ public sealed class LocalGameService : DeferredGameService, IGameService
 
     public void Authenticate(Action<bool, string> callback)
     {
-        bool ok = TryLoadOrCreateProfile(out string reason);
+        // The profile is read, or made and written, when the answer comes: sign-in starts on the
+        // title's first frame, and a new player's first write, with its disk sync, would hold
+        // that frame back from the screen. Nothing knows the id before the answer, so nothing
+        // can be stored under it before its profile is on disk.
         Answer(() =>
         {
+            bool ok = TryLoadOrCreateProfile(out string reason);
             _authenticated = ok;
             callback(ok, ok ? "" : reason);
         });
@@ -93,7 +97,7 @@ public sealed class LocalGameService : DeferredGameService, IGameService
 
     /// <summary>A node's JSON as UTF-8, written straight from the node, byte for byte what the
     /// serializer writes. The serializer would first set itself up, which costs a first start
-    /// (the profile is made on its first frame) tens of milliseconds.</summary>
+    /// (the profile is made on its second frame) tens of milliseconds.</summary>
     internal static byte[] Utf8(JsonNode node)
     {
         var buffer = new System.Buffers.ArrayBufferWriter<byte>();

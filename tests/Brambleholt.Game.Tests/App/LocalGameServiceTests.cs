@@ -52,6 +52,23 @@ public class LocalGameServiceTests : AppTestBase
         Assert.Equal(300, Assert.Single(top).Score);
     }
 
+    [Fact]
+    public void A_new_players_profile_is_written_with_the_answer_on_a_later_frame_and_is_on_disk_when_it_comes()
+    {
+        string root = Path.Combine(DataDir, "service");
+        string profile = Path.Combine(root, "profile.json");
+        var s = new LocalGameService(root);
+        bool? signedIn = null, onDisk = null;
+        s.Authenticate((ok, _) => { signedIn = ok; onDisk = File.Exists(profile); });
+        // Asked for on the title's first frame, which is yet to be shown: no write holds it back.
+        Assert.False(File.Exists(profile));
+        Frame(s);
+        Assert.True(signedIn);
+        // Before anything learns the id (and stores a record under it), its profile is kept.
+        Assert.True(onDisk);
+        Assert.Contains(s.UserId, File.ReadAllText(profile));
+    }
+
     [Theory]
     [InlineData("far too long", 5000)]
     [InlineData("just too long", UserSettings.MaxStorageIdLength + 1)]
