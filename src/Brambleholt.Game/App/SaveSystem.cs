@@ -246,11 +246,7 @@ public sealed class SaveSystem
     {
         string clean = UserSettings.CleanStorageId(storageId);
         if (clean.Length == 0) clean = UserSettings.DefaultStorageId;
-        string stamp = Clock.Current.UtcNow.ToString("yyyyMMddHHmmssfff", CultureInfo.InvariantCulture);
-        string stem = Path.Combine(AppPaths.DataDirectory, clean + ReplacedInfix + stamp);
-        string path = stem + ".jqx";
-        // Two in the same millisecond: the later must not write over the earlier.
-        for (int n = 1; Path.Exists(path); n++) path = stem + "-" + n.ToString(CultureInfo.InvariantCulture) + ".jqx";
+        string path = SetAside.FreeStampedName(Path.Combine(AppPaths.DataDirectory, clean + ReplacedInfix), Clock.Current.UtcNow, ".jqx");
         record.PrepSerialization();
         if (!AtomicFile.Write(path, SaveFormat.Write(record), FileWriter))
         {
@@ -258,45 +254,14 @@ public sealed class SaveSystem
             return null;
         }
         Log.Message("The local record that the cloud copy replaces is kept as " + path);
-        PruneReplacedRecords(clean);
+        SetAside.KeepNewest(ReplacedRecords(clean), KeptReplacedRecords, "replaced record", "replaced records of " + clean);
         return path;
     }
 
-    /// <summary>The kept replaced records of a storage id, oldest first.</summary>
-    public static List<string> ReplacedRecords(string storageId)
-    {
-        string prefix = storageId + ReplacedInfix;
-        var found = new List<(string Stamp, int N, string File)>();
-        if (!Directory.Exists(AppPaths.DataDirectory)) return [];
-        foreach (string file in Directory.EnumerateFiles(AppPaths.DataDirectory, prefix + "*.jqx"))
-        {
-            string mid = Path.GetFileName(file)[prefix.Length..^4];
-            int dash = mid.IndexOf('-');
-            string stamp = dash < 0 ? mid : mid[..dash];
-            int n = 0;
-            if (stamp.Length < 14 || !stamp.All(char.IsAsciiDigit)) continue;
-            if (dash >= 0 && !int.TryParse(mid[(dash + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out n)) continue;
-            found.Add((stamp, n, file));
-        }
-        return found.OrderBy(f => f.Stamp, StringComparer.Ordinal).ThenBy(f => f.N).Select(f => f.File).ToList();
-    }
-
-    private static void PruneReplacedRecords(string storageId)
-    {
-        try
-        {
-            var copies = ReplacedRecords(storageId);
-            for (int i = 0; i < copies.Count - KeptReplacedRecords; i++)
-            {
-                File.Delete(copies[i]);
-                Log.Message("Removed the old replaced record " + copies[i] + " (the newest " + KeptReplacedRecords + " are kept)");
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning("Could not remove old replaced records of " + storageId + ": " + e.Message);
-        }
-    }
+    /// <summary>The kept replaced records of a storage id, oldest first. Stamps of whole seconds
+    /// are names of earlier versions, which are kept and pruned alike.</summary>
+    public static List<string> ReplacedRecords(string storageId) =>
+        SetAside.Stamped(AppPaths.DataDirectory, storageId + ReplacedInfix, ".jqx", shortestStamp: 14);
 
     /// <summary>Renames a damaged file to "&lt;name&gt;.bad" (or a dated name when copies are kept
     /// already; the newest few stay).</summary>
