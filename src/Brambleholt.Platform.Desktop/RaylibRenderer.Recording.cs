@@ -73,6 +73,16 @@ public sealed partial class RaylibRenderer : ITextMeasure
     /// <summary>What the last frame cost in pixels drawn (the whole screen, areas, or none).</summary>
     public long LastFramePixels { get; private set; }
 
+    /// <summary>When set, a line for every drawn frame goes here: its changed areas, their pixels
+    /// and the kinds of call that marked them (<see cref="FrameLog"/>). Null, the default, costs
+    /// nothing.</summary>
+    public TextWriter? FrameLogWriter
+    {
+        get => _frameLog?.Writer;
+        set => _frameLog = value == null ? null : new FrameLog(value);
+    }
+    private FrameLog? _frameLog;
+
     /// <summary>The window system lost some of the window's pixels (it was covered, or hidden):
     /// the next present shows the whole picture again.</summary>
     public void WindowExposed() => _presenter.Schedule.Exposed();
@@ -99,7 +109,20 @@ public sealed partial class RaylibRenderer : ITextMeasure
     /// last one. Returns whether there is anything to present.</summary>
     public bool EndFrame()
     {
+        if (_frameLog is not { } log) return EndFrameCore(null);
+        long start = Stopwatch.GetTimestamp();
+        bool drawn = EndFrameCore(log.Marks);
+        if (drawn) log.Write(FrameVersion, _frameKind, _areas, LastFramePixels, (long)ScreenWidth * ScreenHeight, Stopwatch.GetElapsedTime(start));
+        return drawn;
+    }
+
+    /// <summary>How the last drawn frame was drawn, for the frame log.</summary>
+    private FrameKind _frameKind;
+
+    private bool EndFrameCore(DamageMarks? marks)
+    {
         _recording = false;
+        marks?.Clear();
         if (_direct)
         {
             SetScissor(ClipRect.None);
@@ -110,6 +133,7 @@ public sealed partial class RaylibRenderer : ITextMeasure
             _presenter.Whole = true;
             _presenter.WroteBack();
             LastFramePixels = (long)ScreenWidth * ScreenHeight;
+            _frameKind = FrameKind.Direct;
             return true;
         }
         int w = ScreenWidth, h = ScreenHeight;
@@ -117,7 +141,7 @@ public sealed partial class RaylibRenderer : ITextMeasure
         // A first frame, or one at a new size, goes straight to the screen: the picture is made
         // when a later frame needs it (which keeps its cost out of the first frame's wait).
         bool fresh = w != _lastWidth || h != _lastHeight || !_calls.HasLast;
-        bool whole = fresh || !FrameDamage.FindChanges(_calls, w, h, _areas, this);
+        bool whole = fresh || !FrameDamage.FindChanges(_calls, w, h, _areas, this, marks);
         if (!whole && _areas.Count == 0)
         {
             LastFramePixels = 0;
@@ -131,6 +155,7 @@ public sealed partial class RaylibRenderer : ITextMeasure
         // Only the changed areas go to the window when its back buffer still holds the last frame.
         bool backHolds = !fresh && PartialPresent && _presenter.BackHolds;
         _presenter.Whole = true;
+        _frameKind = fresh ? FrameKind.Fresh : whole ? FrameKind.Scattered : changed > WholeShare * w * h ? FrameKind.MostOfScreen : FrameKind.Areas;
         if (whole || changed > WholeShare * w * h)
         {
             _wholeStreak++;
@@ -149,7 +174,7 @@ public sealed partial class RaylibRenderer : ITextMeasure
                 _presenter.Whole = !backHolds;
                 EndPicture(w, h, areasOnly: backHolds);
             }
-            else { DrawAll(); LastFramePixels = (long)w * h; EndPicture(w, h); }
+            else { DrawAll(); LastFramePixels = (long)w * h; EndPicture(w, h); _frameKind = FrameKind.NoPicture; }
         }
         _presenter.WroteBack();
         _lastWidth = w; _lastHeight = h;
