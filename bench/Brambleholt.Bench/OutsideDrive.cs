@@ -34,7 +34,9 @@ public static class OutsideDrive
 {
     private const string Level = "StartingLevel";
 
-    private sealed record Places(Vector2 Challenges, Vector2 Play, Vector2? Tip, Vector2[] Cells);
+    /// <summary>Where the drive clicks, and the level's picture once its tip is closed (RGBA),
+    /// to tell that the game got there too.</summary>
+    private sealed record Places(Vector2 Challenges, Vector2 Play, Vector2? Tip, Vector2[] Cells, byte[] Level);
 
     public static int Run(string game, double every, double seconds, int width, int height)
     {
@@ -43,6 +45,7 @@ public static class OutsideDrive
         try
         {
             var places = Prepare(root, width, height);
+            (Width, Height) = (width, height);
             return Drive(game, root, places, every, seconds);
         }
         finally
@@ -129,14 +132,18 @@ public static class OutsideDrive
             var (x, y) = TurnDrive.TapCell(k);
             cells[k] = TurnDrive.CellOnScreen(x, y, width, height);
         }
+        Frames(1);
+        var (_, _, picture) = renderer.ReadScreen();
         // The run's end saves the record and the preferences, as the game's own end does.
         scenes.DestroyAll();
         renderer.Dispose();
         Raylib.CloseWindow();
-        return new Places(challenges, play, tip, cells);
+        return new Places(challenges, play, tip, cells, picture);
     }
 
     // ---- the game's process ----
+
+    private static int Width, Height;
 
     private static int Drive(string game, string root, Places places, double every, double seconds)
     {
@@ -172,13 +179,26 @@ public static class OutsideDrive
             while (DateTime.UtcNow < until && !process.HasExited && !Log().Contains("binary data read complete", StringComparison.Ordinal)
                 && !Log().Contains("no saved game in the cloud yet", StringComparison.Ordinal)) Thread.Sleep(100);
             if (process.HasExited) throw new InvalidOperationException("The game ended by itself:\n" + Log() + stderr);
-            Thread.Sleep(3000); // the menu has faded in
+            string? shots = Environment.GetEnvironmentVariable("BH_OUTSIDE_SHOTS");
+            void Shot(string name) { if (!string.IsNullOrEmpty(shots)) x.Shot(Path.Combine(shots, name + ".png"), (int)origin.X + Width, (int)origin.Y + Height); }
+            // Generous waits: the machine may be loaded, and a click before its screen is up is lost.
+            Thread.Sleep(5000); // the menu has faded in
+            Shot("1-title");
             x.Click(origin + places.Challenges);
-            Thread.Sleep(2500); // the row has scrolled to the level
+            Thread.Sleep(4000); // the row has scrolled to the level
+            Shot("2-challenges");
             x.Click(origin + places.Play);
-            Thread.Sleep(5000); // the level has loaded and its tip come in
+            Thread.Sleep(8000); // the level has loaded and its tip come in
+            Shot("3-tip");
             if (places.Tip is { } tip) x.Click(origin + tip);
-            Thread.Sleep(1500);
+            Thread.Sleep(2000);
+            Shot("4-level");
+            // The level's frame and panels are where they were in the bench's own walk (the board
+            // itself is dealt at random): else the drive is not in the level, and says so.
+            double match = x.Match(origin, Width, Height, places.Level);
+            if (match < 0.6)
+                throw new InvalidOperationException(string.Create(CultureInfo.InvariantCulture,
+                    $"The game's window does not show the level ({match:0.00} of its pixels as in the bench's walk); BH_OUTSIDE_SHOTS=<folder> keeps what it showed"));
 
             // The tap drive: two seconds before the measured window, as the bench warms up.
             var clock = Stopwatch.StartNew();
@@ -201,9 +221,12 @@ public static class OutsideDrive
                 Thread.Sleep(5);
             }
             long ticks = CpuTicks(process.Id) - cpu0!.Value;
+            Shot("5-driven");
+            // With BRAMBLEHOLT_FRAME_LOG=1 the game's frame log (its standard error) is kept here.
+            if (Environment.GetEnvironmentVariable("BH_OUTSIDE_STDERR") is { Length: > 0 } keep) lock (stderr) File.WriteAllText(keep, stderr.ToString());
             double elapsed = clock.Elapsed.TotalSeconds;
             double cpuMsPerSecond = ticks * 1000.0 / ClockTicks / elapsed;
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"outside level cpu_ms_per_s={cpuMsPerSecond:0.0} seconds={elapsed:0.0}"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"outside level cpu_ms_per_s={cpuMsPerSecond:0.0} seconds={elapsed:0.0} level_match={match:0.00}"));
             return 0;
         }
         finally
@@ -297,6 +320,62 @@ internal sealed unsafe class XDrive : IDisposable
         XSync(_display, false);
     }
 
+    /// <summary>The screen's pixels from (0, 0), as a PNG: to see where the drive has got to
+    /// (BH_OUTSIDE_SHOTS names the folder).</summary>
+    public void Shot(string path, int w, int h)
+    {
+        const int ZPixmap = 2;
+        var image = XGetImage(_display, XDefaultRootWindow(_display), 0, 0, (uint)w, (uint)h, ulong.MaxValue, ZPixmap);
+        if (image == IntPtr.Zero) return;
+        try
+        {
+            // The XImage's fields, as Xlib lays them out on a 64-bit system.
+            byte* data = *(byte**)(image + 16);
+            int stride = *(int*)(image + 44);
+            var rgba = new byte[w * h * 4];
+            for (int y = 0; y < h; y++)
+                for (int x = 0; x < w; x++)
+                {
+                    byte* p = data + y * stride + x * 4;
+                    int i = (y * w + x) * 4;
+                    rgba[i] = p[2]; rgba[i + 1] = p[1]; rgba[i + 2] = p[0]; rgba[i + 3] = 255;
+                }
+            File.WriteAllBytes(path, PngEncoder.Encode(w, h, rgba));
+        }
+        finally
+        {
+            var destroy = *(delegate* unmanaged[Cdecl]<IntPtr, int>*)(image + 96);
+            destroy(image);
+        }
+    }
+
+    /// <summary>The share of the window's pixels within 24 levels a channel of <paramref name="rgba"/>.</summary>
+    public double Match(Vector2 origin, int w, int h, byte[] rgba)
+    {
+        const int ZPixmap = 2;
+        var image = XGetImage(_display, XDefaultRootWindow(_display), (int)origin.X, (int)origin.Y, (uint)w, (uint)h, ulong.MaxValue, ZPixmap);
+        if (image == IntPtr.Zero) return 0;
+        try
+        {
+            byte* data = *(byte**)(image + 16);
+            int stride = *(int*)(image + 44);
+            long same = 0;
+            for (int y = 0; y < h; y++)
+                for (int x = 0; x < w; x++)
+                {
+                    byte* p = data + y * stride + x * 4;
+                    int i = (y * w + x) * 4;
+                    if (Math.Abs(rgba[i] - p[2]) <= 24 && Math.Abs(rgba[i + 1] - p[1]) <= 24 && Math.Abs(rgba[i + 2] - p[0]) <= 24) same++;
+                }
+            return same / (double)((long)w * h);
+        }
+        finally
+        {
+            var destroy = *(delegate* unmanaged[Cdecl]<IntPtr, int>*)(image + 96);
+            destroy(image);
+        }
+    }
+
     public void Dispose() => XCloseDisplay(_display);
 
     private const string X11 = "libX11.so.6", Xtst = "libXtst.so.6";
@@ -311,6 +390,7 @@ internal sealed unsafe class XDrive : IDisposable
         ulong type, out ulong actualType, out int actualFormat, out ulong items, out ulong bytesAfter, out IntPtr data);
     [DllImport(X11)] private static extern int XTranslateCoordinates(IntPtr display, ulong src, ulong dest, int x, int y, out int destX, out int destY, out ulong child);
     [DllImport(X11)] private static extern int XFree(IntPtr data);
+    [DllImport(X11)] private static extern IntPtr XGetImage(IntPtr display, ulong drawable, int x, int y, uint width, uint height, ulong planeMask, int format);
     [DllImport(Xtst)] private static extern int XTestFakeMotionEvent(IntPtr display, int screen, int x, int y, ulong delay);
     [DllImport(Xtst)] private static extern int XTestFakeButtonEvent(IntPtr display, uint button, bool press, ulong delay);
     [DllImport(Xtst)] private static extern int XTestFakeKeyEvent(IntPtr display, uint keycode, bool press, ulong delay);
