@@ -44,6 +44,9 @@ public static class WindowCost
     public static bool Copies = true;
     /// <summary>Off: every frame is presented whole by a buffer swap (--swap).</summary>
     public static bool Parts = true;
+    /// <summary>Off: changed areas are drawn from the sky up, never over the picture under the
+    /// frame's first change (--no-under).</summary>
+    public static bool Under = true;
     public static double PacedSeconds = 10;
     /// <summary>How long a turn row measures (--turn-seconds): a 20-s window, as the outside
     /// measurement reads the process.</summary>
@@ -183,6 +186,7 @@ public static class WindowCost
                 case "--no-cache": Caches = false; break;
                 case "--no-copies": Copies = false; break;
                 case "--swap": Parts = false; break;
+                case "--no-under": Under = false; break;
                 case "--still": Pointer = false; break;
                 case "--repeat": repeat = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--seconds": PacedSeconds = double.Parse(args[++i], CultureInfo.InvariantCulture); break;
@@ -296,7 +300,7 @@ public static class WindowCost
         ReadAtlasesAhead(name);
         Open();
         var scenes = Scenes[name]();
-        var renderer = new RaylibRenderer { CachesEnabled = Caches, PictureCopiesEnabled = Copies, PartialPresentEnabled = Parts };
+        var renderer = new RaylibRenderer { CachesEnabled = Caches, PictureCopiesEnabled = Copies, PartialPresentEnabled = Parts, UnderPictureEnabled = Under };
         var clock = new ManualClock();
         Clock.Current = clock;
         var input = new InputState();
@@ -354,6 +358,7 @@ public static class WindowCost
         long start = Stopwatch.GetTimestamp(), last = start;
         int frames = 0;
         int placedBefore = drive?.Placements ?? 0;
+        double gameMs = 0, composeMs = 0, presentMs = 0;
         while (Stopwatch.GetElapsedTime(start).TotalSeconds < seconds0)
         {
             long now = Stopwatch.GetTimestamp();
@@ -361,6 +366,7 @@ public static class WindowCost
             last = now;
             if (placing && name == "level" && frames % 20 == 0) MovePreview(frames / 20);
             OneFrame(scenes, renderer, clock, input, MathF.Min(dt, 0.1f), ref shown, pointer: placing, drive: drive);
+            gameMs += LastPhases.Game; composeMs += LastPhases.Compose; presentMs += LastPhases.Present;
             frames++;
             var left = TimeSpan.FromSeconds(1.0 / 60) - Stopwatch.GetElapsedTime(now);
             if (left > TimeSpan.Zero) Thread.Sleep(left);
@@ -371,6 +377,8 @@ public static class WindowCost
         string mode = drive != null ? "turn" : placing ? "placing" : "paced";
         string placed = drive != null ? " placements=" + (drive.Placements - placedBefore).ToString(CultureInfo.InvariantCulture) : "";
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{mode} {name} cpu_ms_per_s={cpuPerSecond:0.0} fps={frames / seconds:0.0}{placed}"));
+        // Where the main thread's time went, a second: the game's update and calls, composing, presenting.
+        Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"wall a second: game {gameMs / seconds:0.0} ms, compose {composeMs / seconds:0.0} ms, present {presentMs / seconds:0.0} ms"));
         renderer.Dispose();
         Raylib.CloseWindow();
     }
@@ -439,7 +447,7 @@ public static class WindowCost
         // Children run the same program: through the dotnet host when that is how we were started.
         var self = Environment.ProcessPath!;
         string prefix = Path.GetFileNameWithoutExtension(self) == "dotnet" ? "\"" + typeof(WindowCost).Assembly.Location + "\" " : "";
-        string options = string.Create(CultureInfo.InvariantCulture, $"--size {Width}x{Height} --seconds {PacedSeconds}") + (Caches ? "" : " --no-cache") + (Copies ? "" : " --no-copies") + (Parts ? "" : " --swap");
+        string options = string.Create(CultureInfo.InvariantCulture, $"--size {Width}x{Height} --seconds {PacedSeconds}") + (Caches ? "" : " --no-cache") + (Copies ? "" : " --no-copies") + (Parts ? "" : " --swap") + (Under ? "" : " --no-under");
         var lastOutput = new Dictionary<string, double>();
         double Measure(string mode, string scene, string key, string extra = "")
         {

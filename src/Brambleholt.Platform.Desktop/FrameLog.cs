@@ -23,7 +23,8 @@ internal enum FrameKind : byte
 /// <summary>
 /// One line for every drawn frame: how many areas changed, their pixels, what marked them (the
 /// kinds of call that differed from the last frame, added or left out, with the pixels of their
-/// own boxes, and the largest of them) and the wall time of drawing it. An animation that costs
+/// own boxes, and the largest of them), the wall time of drawing it, and whether its areas were
+/// drawn over the picture of the calls under the first change. An animation that costs
 /// shows itself as the call that keeps marking large areas. Turned on in the game by
 /// <see cref="EnvironmentVariable"/>; frames that are not drawn write nothing.
 /// </summary>
@@ -40,7 +41,7 @@ internal sealed class FrameLog
     public DamageMarks Marks { get; } = new();
     private readonly StringBuilder _line = new(256);
 
-    public void Write(long version, FrameKind kind, List<PixelArea> areas, long pixels, long screen, TimeSpan took)
+    public void Write(long version, FrameKind kind, List<PixelArea> areas, long pixels, long screen, TimeSpan took, int under)
     {
         var ci = CultureInfo.InvariantCulture;
         var line = _line.Clear();
@@ -65,6 +66,7 @@ internal sealed class FrameLog
                 line.Append(ci, $"{a.X1 - a.X0}×{a.Y1 - a.Y0}@{a.X0},{a.Y0}");
             }
             line.Append(']');
+            if (under >= 0) line.Append(ci, $" over the picture under call {under}");
         }
         if (Marks.Total > 0 && kind is FrameKind.Areas or FrameKind.Scattered or FrameKind.MostOfScreen or FrameKind.NoPicture)
         {

@@ -112,7 +112,7 @@ public sealed partial class RaylibRenderer : ITextMeasure
         if (_frameLog is not { } log) return EndFrameCore(null);
         long start = Stopwatch.GetTimestamp();
         bool drawn = EndFrameCore(log.Marks);
-        if (drawn) log.Write(FrameVersion, _frameKind, _areas, LastFramePixels, (long)ScreenWidth * ScreenHeight, Stopwatch.GetElapsedTime(start));
+        if (drawn) log.Write(FrameVersion, _frameKind, _areas, LastFramePixels, (long)ScreenWidth * ScreenHeight, Stopwatch.GetElapsedTime(start), _overUnder ? _underEnd : -1);
         return drawn;
     }
 
@@ -129,6 +129,7 @@ public sealed partial class RaylibRenderer : ITextMeasure
             FrameVersion++;
             _calls.ForgetLast(); // nothing to compare the next frame with
             _picture.Valid = false;
+            _under.Valid = false;
             _composed = true;
             _presenter.Whole = true;
             _presenter.WroteBack();
@@ -141,6 +142,7 @@ public sealed partial class RaylibRenderer : ITextMeasure
         // A first frame, or one at a new size, goes straight to the screen: the picture is made
         // when a later frame needs it (which keeps its cost out of the first frame's wait).
         bool fresh = w != _lastWidth || h != _lastHeight || !_calls.HasLast;
+        int firstChange = fresh ? 0 : FirstChange();
         bool whole = fresh || !FrameDamage.FindChanges(_calls, w, h, _areas, this, marks);
         if (!whole && _areas.Count == 0)
         {
@@ -152,6 +154,7 @@ public sealed partial class RaylibRenderer : ITextMeasure
         PrepareCopies();
         long changed = 0;
         foreach (var a in _areas) changed += a.Size;
+        PrepareUnder(firstChange, w, h, drawsAreas: !whole && changed <= WholeShare * w * h);
         // Only the changed areas go to the window when its back buffer still holds the last frame.
         bool backHolds = !fresh && PartialPresent && _presenter.BackHolds;
         _presenter.Whole = true;
@@ -169,6 +172,7 @@ public sealed partial class RaylibRenderer : ITextMeasure
             BeginPicture(w, h);
             if (_picture.Valid)
             {
+                CopyUnder(h);
                 foreach (var a in _areas) DrawArea(a);
                 LastFramePixels = changed;
                 _presenter.Whole = !backHolds;
@@ -190,6 +194,7 @@ public sealed partial class RaylibRenderer : ITextMeasure
     /// the rest). Returns whether the frame was presented.</summary>
     public bool Present(bool force = false)
     {
+        ReleaseIdleUnder();
         double now = Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency;
         bool whole = force || _presenter.Schedule.Due(now);
         if (whole && !_composed) ComposeUnchanged();
@@ -297,6 +302,8 @@ public sealed partial class RaylibRenderer : ITextMeasure
         // Whatever lies under an opaque panel that covers the whole area cannot show in it.
         int cover = FrameDamage.CoveredFrom(calls, count, a);
         if (cover > from) from = cover;
+        // What lies under the frame's first change was copied from the under-picture.
+        if (_overUnder && _underEnd > from) from = _underEnd;
         bool blending = !(hidden && from < _coverEnd);
         if (!blending) { Rlgl.DrawRenderBatchActive(); Rlgl.DisableColorBlend(); }
         for (int i = from; i < count; i++)
@@ -392,6 +399,8 @@ public sealed partial class RaylibRenderer : ITextMeasure
     {
         ReleaseCopies();
         _picture.Release();
+        _under.Release();
+        _lastFirstChange = -1;
         _calls.ForgetLast();
     }
 }
