@@ -523,7 +523,6 @@ public static class WindowCost
         if (Game != null)
         {
             rows.Add(("real game from outside, tray key and secondary click every 0.2 s", "outside", $"--every 0.2 --game \"{Game}\""));
-            rows.Add(("real game from outside, tray key and secondary click every 2 s", "outside", $"--every 2 --game \"{Game}\""));
         }
         string turnSeconds = string.Create(CultureInfo.InvariantCulture, $"--turn-seconds {TurnSeconds}");
         var bare = new List<double>();

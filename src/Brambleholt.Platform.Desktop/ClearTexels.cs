@@ -1,3 +1,5 @@
+using System.Runtime.Intrinsics;
+using System.Runtime.Intrinsics.X86;
 using Raylib_cs;
 
 namespace Brambleholt.Platform.Desktop;
@@ -29,12 +31,26 @@ internal sealed class ClearTexels
         if (img.Format != PixelFormat.UncompressedR8G8B8A8 || img.Width <= 0 || img.Height <= 0) return null;
         int w = img.Width, h = img.Height, stride = (w + 63) >> 6;
         var seen = new ulong[stride * h];
-        var alpha = (byte*)img.Data + 3;
+        var rgba = (byte*)img.Data;
+        // Eight texels at a time where the machine can: an atlas is millions of texels, and this
+        // runs on the frame that first draws it.
+        bool wide = Vector256.IsHardwareAccelerated && Bmi2.IsSupported;
+        var alphaBytes = Vector256.Create(0xFF000000u).AsByte();
         for (int y = 0; y < h; y++)
         {
-            byte* row = alpha + (long)y * w * 4;
-            for (int x = 0; x < w; x++)
-                if (row[x * 4] != 0) seen[y * stride + (x >> 6)] |= 1UL << (x & 63);
+            byte* row = rgba + (long)y * w * 4;
+            int x = 0;
+            if (wide)
+                for (; x + 8 <= w; x += 8)
+                {
+                    var v = Vector256.Load(row + x * 4) & alphaBytes;
+                    // A bit a byte that is zero; the alpha bytes are every fourth.
+                    uint zero = Vector256.Equals(v, Vector256<byte>.Zero).ExtractMostSignificantBits();
+                    ulong seenHere = Bmi2.ParallelBitExtract(~zero, 0x88888888u);
+                    if (seenHere != 0) seen[y * stride + (x >> 6)] |= seenHere << (x & 63);
+                }
+            for (; x < w; x++)
+                if (row[x * 4 + 3] != 0) seen[y * stride + (x >> 6)] |= 1UL << (x & 63);
         }
         return new ClearTexels(seen, w, h, stride);
     }

@@ -21,7 +21,8 @@ internal enum FrameKind : byte
 }
 
 /// <summary>
-/// One line for every drawn frame: how many areas changed, their pixels, what marked them (the
+/// One line for every drawn frame: how many areas changed, their pixels (and the pixels the
+/// calls drawn into them filled, which is what an area costs), what marked them (the
 /// kinds of call that differed from the last frame, added or left out, with the pixels of their
 /// own boxes, and the largest of them), the wall time of drawing it, and whether its areas were
 /// drawn over the picture of the calls under the first change. An animation that costs
@@ -41,7 +42,7 @@ internal sealed class FrameLog
     public DamageMarks Marks { get; } = new();
     private readonly StringBuilder _line = new(256);
 
-    public void Write(long version, FrameKind kind, List<PixelArea> areas, long pixels, long screen, TimeSpan took, int under)
+    public void Write(long version, FrameKind kind, List<PixelArea> areas, long pixels, long screen, TimeSpan took, int under, long filled)
     {
         var ci = CultureInfo.InvariantCulture;
         var line = _line.Clear();
@@ -67,6 +68,7 @@ internal sealed class FrameLog
             }
             line.Append(']');
             if (under >= 0) line.Append(ci, $" over the picture under call {under}");
+            line.Append(ci, $", calls filled {filled} px");
         }
         if (Marks.Total > 0 && kind is FrameKind.Areas or FrameKind.Scattered or FrameKind.MostOfScreen or FrameKind.NoPicture)
         {

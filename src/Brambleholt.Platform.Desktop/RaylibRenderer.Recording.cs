@@ -111,8 +111,9 @@ public sealed partial class RaylibRenderer : ITextMeasure
     {
         if (_frameLog is not { } log) return EndFrameCore(null);
         long start = Stopwatch.GetTimestamp();
+        _filled = 0;
         bool drawn = EndFrameCore(log.Marks);
-        if (drawn) log.Write(FrameVersion, _frameKind, _areas, LastFramePixels, (long)ScreenWidth * ScreenHeight, Stopwatch.GetElapsedTime(start), _overUnder ? _underEnd : -1);
+        if (drawn) log.Write(FrameVersion, _frameKind, _areas, LastFramePixels, (long)ScreenWidth * ScreenHeight, Stopwatch.GetElapsedTime(start), _overUnder ? _underEnd : -1, _filled);
         return drawn;
     }
 
@@ -313,10 +314,18 @@ public sealed partial class RaylibRenderer : ITextMeasure
             if (!BoxOf(ref c).Overlaps(a)) continue;
             if (HasCopy(ref c)) { i = DrawCopyRun(calls, i, blending ? count : _coverEnd, a) - 1; continue; }
             Execute(ref c, area);
+            if (_frameLog != null) _filled += Overlap(BoxOf(ref c), a);
         }
         if (!blending) { Rlgl.DrawRenderBatchActive(); Rlgl.EnableColorBlend(); }
         SetScissor(ClipRect.None);
     }
+
+    /// <summary>Pixels the calls drawn into this frame's areas covered, each call cut to its area
+    /// (for the frame log: what a frame filled, beside what it changed).</summary>
+    private long _filled;
+
+    private static long Overlap(PixelArea b, PixelArea a) =>
+        (long)Math.Max(0, Math.Min(a.X1, b.X1) - Math.Max(a.X0, b.X0)) * Math.Max(0, Math.Min(a.Y1, b.Y1) - Math.Max(a.Y0, b.Y0));
 
     private static Texture2D TextureOf(TextureStamp s) =>
         new() { Id = s.Id, Width = s.Width, Height = s.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
