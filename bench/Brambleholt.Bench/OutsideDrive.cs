@@ -36,7 +36,7 @@ public static class OutsideDrive
 
     /// <summary>Where the drive clicks, and the level's picture once its tip is closed (RGBA),
     /// to tell that the game got there too.</summary>
-    private sealed record Places(Vector2 Challenges, Vector2 Play, Vector2? Tip, Vector2[] Cells, byte[] Level);
+    private sealed record Places(Vector2 Challenges, Vector2 Play, Vector2? Tip, Vector2[] Cells, byte[] ChallengesShown, byte[]? TipShown, byte[] Level);
 
     public static int Run(string game, double every, double seconds, int width, int height)
     {
@@ -113,6 +113,7 @@ public static class OutsideDrive
         var challenges = Centre(ScreenManager.Instance?.titleRootElement?.Q("challenges-button"), TitleManager.SharedPanelSettings);
         Click(challenges);
         Frames(120); // the row has scrolled to the level last played
+        var challengesShown = renderer.ReadScreen().Rgba;
         string? current = ChallengesUI.Instance?.CurrentLevelStore()?.id;
         if (current != Level) throw new InvalidOperationException("The challenges screen came up on " + current + ", not " + Level);
         var play = Centre(ChallengesUI.Instance!.rootElement!.Q("play-button"), TitleManager.SharedPanelSettings);
@@ -120,8 +121,10 @@ public static class OutsideDrive
         for (int i = 0; i < 600 && !(scenes.ActiveSceneIndex == GameScenes.Level && LevelManager.Instance?.levelData != null); i++) Frames(1);
         Frames(150); // the tip has come in
         Vector2? tip = null;
+        byte[]? tipShown = null;
         if (scenes.Find<TipScreen>() is { activeTip: not null } tips)
         {
+            tipShown = renderer.ReadScreen().Rgba;
             tip = Centre(tips.RootVisualElement.Q("tip-proceed"), ScreenKit.Settings);
             Click(tip.Value);
             Frames(60);
@@ -138,7 +141,7 @@ public static class OutsideDrive
         scenes.DestroyAll();
         renderer.Dispose();
         Raylib.CloseWindow();
-        return new Places(challenges, play, tip, cells, picture);
+        return new Places(challenges, play, tip, cells, challengesShown, tipShown, picture);
     }
 
     // ---- the game's process ----
@@ -181,24 +184,56 @@ public static class OutsideDrive
             if (process.HasExited) throw new InvalidOperationException("The game ended by itself:\n" + Log() + stderr);
             string? shots = Environment.GetEnvironmentVariable("BH_OUTSIDE_SHOTS");
             void Shot(string name) { if (!string.IsNullOrEmpty(shots)) x.Shot(Path.Combine(shots, name + ".png"), (int)origin.X + Width, (int)origin.Y + Height); }
-            // Generous waits: the machine may be loaded, and a click before its screen is up is lost.
-            Thread.Sleep(5000); // the menu has faded in
+            // Each click waits for its screen as the bench's own walk showed it, and is sent again
+            // when the screen it should bring does not come: on a loaded machine a click before
+            // its screen is ready is lost.
+            bool Shows(byte[] picture, double seconds)
+            {
+                var until = DateTime.UtcNow.AddSeconds(seconds);
+                do
+                {
+                    if (x.Match(origin, Width, Height, picture) >= 0.7) return true;
+                    Thread.Sleep(250);
+                } while (DateTime.UtcNow < until && !process.HasExited);
+                return false;
+            }
+            void Step(string name, Vector2 at, byte[] brings, double seconds)
+            {
+                for (int attempt = 0; attempt < 4; attempt++)
+                {
+                    x.Click(origin + at);
+                    if (Shows(brings, seconds)) { Shot(name); return; }
+                }
+                Shot(name);
+                throw new InvalidOperationException("The game's window did not come to " + name + "; BH_OUTSIDE_SHOTS=<folder> keeps what it showed");
+            }
+            Thread.Sleep(3000); // the menu fades in
             Shot("1-title");
-            x.Click(origin + places.Challenges);
-            Thread.Sleep(4000); // the row has scrolled to the level
-            Shot("2-challenges");
-            x.Click(origin + places.Play);
-            Thread.Sleep(8000); // the level has loaded and its tip come in
-            Shot("3-tip");
-            if (places.Tip is { } tip) x.Click(origin + tip);
-            Thread.Sleep(2000);
+            Step("2-challenges", places.Challenges, places.ChallengesShown, 6);
+            // The bench's walk saw the level's first tip, and the record it saved says so: the
+            // game may open the level without it.
+            bool inLevel = false;
+            for (int attempt = 0; attempt < 4 && !inLevel; attempt++)
+            {
+                x.Click(origin + places.Play);
+                var loadedBy = DateTime.UtcNow.AddSeconds(15);
+                while (DateTime.UtcNow < loadedBy && !process.HasExited)
+                {
+                    if (x.Match(origin, Width, Height, places.Level) >= 0.7) { inLevel = true; break; }
+                    if (places.TipShown != null && x.Match(origin, Width, Height, places.TipShown) >= 0.7)
+                    {
+                        Shot("3-tip");
+                        Step("4-level", places.Tip!.Value, places.Level, 6);
+                        inLevel = true;
+                        break;
+                    }
+                    Thread.Sleep(250);
+                }
+            }
             Shot("4-level");
-            // The level's frame and panels are where they were in the bench's own walk (the board
-            // itself is dealt at random): else the drive is not in the level, and says so.
+            if (!inLevel) throw new InvalidOperationException("The game's window did not come to the level; BH_OUTSIDE_SHOTS=<folder> keeps what it showed");
             double match = x.Match(origin, Width, Height, places.Level);
-            if (match < 0.6)
-                throw new InvalidOperationException(string.Create(CultureInfo.InvariantCulture,
-                    $"The game's window does not show the level ({match:0.00} of its pixels as in the bench's walk); BH_OUTSIDE_SHOTS=<folder> keeps what it showed"));
+            Thread.Sleep(1000);
 
             // The tap drive: two seconds before the measured window, as the bench warms up.
             var clock = Stopwatch.StartNew();
@@ -297,10 +332,14 @@ internal sealed unsafe class XDrive : IDisposable
         XSync(_display, false);
     }
 
-    /// <summary>Button 1 (primary) or 3 (secondary) pressed and released at once.</summary>
+    /// <summary>Button 1 (primary) or 3 (secondary) pressed and, a few frames later, released,
+    /// as a hand clicks: seen by the game at its frames whether or not it hears the window's
+    /// button changes one by one.</summary>
     public void Tap(uint button)
     {
         XTestFakeButtonEvent(_display, button, true, 0);
+        XSync(_display, false);
+        Thread.Sleep(50);
         XTestFakeButtonEvent(_display, button, false, 0);
         XSync(_display, false);
     }
