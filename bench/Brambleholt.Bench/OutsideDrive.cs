@@ -168,7 +168,10 @@ public static class OutsideDrive
         using var x = new XDrive();
         try
         {
-            var origin = x.WaitForWindow(process, TimeSpan.FromSeconds(60));
+            ulong window = x.WaitForWindow(process, TimeSpan.FromSeconds(60));
+            // Where the window lies now: the window library may move it after it first shows
+            // (centring it), so the place is read again for every step.
+            Vector2 origin = x.OriginOf(window);
             string Log()
             {
                 try
@@ -201,6 +204,7 @@ public static class OutsideDrive
             {
                 for (int attempt = 0; attempt < 4; attempt++)
                 {
+                    origin = x.OriginOf(window);
                     x.Click(origin + at);
                     if (Shows(brings, seconds)) { Shot(name); return; }
                 }
@@ -208,6 +212,7 @@ public static class OutsideDrive
                 throw new InvalidOperationException("The game's window did not come to " + name + "; BH_OUTSIDE_SHOTS=<folder> keeps what it showed");
             }
             Thread.Sleep(3000); // the menu fades in
+            origin = x.OriginOf(window);
             Shot("1-title");
             Step("2-challenges", places.Challenges, places.ChallengesShown, 6);
             // The bench's walk saw the level's first tip, and the record it saved says so: the
@@ -215,6 +220,7 @@ public static class OutsideDrive
             bool inLevel = false;
             for (int attempt = 0; attempt < 4 && !inLevel; attempt++)
             {
+                origin = x.OriginOf(window);
                 x.Click(origin + places.Play);
                 var loadedBy = DateTime.UtcNow.AddSeconds(15);
                 while (DateTime.UtcNow < loadedBy && !process.HasExited)
@@ -232,6 +238,7 @@ public static class OutsideDrive
             }
             Shot("4-level");
             if (!inLevel) throw new InvalidOperationException("The game's window did not come to the level; BH_OUTSIDE_SHOTS=<folder> keeps what it showed");
+            origin = x.OriginOf(window);
             double match = x.Match(origin, Width, Height, places.Level);
             Thread.Sleep(1000);
 
@@ -300,9 +307,9 @@ internal sealed unsafe class XDrive : IDisposable
         if (_display == IntPtr.Zero) throw new InvalidOperationException("No X display to drive the game on.");
     }
 
-    /// <summary>The screen point of the top left of <paramref name="process"/>'s window, once it
-    /// has one (found by the _NET_WM_PID the window library sets).</summary>
-    public Vector2 WaitForWindow(Process process, TimeSpan within)
+    /// <summary><paramref name="process"/>'s window, once it has one (found by the _NET_WM_PID
+    /// the window library sets).</summary>
+    public ulong WaitForWindow(Process process, TimeSpan within)
     {
         var until = DateTime.UtcNow + within;
         ulong pidAtom = XInternAtom(_display, "_NET_WM_PID", false);
@@ -316,14 +323,20 @@ internal sealed unsafe class XDrive : IDisposable
                 bool ours = format == 32 && items == 1 && data != IntPtr.Zero && *(ulong*)data == (ulong)process.Id;
                 if (data != IntPtr.Zero) XFree(data);
                 if (!ours) continue;
-                XTranslateCoordinates(_display, w, XDefaultRootWindow(_display), 0, 0, out int x, out int y, out _);
                 if (children != IntPtr.Zero) XFree(children);
-                return new Vector2(x, y);
+                return w;
             }
             if (children != IntPtr.Zero) XFree(children);
             Thread.Sleep(100);
         }
         throw new InvalidOperationException("The game's window did not come up.");
+    }
+
+    /// <summary>The screen point of the window's top left, now.</summary>
+    public Vector2 OriginOf(ulong window)
+    {
+        XTranslateCoordinates(_display, window, XDefaultRootWindow(_display), 0, 0, out int x, out int y, out _);
+        return new Vector2(x, y);
     }
 
     public void MoveTo(Vector2 at)

@@ -453,7 +453,8 @@ public static class WindowCost
         {
             var psi = new ProcessStartInfo(self, $"{prefix}window {mode} {scene} {options} {extra}") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
             using var p = Process.Start(psi)!;
-            p.ErrorDataReceived += (_, _) => { };
+            var errors = new Queue<string>();
+            p.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (errors) { errors.Enqueue(e.Data); if (errors.Count > 12) errors.Dequeue(); } };
             p.BeginErrorReadLine();
             string output = p.StandardOutput.ReadToEnd();
             p.WaitForExit();
@@ -462,7 +463,7 @@ public static class WindowCost
                 if (part.IndexOf('=') is int eq and > 0 && double.TryParse(part[(eq + 1)..], CultureInfo.InvariantCulture, out double v))
                     lastOutput[part[..eq]] = v;
             if (lastOutput.TryGetValue(key, out double value)) return value;
-            throw new InvalidOperationException("No " + key + " from " + mode + " " + scene + ": " + output);
+            lock (errors) throw new InvalidOperationException("No " + key + " from " + mode + " " + scene + ": " + output + "\n" + string.Join("\n", errors));
         }
         string Row(string label, List<double> values, List<double> ratios, string unit) =>
             string.Create(CultureInfo.InvariantCulture, $"| {label} | {Min(values):0.0} / {Median(values):0.0} {unit} | {Min(ratios):0.00} / {Median(ratios):0.00} × |");
@@ -535,7 +536,15 @@ public static class WindowCost
             bare.Add(b);
             for (int k = 0; k < rows.Count; k++)
             {
-                double v = measure(rows[k].Mode, "level", "cpu_ms_per_s", rows[k].Extra + " " + turnSeconds);
+                double v;
+                try { v = measure(rows[k].Mode, "level", "cpu_ms_per_s", rows[k].Extra + " " + turnSeconds); }
+                catch (InvalidOperationException e) when (rows[k].Mode == "outside")
+                {
+                    // Driving another process through its screens can miss on a busy machine:
+                    // once more, saying why.
+                    Console.Error.WriteLine("The outside drive missed, once more: " + e.Message);
+                    v = measure(rows[k].Mode, "level", "cpu_ms_per_s", rows[k].Extra + " " + turnSeconds);
+                }
                 values[k].Add(v); ratios[k].Add(v / b);
                 placed[k].Add(lastOutput.GetValueOrDefault("placements", double.NaN));
             }
