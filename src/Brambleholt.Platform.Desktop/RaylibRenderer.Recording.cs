@@ -155,7 +155,7 @@ public sealed partial class RaylibRenderer : ITextMeasure
         PrepareCopies();
         long changed = 0;
         foreach (var a in _areas) changed += a.Size;
-        PrepareUnder(firstChange, w, h, drawsAreas: !whole && changed <= WholeShare * w * h);
+        PrepareUnder(firstChange, w, h, drawsAreas: !whole && changed <= WholeShare * w * h, changed);
         // Only the changed areas go to the window when its back buffer still holds the last frame.
         bool backHolds = !fresh && PartialPresent && _presenter.BackHolds;
         _presenter.Whole = true;
@@ -410,6 +410,7 @@ public sealed partial class RaylibRenderer : ITextMeasure
         _picture.Release();
         _under.Release();
         _lastFirstChange = -1;
+        _samePrefixPixels = 0;
         _calls.ForgetLast();
     }
 }

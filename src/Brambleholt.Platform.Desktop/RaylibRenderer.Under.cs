@@ -13,6 +13,9 @@ namespace Brambleholt.Platform.Desktop;
 /// calls as they are, a changed area is copied from that picture (a framebuffer copy between two
 /// render textures of one format: a memory copy) and only the calls from there on are drawn into
 /// it. The pixels are the same: the same calls drawn in the same order, only not again.
+/// Making the picture costs about a whole frame of the calls under the change, so it is made
+/// only once the areas drawn with the same first change add up to half a screen: an animation
+/// that goes on pays for it, a marker bobbing over one cell between two previews never does.
 /// </summary>
 public sealed partial class RaylibRenderer
 {
@@ -26,6 +29,8 @@ public sealed partial class RaylibRenderer
     private int _underEnd;
     /// <summary>The first changed call of the last drawn frame (how many calls before it were the same).</summary>
     private int _lastFirstChange = -1;
+    /// <summary>The pixels of the areas drawn since the first change came to be at that call.</summary>
+    private long _samePrefixPixels;
     private long _underUsedAt;
     /// <summary>Whether this frame's areas are drawn over the under-picture (for the frame log).</summary>
     private bool _overUnder;
@@ -53,15 +58,18 @@ public sealed partial class RaylibRenderer
     }
 
     /// <summary>Before a frame's areas are drawn: the under-picture is dropped once a call it holds
-    /// changed, and made for this frame's unchanged calls when the last drawn frame's changes
-    /// began at the same call (an animation, not a one-off change).</summary>
-    private void PrepareUnder(int firstChange, int w, int h, bool drawsAreas)
+    /// changed, and made for this frame's unchanged calls once the frames whose changes began at
+    /// the same call have drawn half a screen of areas (an animation that goes on, not a one-off
+    /// change or a small one).</summary>
+    private void PrepareUnder(int firstChange, int w, int h, bool drawsAreas, long changed)
     {
         _overUnder = false;
         if (_under.Valid && (firstChange < _underEnd || !_under.Fits(w, h))) _under.Valid = false;
-        bool again = firstChange == _lastFirstChange;
+        if (firstChange != _lastFirstChange) _samePrefixPixels = 0;
         _lastFirstChange = firstChange;
-        if (!UnderPictureEnabled || _under.Valid || !again || !drawsAreas || firstChange < UnderMinCalls || !_picture.Valid) return;
+        _samePrefixPixels += changed;
+        bool paysOff = _samePrefixPixels >= (long)w * h / 2;
+        if (!UnderPictureEnabled || _under.Valid || !paysOff || !drawsAreas || firstChange < UnderMinCalls || !_picture.Valid) return;
         // The covering pictures that hide the clear are drawn without blending: the under-picture
         // must hold all of them, so that what is drawn over it blends as before.
         var calls = _calls.Calls;

@@ -17,9 +17,10 @@ public sealed class UnderPictureWindowTests
     public UnderPictureWindowTests(DisplayFixture display) => _display = display;
 
     /// <summary>A backdrop, a board of 60 translucent cells, a soft panel over part of it, and a
-    /// marker that moves every frame on top. On frame 20 one cell under the marker turns red;
-    /// from frame 30 the cells' tint flashes (the first change moves down the calls), and from
-    /// frame 45 the marker alone moves again.</summary>
+    /// large translucent panel that slides every frame on top (its areas soon add up to what
+    /// the under-picture costs). On frame 20 one cell under it turns red; from frame 30 the
+    /// cells' tint flashes (the first change moves down the calls), and from frame 45 the panel
+    /// alone moves again.</summary>
     private sealed class Board : Behaviour, IDrawable
     {
         private int _frame;
@@ -38,7 +39,7 @@ public sealed class UnderPictureWindowTests
                 r.FillRect(cell, color, 6f);
             }
             r.FillRect(new RectF(250, 300, 300, 120), new Color(0.1f, 0.1f, 0.3f, 0.5f), 10f);
-            r.FillRect(new RectF(320 + _frame % 40 * 9, 200 + _frame % 7 * 3, 30, 40), new Color(1f, 0.9f, 0.2f, 0.9f), 4f);
+            r.FillRect(new RectF(320 + _frame % 40 * 9, 200 + _frame % 7 * 3, 400, 250), new Color(1f, 0.9f, 0.2f, 0.7f), 12f);
         }
     }
 
@@ -51,7 +52,7 @@ public sealed class UnderPictureWindowTests
         try
         {
             var scenes = new SceneManager([new SceneDefinition("Board", s => s.CreateObject("board").Add(new Board()))]);
-            host.Run(scenes, 0, maxFrames: 60, fixedDelta: 1f / 60f, afterFrame: (frame, r) =>
+            host.Run(scenes, 0, maxFrames: 70, fixedDelta: 1f / 60f, afterFrame: (frame, r) =>
             {
                 frames.Add(r.ReadScreen().Rgba);
                 return true;
@@ -78,7 +79,7 @@ public sealed class UnderPictureWindowTests
             // The picture under the animation was drawn from, before and after each change under it.
             var lines = log.ToString().Split('\n');
             int overFrames = lines.Count(l => l.Contains("over the picture", StringComparison.Ordinal));
-            Assert.True(overFrames > 30, "areas were drawn over the under-picture in " + overFrames + " frames:\n" + log);
+            Assert.True(overFrames > 20, "areas were drawn over the under-picture in " + overFrames + " frames:\n" + log);
             var failures = new List<string>();
             for (int i = 0; i < over.Count; i++)
             {
