@@ -8,8 +8,8 @@ namespace Brambleholt.Platform.Desktop;
 /// a pop-up, a bird, the bobbing marker, the tray and panels sliding, the highlights flashing.
 /// Each changed area is drawn again with every call that touches it, from the sky up, so a panel
 /// that slides for half a second redraws the backdrop and the board under it 30 times. So when
-/// two drawn frames in a row change nothing before the same call, the frame's calls before that
-/// call are drawn once, whole, into a second screen-size picture; while later frames leave those
+/// drawn frames go on changing nothing before the same call, the frame's calls before that call
+/// are drawn once, whole, into a second screen-size picture; while later frames leave those
 /// calls as they are, a changed area is copied from that picture (a framebuffer copy between two
 /// render textures of one format: a memory copy) and only the calls from there on are drawn into
 /// it. The pixels are the same: the same calls drawn in the same order, only not again.
