@@ -19,6 +19,13 @@ namespace Brambleholt.Bench;
 ///   window placing &lt;scene&gt;    – the same in normal play: for the level, the hand's first tile held
 ///                               over a new open cell every third of a second, the pointer
 ///                               wandering (child mode; the bare window just runs paced)
+///   window turn &lt;scene&gt; [--drive player|taps] [--every S] [--seconds N]
+///                             – a level played through its input at 60 frames a second (child
+///                               mode; <see cref="TurnDrive"/>): a player's turn every 2 s, or a
+///                               tray key and a secondary click on the next cell every 0.2 s
+///   window outside [--game PATH] [--every S] [--seconds N]
+///                             – the real game in a process of its own, driven from outside by
+///                               the X test extension with the tap drive (<see cref="OutsideDrive"/>)
 ///   window startup &lt;scene&gt;    – process start to the first presented frame (child mode)
 ///   window stats &lt;scene&gt;      – what one settled frame asks to draw, in screen pixels
 /// Scenes: bare, boot, title, level (a level in normal play, its tip closed), level-tip (the
@@ -37,7 +44,21 @@ public static class WindowCost
     public static bool Copies = true;
     /// <summary>Off: every frame is presented whole by a buffer swap (--swap).</summary>
     public static bool Parts = true;
+    /// <summary>Off: changed areas are drawn from the sky up, never over the picture under the
+    /// frame's first change (--no-under).</summary>
+    public static bool Under = true;
     public static double PacedSeconds = 10;
+    /// <summary>How long a turn row measures (--turn-seconds): a 20-s window, as the outside
+    /// measurement reads the process.</summary>
+    public static double TurnSeconds = 20;
+    /// <summary>The turn rows' drive (--drive) and its period (--every).</summary>
+    public static TurnDrive.Kind Drive = TurnDrive.Kind.Player;
+    public static double Every = 2;
+    /// <summary>The real game's binary for the outside rows (--game); none: those rows are left out.</summary>
+    public static string? Game;
+    /// <summary>Compare only the rows at 60 frames a second: the bare window, the turn rows and
+    /// the outside rows (--turn-only).</summary>
+    public static bool TurnOnly;
     /// <summary>Frames mode moves the pointer over the screen (--still: it stays put).</summary>
     public static bool Pointer = true;
 
@@ -165,9 +186,15 @@ public static class WindowCost
                 case "--no-cache": Caches = false; break;
                 case "--no-copies": Copies = false; break;
                 case "--swap": Parts = false; break;
+                case "--no-under": Under = false; break;
                 case "--still": Pointer = false; break;
                 case "--repeat": repeat = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--seconds": PacedSeconds = double.Parse(args[++i], CultureInfo.InvariantCulture); break;
+                case "--turn-seconds": TurnSeconds = double.Parse(args[++i], CultureInfo.InvariantCulture); break;
+                case "--drive": Drive = args[++i] == "taps" ? TurnDrive.Kind.Taps : TurnDrive.Kind.Player; break;
+                case "--every": Every = double.Parse(args[++i], CultureInfo.InvariantCulture); break;
+                case "--game": Game = Path.GetFullPath(args[++i]); break;
+                case "--turn-only": TurnOnly = true; break;
                 default: rest.Add(args[i]); break;
             }
         }
@@ -178,6 +205,8 @@ public static class WindowCost
             case "frames": Frames(scene); return 0;
             case "paced": Paced(scene); return 0;
             case "placing": Paced(scene, placing: true); return 0;
+            case "turn": Paced(scene, drive: new TurnDrive(Drive, Every)); return 0;
+            case "outside": return OutsideDrive.Run(Game ?? throw new ArgumentException("window outside needs --game PATH"), Every, TurnSeconds, Width, Height);
             case "startup": Startup(scene); return 0;
             case "stats":
             {
@@ -235,10 +264,11 @@ public static class WindowCost
     private static (double Game, double Compose, double Present) LastPhases;
 
     /// <summary>One frame as the desktop host runs it; the bare window clears and presents.</summary>
-    private static void OneFrame(SceneManager? scenes, RaylibRenderer renderer, ManualClock clock, InputState input, float delta, ref long lastShown, bool pointer = false)
+    private static void OneFrame(SceneManager? scenes, RaylibRenderer renderer, ManualClock clock, InputState input, float delta, ref long lastShown, bool pointer = false, TurnDrive? drive = null)
     {
         clock.Advance(delta);
         input.BeginFrame(Width, Height);
+        drive?.Apply(input, clock.Time, Width, Height);
         // A player's pointer wandering over the screen, buttons up: what a drawn frame of play is.
         if (pointer)
         {
@@ -270,7 +300,7 @@ public static class WindowCost
         ReadAtlasesAhead(name);
         Open();
         var scenes = Scenes[name]();
-        var renderer = new RaylibRenderer { CachesEnabled = Caches, PictureCopiesEnabled = Copies, PartialPresentEnabled = Parts };
+        var renderer = new RaylibRenderer { CachesEnabled = Caches, PictureCopiesEnabled = Copies, PartialPresentEnabled = Parts, UnderPictureEnabled = Under };
         var clock = new ManualClock();
         Clock.Current = clock;
         var input = new InputState();
@@ -315,23 +345,28 @@ public static class WindowCost
 
     /// <summary>At 60 frames a second, as the game runs, with no input at all, or while
     /// <paramref name="placing"/> as the frames mode plays the level.</summary>
-    private static void Paced(string name, bool placing = false)
+    private static void Paced(string name, bool placing = false, TurnDrive? drive = null)
     {
         var (scenes, renderer, clock, input) = Prepare(name);
         long shown = Stopwatch.GetTimestamp();
-        for (int i = 0; i < Warmup; i++) OneFrame(scenes, renderer, clock, input, 1f / 60f, ref shown);
+        if (Environment.GetEnvironmentVariable("BRAMBLEHOLT_FRAME_LOG") == "1") renderer.FrameLogWriter = Console.Error;
+        double seconds0 = drive != null ? TurnSeconds : PacedSeconds;
+        for (int i = 0; i < Warmup; i++) OneFrame(scenes, renderer, clock, input, 1f / 60f, ref shown, drive: drive);
         var proc = Process.GetCurrentProcess();
         proc.Refresh();
         var cpu0 = proc.TotalProcessorTime;
         long start = Stopwatch.GetTimestamp(), last = start;
         int frames = 0;
-        while (Stopwatch.GetElapsedTime(start).TotalSeconds < PacedSeconds)
+        int placedBefore = drive?.Placements ?? 0;
+        double gameMs = 0, composeMs = 0, presentMs = 0;
+        while (Stopwatch.GetElapsedTime(start).TotalSeconds < seconds0)
         {
             long now = Stopwatch.GetTimestamp();
             float dt = (float)Stopwatch.GetElapsedTime(last, now).TotalSeconds;
             last = now;
             if (placing && name == "level" && frames % 20 == 0) MovePreview(frames / 20);
-            OneFrame(scenes, renderer, clock, input, MathF.Min(dt, 0.1f), ref shown, pointer: placing);
+            OneFrame(scenes, renderer, clock, input, MathF.Min(dt, 0.1f), ref shown, pointer: placing, drive: drive);
+            gameMs += LastPhases.Game; composeMs += LastPhases.Compose; presentMs += LastPhases.Present;
             frames++;
             var left = TimeSpan.FromSeconds(1.0 / 60) - Stopwatch.GetElapsedTime(now);
             if (left > TimeSpan.Zero) Thread.Sleep(left);
@@ -339,7 +374,11 @@ public static class WindowCost
         proc.Refresh();
         double seconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
         double cpuPerSecond = (proc.TotalProcessorTime - cpu0).TotalMilliseconds / seconds;
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{(placing ? "placing" : "paced")} {name} cpu_ms_per_s={cpuPerSecond:0.0} fps={frames / seconds:0.0}"));
+        string mode = drive != null ? "turn" : placing ? "placing" : "paced";
+        string placed = drive != null ? " placements=" + (drive.Placements - placedBefore).ToString(CultureInfo.InvariantCulture) : "";
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{mode} {name} cpu_ms_per_s={cpuPerSecond:0.0} fps={frames / seconds:0.0}{placed}"));
+        // Where the main thread's time went, a second: the game's update and calls, composing, presenting.
+        Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"wall a second: game {gameMs / seconds:0.0} ms, compose {composeMs / seconds:0.0} ms, present {presentMs / seconds:0.0} ms"));
         renderer.Dispose();
         Raylib.CloseWindow();
     }
@@ -408,19 +447,23 @@ public static class WindowCost
         // Children run the same program: through the dotnet host when that is how we were started.
         var self = Environment.ProcessPath!;
         string prefix = Path.GetFileNameWithoutExtension(self) == "dotnet" ? "\"" + typeof(WindowCost).Assembly.Location + "\" " : "";
-        string options = string.Create(CultureInfo.InvariantCulture, $"--size {Width}x{Height} --seconds {PacedSeconds}") + (Caches ? "" : " --no-cache") + (Copies ? "" : " --no-copies") + (Parts ? "" : " --swap");
-        double Measure(string mode, string scene, string key)
+        string options = string.Create(CultureInfo.InvariantCulture, $"--size {Width}x{Height} --seconds {PacedSeconds}") + (Caches ? "" : " --no-cache") + (Copies ? "" : " --no-copies") + (Parts ? "" : " --swap") + (Under ? "" : " --no-under");
+        var lastOutput = new Dictionary<string, double>();
+        double Measure(string mode, string scene, string key, string extra = "")
         {
-            var psi = new ProcessStartInfo(self, $"{prefix}window {mode} {scene} {options}") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            var psi = new ProcessStartInfo(self, $"{prefix}window {mode} {scene} {options} {extra}") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
             using var p = Process.Start(psi)!;
-            p.ErrorDataReceived += (_, _) => { };
+            var errors = new Queue<string>();
+            p.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (errors) { errors.Enqueue(e.Data); if (errors.Count > 12) errors.Dequeue(); } };
             p.BeginErrorReadLine();
             string output = p.StandardOutput.ReadToEnd();
             p.WaitForExit();
+            lastOutput.Clear();
             foreach (var part in output.Split([' ', '\n'], StringSplitOptions.RemoveEmptyEntries))
-                if (part.StartsWith(key + "=", StringComparison.Ordinal))
-                    return double.Parse(part[(key.Length + 1)..], CultureInfo.InvariantCulture);
-            throw new InvalidOperationException("No " + key + " from " + mode + " " + scene + ": " + output);
+                if (part.IndexOf('=') is int eq and > 0 && double.TryParse(part[(eq + 1)..], CultureInfo.InvariantCulture, out double v))
+                    lastOutput[part[..eq]] = v;
+            if (lastOutput.TryGetValue(key, out double value)) return value;
+            lock (errors) throw new InvalidOperationException("No " + key + " from " + mode + " " + scene + ": " + output + "\n" + string.Join("\n", errors));
         }
         string Row(string label, List<double> values, List<double> ratios, string unit) =>
             string.Create(CultureInfo.InvariantCulture, $"| {label} | {Min(values):0.0} / {Median(values):0.0} {unit} | {Min(ratios):0.00} / {Median(ratios):0.00} × |");
@@ -431,6 +474,7 @@ public static class WindowCost
         var bare = new List<double>();
         var cpu = names.ToDictionary(n => n, _ => new List<double>());
         var ratio = names.ToDictionary(n => n, _ => new List<double>());
+        if (TurnOnly) return CompareTurns(Measure, lastOutput, Row, repeat);
         for (int r = 0; r < repeat; r++)
         {
             double b = Measure("frames", "bare", "cpu_ms_drawn");
@@ -463,6 +507,51 @@ public static class WindowCost
         Console.WriteLine(Row("bare window's first frame after start", startBare.Select(x => x * 1000).ToList(), [1, 1], "ms"));
         Console.WriteLine(Row("title's first frame after start", startTitle.Select(x => x * 1000).ToList(), titleRatio, "ms"));
         Console.WriteLine(Row("level's first frame after start", startLevel.Select(x => x * 1000).ToList(), levelRatio, "ms"));
+        return CompareTurns(Measure, lastOutput, Row, repeat);
+    }
+
+    /// <summary>The turn rows, each beside the bare window at 60 frames a second of its round:
+    /// a player's turn every 2 s and the tap drive every 0.2 s in the bench's own process, and
+    /// with --game the real game driven the same way from outside.</summary>
+    private static int CompareTurns(Func<string, string, string, string, double> measure, Dictionary<string, double> lastOutput,
+        Func<string, List<double>, List<double>, string, string> row, int repeat)
+    {
+        var rows = new List<(string Label, string Mode, string Extra)>
+        {
+            ("level, a player's turn every 2 s", "turn", "--drive player --every 2"),
+            ("level, tray key and secondary click every 0.2 s", "turn", "--drive taps --every 0.2"),
+        };
+        if (Game != null)
+        {
+            rows.Add(("real game from outside, tray key and secondary click every 0.2 s", "outside", $"--every 0.2 --game \"{Game}\""));
+        }
+        string turnSeconds = string.Create(CultureInfo.InvariantCulture, $"--turn-seconds {TurnSeconds}");
+        var bare = new List<double>();
+        var values = rows.Select(_ => new List<double>()).ToList();
+        var ratios = rows.Select(_ => new List<double>()).ToList();
+        var placed = rows.Select(_ => new List<double>()).ToList();
+        for (int r = 0; r < repeat; r++)
+        {
+            double b = measure("paced", "bare", "cpu_ms_per_s", "");
+            bare.Add(b);
+            for (int k = 0; k < rows.Count; k++)
+            {
+                double v;
+                try { v = measure(rows[k].Mode, "level", "cpu_ms_per_s", rows[k].Extra + " " + turnSeconds); }
+                catch (InvalidOperationException e) when (rows[k].Mode == "outside")
+                {
+                    // Driving another process through its screens can miss on a busy machine:
+                    // once more, saying why.
+                    Console.Error.WriteLine("The outside drive missed, once more: " + e.Message);
+                    v = measure(rows[k].Mode, "level", "cpu_ms_per_s", rows[k].Extra + " " + turnSeconds);
+                }
+                values[k].Add(v); ratios[k].Add(v / b);
+                placed[k].Add(lastOutput.GetValueOrDefault("placements", double.NaN));
+            }
+        }
+        Console.WriteLine(row("bare window at 60 fps, CPU a second", bare, [1, 1], "ms"));
+        for (int k = 0; k < rows.Count; k++)
+            Console.WriteLine(row(string.Create(CultureInfo.InvariantCulture, $"{rows[k].Label} ({TurnSeconds:0} s; placements {string.Join(", ", placed[k])}), CPU a second"), values[k], ratios[k], "ms"));
         return 0;
     }
 

@@ -110,6 +110,8 @@ public sealed class DesktopHost : IDisposable
         // The loop keeps its own pace, since a frame that changes nothing is never presented.
         Raylib.SetTargetFPS(0);
         _renderer = new RaylibRenderer();
+        // Off unless asked for: a line for every drawn frame, to find what an animation costs.
+        if (FrameLog.Requested) _renderer.FrameLogWriter = Console.Error;
         _hearsButtons = HearButtons(_feed);
         _exposure = WindowExposure.TryListen();
         _open = true;

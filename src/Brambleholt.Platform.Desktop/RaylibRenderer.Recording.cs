@@ -73,6 +73,16 @@ public sealed partial class RaylibRenderer : ITextMeasure
     /// <summary>What the last frame cost in pixels drawn (the whole screen, areas, or none).</summary>
     public long LastFramePixels { get; private set; }
 
+    /// <summary>When set, a line for every drawn frame goes here: its changed areas, their pixels
+    /// and the kinds of call that marked them (<see cref="FrameLog"/>). Null, the default, costs
+    /// nothing.</summary>
+    public TextWriter? FrameLogWriter
+    {
+        get => _frameLog?.Writer;
+        set => _frameLog = value == null ? null : new FrameLog(value);
+    }
+    private FrameLog? _frameLog;
+
     /// <summary>The window system lost some of the window's pixels (it was covered, or hidden):
     /// the next present shows the whole picture again.</summary>
     public void WindowExposed() => _presenter.Schedule.Exposed();
@@ -101,17 +111,33 @@ public sealed partial class RaylibRenderer : ITextMeasure
     /// last one. Returns whether there is anything to present.</summary>
     public bool EndFrame()
     {
+        if (_frameLog is not { } log) return EndFrameCore(null);
+        long start = Stopwatch.GetTimestamp();
+        _filled = 0;
+        bool drawn = EndFrameCore(log.Marks);
+        if (drawn) log.Write(FrameVersion, _frameKind, _areas, LastFramePixels, (long)ScreenWidth * ScreenHeight, Stopwatch.GetElapsedTime(start), _overUnder ? _underEnd : -1, _filled);
+        return drawn;
+    }
+
+    /// <summary>How the last drawn frame was drawn, for the frame log.</summary>
+    private FrameKind _frameKind;
+
+    private bool EndFrameCore(DamageMarks? marks)
+    {
         _recording = false;
+        marks?.Clear();
         if (_direct)
         {
             SetScissor(ClipRect.None);
             FrameVersion++;
             _calls.ForgetLast(); // nothing to compare the next frame with
             _picture.Valid = false;
+            _under.Valid = false;
             _composed = true;
             _presenter.Whole = true;
             _presenter.WroteBack();
             LastFramePixels = (long)ScreenWidth * ScreenHeight;
+            _frameKind = FrameKind.Direct;
             return true;
         }
         int w = ScreenWidth, h = ScreenHeight;
@@ -119,7 +145,8 @@ public sealed partial class RaylibRenderer : ITextMeasure
         // A first frame, or one at a new size, goes straight to the screen: the picture is made
         // when a later frame needs it (which keeps its cost out of the first frame's wait).
         bool fresh = w != _lastWidth || h != _lastHeight || !_calls.HasLast;
-        bool whole = fresh || !FrameDamage.FindChanges(_calls, w, h, _areas, this);
+        int firstChange = fresh ? 0 : FirstChange();
+        bool whole = fresh || !FrameDamage.FindChanges(_calls, w, h, _areas, this, marks);
         if (!whole && _areas.Count == 0)
         {
             LastFramePixels = 0;
@@ -132,9 +159,11 @@ public sealed partial class RaylibRenderer : ITextMeasure
         PrepareCopies();
         long changed = 0;
         foreach (var a in _areas) changed += a.Size;
+        PrepareUnder(firstChange, w, h, drawsAreas: !whole && changed <= WholeShare * w * h, changed);
         // Only the changed areas go to the window when its back buffer still holds the last frame.
         bool backHolds = !fresh && PartialPresent && _presenter.BackHolds;
         _presenter.Whole = true;
+        _frameKind = fresh ? FrameKind.Fresh : whole ? FrameKind.Scattered : changed > WholeShare * w * h ? FrameKind.MostOfScreen : FrameKind.Areas;
         if (whole || changed > WholeShare * w * h)
         {
             _wholeStreak++;
@@ -148,12 +177,13 @@ public sealed partial class RaylibRenderer : ITextMeasure
             BeginPicture(w, h);
             if (_picture.Valid)
             {
+                CopyUnder(h);
                 foreach (var a in _areas) DrawArea(a);
                 LastFramePixels = changed;
                 _presenter.Whole = !backHolds;
                 EndPicture(w, h, areasOnly: backHolds);
             }
-            else { DrawAll(); LastFramePixels = (long)w * h; EndPicture(w, h); }
+            else { DrawAll(); LastFramePixels = (long)w * h; EndPicture(w, h); _frameKind = FrameKind.NoPicture; }
         }
         _presenter.WroteBack();
         _lastWidth = w; _lastHeight = h;
@@ -169,6 +199,7 @@ public sealed partial class RaylibRenderer : ITextMeasure
     /// the rest). Returns whether the frame was presented.</summary>
     public bool Present(bool force = false)
     {
+        ReleaseIdleUnder();
         double now = Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency;
         bool whole = force || _presenter.Schedule.Due(now);
         if (whole && !_composed) ComposeUnchanged();
@@ -276,6 +307,8 @@ public sealed partial class RaylibRenderer : ITextMeasure
         // Whatever lies under an opaque panel that covers the whole area cannot show in it.
         int cover = FrameDamage.CoveredFrom(calls, count, a);
         if (cover > from) from = cover;
+        // What lies under the frame's first change was copied from the under-picture.
+        if (_overUnder && _underEnd > from) from = _underEnd;
         bool blending = !(hidden && from < _coverEnd);
         if (!blending) { Rlgl.DrawRenderBatchActive(); Rlgl.DisableColorBlend(); }
         for (int i = from; i < count; i++)
@@ -285,10 +318,18 @@ public sealed partial class RaylibRenderer : ITextMeasure
             if (!BoxOf(ref c).Overlaps(a)) continue;
             if (HasCopy(ref c)) { i = DrawCopyRun(calls, i, blending ? count : _coverEnd, a) - 1; continue; }
             Execute(ref c, area);
+            if (_frameLog != null) _filled += Overlap(BoxOf(ref c), a);
         }
         if (!blending) { Rlgl.DrawRenderBatchActive(); Rlgl.EnableColorBlend(); }
         SetScissor(ClipRect.None);
     }
+
+    /// <summary>Pixels the calls drawn into this frame's areas covered, each call cut to its area
+    /// (for the frame log: what a frame filled, beside what it changed).</summary>
+    private long _filled;
+
+    private static long Overlap(PixelArea b, PixelArea a) =>
+        (long)Math.Max(0, Math.Min(a.X1, b.X1) - Math.Max(a.X0, b.X0)) * Math.Max(0, Math.Min(a.Y1, b.Y1) - Math.Max(a.Y0, b.Y0));
 
     private static Texture2D TextureOf(TextureStamp s) =>
         new() { Id = s.Id, Width = s.Width, Height = s.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
@@ -371,6 +412,9 @@ public sealed partial class RaylibRenderer : ITextMeasure
     {
         ReleaseCopies();
         _picture.Release();
+        _under.Release();
+        _lastFirstChange = -1;
+        _samePrefixPixels = 0;
         _calls.ForgetLast();
     }
 }

@@ -69,6 +69,8 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     public void DrawTexture(TextureRef texture, RectF source, RectF dest, PColor tint, float rotationDegrees = 0f)
     {
         if (!TryGetTexture(texture, out var tex)) return;
+        // Wholly transparent texels draw nothing: the call is left out.
+        if (tex.Clear != null && tex.Clear.AllClear(source)) return;
         var d = ToScreen(dest);
         var c = new DrawCall
         {
@@ -266,8 +268,10 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         try
         {
             if (img.Width == 0) return new LoadedTexture(default, false);
-            // The pixels are at hand now: whether the picture is opaque is known for free.
-            return new LoadedTexture(Raylib.LoadTextureFromImage(img), Opaque(img));
+            // The pixels are at hand now: whether the picture is opaque is known for free, and
+            // where it is wholly transparent for little more.
+            bool opaque = Opaque(img);
+            return new LoadedTexture(Raylib.LoadTextureFromImage(img), opaque) { Clear = opaque ? null : ClearTexels.Of(img) };
         }
         finally { Raylib.UnloadImage(img); }
     }
@@ -339,6 +343,8 @@ internal sealed class LoadedTexture
 
     public Texture2D Texture { get; private set; }
     public bool Opaque { get; }
+    /// <summary>Where the picture is wholly transparent; null when that is nowhere or not known.</summary>
+    public ClearTexels? Clear { get; init; }
     public TextureStamp Stamp { get; private set; }
     /// <summary>Unloaded with its renderer: a later renderer loads the file again.</summary>
     public bool Unloaded { get; private set; }

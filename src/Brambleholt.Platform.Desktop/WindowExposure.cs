@@ -27,22 +27,34 @@ internal sealed unsafe class WindowExposure : IDisposable
         _event = NativeMemory.Alloc(EventSize);
     }
 
-    /// <summary>Listens to this process's window, or null where it cannot.</summary>
-    public static WindowExposure? TryListen()
+    /// <summary>Listens to this process's window (or the window of process <paramref name="pid"/>,
+    /// for tests), or null where it cannot. Without an X display nothing is expected to be heard;
+    /// with one, a window or library not found is said once in the log, since a window covered
+    /// and uncovered then shows the other window's pixels for up to a second.</summary>
+    public static WindowExposure? TryListen(int? pid = null)
     {
         if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
         try
         {
             var display = X11.XOpenDisplay(null);
-            if (display == IntPtr.Zero) return null;
-            if (X11.FindOwnWindow(display, ExposureMask) == 0) { X11.XCloseDisplay(display); return null; }
+            if (display == IntPtr.Zero) { Log.Warning(Unheard + ": the X display cannot be opened"); return null; }
+            if (X11.FindOwnWindow(display, ExposureMask, pid) == 0)
+            {
+                X11.XCloseDisplay(display);
+                Log.Warning(Unheard + ": the window was not found");
+                return null;
+            }
             return new WindowExposure(display);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
+            Log.Warning(Unheard + ": " + e.Message);
             return null;
         }
     }
+
+    internal const string Unheard =
+        "The window's exposures cannot be heard; a window laid over the game and taken away may leave its pixels for up to a second";
 
     /// <summary>Whether the window was exposed since the last call.</summary>
     public bool Poll()
@@ -73,15 +85,16 @@ internal static unsafe class X11
     /// (the window library sets _NET_WM_PID on every window it makes), or 0. Windows that vanish
     /// during the search are skipped: their errors are caught, since the default handler would
     /// end the process. A <paramref name="selectMask"/> other than 0 asks for those events of the
-    /// window found, on this connection.</summary>
-    public static ulong FindOwnWindow(IntPtr display, long selectMask = 0)
+    /// window found, on this connection. <paramref name="pid"/> looks for another process's
+    /// window instead (for tests).</summary>
+    public static ulong FindOwnWindow(IntPtr display, long selectMask = 0, int? pid = null)
     {
         ulong pidAtom = XInternAtom(display, "_NET_WM_PID", true);
         if (pidAtom == 0) return 0;
         var previous = XSetErrorHandler((IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, IntPtr, int>)&IgnoreError);
         try
         {
-            ulong window = Find(display, XDefaultRootWindow(display), pidAtom, (ulong)Environment.ProcessId, depth: 0);
+            ulong window = Find(display, XDefaultRootWindow(display), pidAtom, (ulong)(pid ?? Environment.ProcessId), depth: 0);
             if (window != 0 && selectMask != 0) XSelectInput(display, window, (IntPtr)selectMask);
             return window;
         }

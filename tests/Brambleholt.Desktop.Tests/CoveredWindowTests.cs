@@ -99,6 +99,22 @@ public sealed class CoveredWindowTests
     }
 
     /// <summary>A plain X window of another client, laid over a part of the screen.</summary>
+    [Fact]
+    public void A_window_that_cannot_be_found_is_said_in_the_log_and_its_own_is_heard_quietly()
+    {
+        Assert.True(_display.Host.IsOpen);
+        using var log = Log.Capture();
+        // No window names this process id (ids stop well below it).
+        Assert.Null(WindowExposure.TryListen(pid: int.MaxValue));
+        var warning = Assert.Single(log.Lines.Warnings);
+        Assert.StartsWith(WindowExposure.Unheard, warning, StringComparison.Ordinal);
+        Assert.Contains("not found", warning, StringComparison.Ordinal);
+
+        using var own = WindowExposure.TryListen();
+        Assert.NotNull(own);
+        Assert.Single(log.Lines.Warnings);
+    }
+
     private sealed class CoverWindow : IDisposable
     {
         private IntPtr _display;

@@ -56,7 +56,11 @@ public struct DrawCall
     /// <summary>The screen pixels the call may touch, inside its clip and the screen.</summary>
     public PixelArea Box;
 
-    /// <summary>Whether the two calls draw the same pixels.</summary>
+    /// <summary>Whether the two calls draw the same pixels, as far as the call's fields tell:
+    /// only what is recorded here is compared. A blend mode, shader or texture filter set on the
+    /// backend outside these fields is not, so two frames drawn the same way but with, say, a
+    /// different blend mode compare equal and the second is never drawn. Anything that changes
+    /// how a call draws must become a field of the call.</summary>
     public readonly bool SameAs(in DrawCall o) =>
         Op == o.Op && Dest == o.Dest && Source == o.Source && Color == o.Color && A == o.A && B == o.B &&
         Texture.SamePixels(o.Texture) && Font == o.Font && Clip == o.Clip && string.Equals(Text, o.Text, StringComparison.Ordinal);

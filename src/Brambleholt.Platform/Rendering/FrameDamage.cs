@@ -25,8 +25,9 @@ public static class FrameDamage
 
     /// <summary>Walks the last frame's calls and this frame's side by side; calls that differ, or
     /// that were added or left out, add their areas to <paramref name="areas"/>. False when the
-    /// changes are too scattered to be worth areas (the frame is then drawn whole).</summary>
-    public static bool FindChanges(DrawList list, int w, int h, List<PixelArea> areas, ITextMeasure text)
+    /// changes are too scattered to be worth areas (the frame is then drawn whole). When
+    /// <paramref name="marks"/> is given, every call that marked an area is tallied there.</summary>
+    public static bool FindChanges(DrawList list, int w, int h, List<PixelArea> areas, ITextMeasure text, DamageMarks? marks = null)
     {
         var last = list.LastCalls;
         var frame = list.Calls;
@@ -40,23 +41,24 @@ public static class FrameDamage
                 if (i + k < n && last[i + k].SameAs(frame[j])) skip = -k; // calls left out
                 else if (j + k < m && last[i].SameAs(frame[j + k])) skip = k; // calls added
             }
-            if (skip < 0) { for (int k = 0; k < -skip; k++) if (!AddArea(ref last[i + k], w, h, areas, text)) return false; i -= skip; }
-            else if (skip > 0) { for (int k = 0; k < skip; k++) if (!AddArea(ref frame[j + k], w, h, areas, text)) return false; j += skip; }
+            if (skip < 0) { for (int k = 0; k < -skip; k++) if (!AddArea(ref last[i + k], w, h, areas, text, marks)) return false; i -= skip; }
+            else if (skip > 0) { for (int k = 0; k < skip; k++) if (!AddArea(ref frame[j + k], w, h, areas, text, marks)) return false; j += skip; }
             else
             {
-                if (!AddArea(ref last[i], w, h, areas, text) || !AddArea(ref frame[j], w, h, areas, text)) return false;
+                if (!AddArea(ref last[i], w, h, areas, text, marks) || !AddArea(ref frame[j], w, h, areas, text, marks)) return false;
                 i++; j++;
             }
         }
-        for (; i < n; i++) if (!AddArea(ref last[i], w, h, areas, text)) return false;
-        for (; j < m; j++) if (!AddArea(ref frame[j], w, h, areas, text)) return false;
+        for (; i < n; i++) if (!AddArea(ref last[i], w, h, areas, text, marks)) return false;
+        for (; j < m; j++) if (!AddArea(ref frame[j], w, h, areas, text, marks)) return false;
         return true;
     }
 
-    private static bool AddArea(ref DrawCall c, int w, int h, List<PixelArea> areas, ITextMeasure text)
+    private static bool AddArea(ref DrawCall c, int w, int h, List<PixelArea> areas, ITextMeasure text, DamageMarks? marks)
     {
         var a = BoxOf(ref c, w, h, text);
         if (a.IsEmpty) return true;
+        marks?.Add(in c);
         // Join it with every area it touches, so areas never overlap and nothing is drawn twice.
         for (int k = areas.Count - 1; k >= 0; k--)
         {
@@ -161,5 +163,48 @@ public static class FrameDamage
             covered = MathF.Max(covered, d.X + d.Width);
         }
         return covered >= w;
+    }
+}
+
+/// <summary>
+/// What marked a frame's changed areas: the calls by kind, with the pixels of their own boxes,
+/// and the largest of them (for the frame log, which shows which animation costs). Filled by
+/// <see cref="FrameDamage.FindChanges"/> when handed one; nothing is allocated while filling.
+/// </summary>
+public sealed class DamageMarks
+{
+    private readonly int[] _calls = new int[Enum.GetValues<DrawOp>().Length];
+    private readonly long[] _pixels = new long[Enum.GetValues<DrawOp>().Length];
+
+    /// <summary>The largest call that marked an area, by its box.</summary>
+    public DrawCall Largest { get; private set; }
+    public int Total { get; private set; }
+
+    public int Calls(DrawOp op) => _calls[(int)op];
+    public long Pixels(DrawOp op) => _pixels[(int)op];
+
+    public void Clear()
+    {
+        Array.Clear(_calls);
+        Array.Clear(_pixels);
+        Largest = default;
+        Total = 0;
+    }
+
+    internal void Add(in DrawCall c)
+    {
+        _calls[(int)c.Op]++;
+        _pixels[(int)c.Op] += c.Box.Size;
+        if (Total++ == 0 || c.Box.Size > Largest.Box.Size) Largest = c;
+    }
+
+    /// <summary>"Texture 3 (12000 px), Text 1 (800 px)": the kinds that marked, in the order of
+    /// <see cref="DrawOp"/>.</summary>
+    public override string ToString()
+    {
+        var parts = new List<string>();
+        for (int k = 0; k < _calls.Length; k++)
+            if (_calls[k] > 0) parts.Add(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{(DrawOp)k} {_calls[k]} ({_pixels[k]} px)"));
+        return parts.Count == 0 ? "nothing" : string.Join(", ", parts);
     }
 }
