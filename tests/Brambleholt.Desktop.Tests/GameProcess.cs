@@ -13,7 +13,13 @@ internal sealed class GameProcess : IDisposable
 
     public GameProcess(string root, Action<ProcessStartInfo>? adjust = null)
     {
-        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        // Started as from a terminal: a test run launched in the background or under nohup hands
+        // its children SIGINT or SIGHUP ignored, and the game rightly keeps an ignored signal
+        // ignored, so the signal rows would test the runner. env resets both and execs the
+        // game in its own place, so the process id stays the game's.
+        var start = new ProcessStartInfo("env") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        start.ArgumentList.Add("--default-signal=HUP,INT");
+        start.ArgumentList.Add("dotnet");
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Brambleholt.dll"));
         start.Environment["XDG_DATA_HOME"] = Path.Combine(root, "data");
         start.Environment["XDG_CONFIG_HOME"] = Path.Combine(root, "config");
