@@ -18,11 +18,12 @@ public sealed partial class RaylibRenderer
     private bool _trimDue;
 
     /// <summary>Another scene (or the same one again) was loaded: the copies of the last one's
-    /// pictures go, and the pictures decoded ahead that no scene has drawn since the one before
-    /// it are let go.</summary>
+    /// pictures and the picture under its animations go, and the pictures decoded ahead that no
+    /// scene has drawn since the one before it are let go.</summary>
     public void SceneChanged()
     {
         ReleaseCopies();
+        _under.Release();
         Interlocked.Increment(ref s_sceneChanges);
         if (LetGoUndrawnDecodes() > 0) _trimDue = true;
     }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Raylib_cs;
 
 namespace Brambleholt.Platform.Desktop;
@@ -21,8 +20,6 @@ public sealed partial class RaylibRenderer
 {
     /// <summary>Fewer unchanged calls before the first change than this are not worth a picture.</summary>
     private const int UnderMinCalls = 8;
-    /// <summary>An under-picture unused this long is let go.</summary>
-    private const double UnderIdleSeconds = 3;
 
     /// <summary>The frame drawn up to (not with) call <see cref="_underEnd"/>.</summary>
     private readonly KeptPicture _under = new();
@@ -31,9 +28,13 @@ public sealed partial class RaylibRenderer
     private int _lastFirstChange = -1;
     /// <summary>The pixels of the areas drawn since the first change came to be at that call.</summary>
     private long _samePrefixPixels;
-    private long _underUsedAt;
+    /// <summary>When the under-picture was last made or drawn from, by <see cref="CopyClock"/>.</summary>
+    private double _underUsedAt;
     /// <summary>Whether this frame's areas are drawn over the under-picture (for the frame log).</summary>
     private bool _overUnder;
+
+    /// <summary>Whether an under-picture is held (made, valid or not, and not yet let go).</summary>
+    internal bool HoldsUnderPicture => _under.Framebuffer != 0;
 
     /// <summary>Off: every changed area is drawn from the sky up (the tests compare).</summary>
     public bool UnderPictureEnabled
@@ -81,7 +82,7 @@ public sealed partial class RaylibRenderer
         _targetFramebuffer = 0;
         _under.Valid = true;
         _underEnd = firstChange;
-        _underUsedAt = Stopwatch.GetTimestamp();
+        _underUsedAt = CopyClock();
     }
 
     /// <summary>Copies every changed area from the under-picture, all before anything is drawn
@@ -99,14 +100,14 @@ public sealed partial class RaylibRenderer
         foreach (var a in _areas)
             BlitFramebuffer(a.X0, h - a.Y1, a.X1, h - a.Y0, a.X0, h - a.Y1, a.X1, h - a.Y0, ColorBufferBit);
         Rlgl.BindFramebuffer(Framebuffer, _targetFramebuffer);
-        _underUsedAt = Stopwatch.GetTimestamp();
+        _underUsedAt = CopyClock();
         _overUnder = true;
     }
 
-    /// <summary>Lets an under-picture go that has not been drawn from for a while (its memory is
-    /// a whole screen's).</summary>
+    /// <summary>Lets an under-picture go that has not been drawn from for as long as an unused copy
+    /// is kept (its memory is a whole screen's).</summary>
     private void ReleaseIdleUnder()
     {
-        if (_under.Framebuffer != 0 && Stopwatch.GetElapsedTime(_underUsedAt).TotalSeconds > UnderIdleSeconds) _under.Release();
+        if (_under.Framebuffer != 0 && CopyClock() - _underUsedAt >= CopyIdleSeconds) _under.Release();
     }
 }

@@ -95,4 +95,54 @@ public sealed class UnderPictureWindowTests
         }
         finally { _display.Host.TargetFps = 60; }
     }
+
+    /// <summary>The under-picture is a whole screen's memory: it goes with the copies when the
+    /// scene changes, and once it has gone unused for as long as a copy is kept.</summary>
+    [Theory]
+    [InlineData("a scene change")]
+    [InlineData("seconds unused")]
+    public void The_picture_under_an_animation_is_let_go_like_the_copies(string how)
+    {
+        var host = _display.Host;
+        var scenes = new SceneManager([
+            new SceneDefinition("Board", s => s.CreateObject("board").Add(new Board())),
+            new SceneDefinition("Empty", _ => { }),
+        ]);
+        double now = 1000;
+        int heldAt = -1, frames = 0;
+        bool heldAfter = true;
+        host.TargetFps = 0;
+        try
+        {
+            host.Run(scenes, 0, maxFrames: 200, fixedDelta: 1f / 60f, afterFrame: (frame, r) =>
+            {
+                frames = frame;
+                if (frame == 0)
+                {
+                    r.CopyClock = () => now;
+                    r.SceneChanged(); // the window's renderer starts from no picture of an earlier test's
+                    return true;
+                }
+                if (heldAt < 0)
+                {
+                    if (!r.HoldsUnderPicture) return true;
+                    heldAt = frame;
+                    if (how == "a scene change") scenes.LoadScene(1);
+                    else now += RaylibRenderer.CopyIdleSeconds + 1; // a frame later the board, still moving, draws from it again
+                    return true;
+                }
+                if (how == "seconds unused") { r.UnderPictureEnabled = false; now += RaylibRenderer.CopyIdleSeconds + 1; }
+                heldAfter = r.HoldsUnderPicture;
+                return frame < heldAt + 3 && heldAfter;
+            });
+        }
+        finally
+        {
+            host.TargetFps = 60;
+            host.Renderer.UnderPictureEnabled = true;
+            host.Renderer.CopyClock = () => System.Diagnostics.Stopwatch.GetTimestamp() / (double)System.Diagnostics.Stopwatch.Frequency;
+        }
+        Assert.True(heldAt > 0, "the board's animation never made an under-picture in " + frames + " frames");
+        Assert.False(heldAfter, "the under-picture was still held after " + how);
+    }
 }
