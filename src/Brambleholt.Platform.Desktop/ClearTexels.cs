@@ -68,8 +68,14 @@ internal sealed class ClearTexels
         int x0 = (int)MathF.Floor(fx0), x1 = (int)MathF.Ceiling(fx1) - 1, y0 = (int)MathF.Floor(fy0), y1 = (int)MathF.Ceiling(fy1) - 1;
         int w0 = x0 >> 6, w1 = x1 >> 6;
         ulong first = ~0UL << (x0 & 63), last = ~0UL >> (63 - (x1 & 63));
-        for (int y = y0; y <= y1; y++)
+        // From the middle row outwards: a sprite that shows anything mostly shows it in its
+        // middle, so most calls are answered within a row or two; only a clear one reads them all.
+        int mid = (y0 + y1) >> 1, rows = y1 - y0 + 1;
+        for (int r = 0; r < rows; r++)
         {
+            int y = (r & 1) == 0 ? mid + (r >> 1) : mid - ((r + 1) >> 1);
+            // The middle is the lower of two: with one row more above it, that top row comes last.
+            if (y < y0) y = y1;
             int at = y * _stride;
             for (int k = w0; k <= w1; k++)
             {

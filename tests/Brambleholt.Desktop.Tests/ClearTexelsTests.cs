@@ -61,4 +61,28 @@ public sealed class ClearTexelsTests
     [MemberData(nameof(Sources))]
     public void A_call_is_left_out_only_where_every_texel_it_may_sample_is_clear(string sprite, RectF source, bool clear) =>
         Assert.True(Texels().AllClear(source) == clear, sprite);
+
+    /// <summary>The rows are read from the middle outwards: each row the filtering reaches, the
+    /// first and the last included, must still be read, for sprites an odd and an even number
+    /// of rows high.</summary>
+    [Theory]
+    [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(1)]
+    public unsafe void A_single_texel_on_any_row_within_reach_keeps_the_call(int height)
+    {
+        const int W = 32, H = 32, X = 8, Y = 10;
+        var source = new RectF(X, Y, 4, height);
+        // Filtering reaches a texel around: rows Y - 1 to Y + height.
+        for (int y = Y - 1; y <= Y + height; y++)
+        {
+            var img = Raylib.GenImageColor(W, H, new Raylib_cs.Color(0, 0, 0, 0));
+            ((byte*)img.Data)[(y * W + X + 2) * 4 + 3] = 1;
+            try { Assert.False(ClearTexels.Of(img)!.AllClear(source), $"a texel on row {y} of a sprite {height} rows high"); }
+            finally { Raylib.UnloadImage(img); }
+        }
+        var clear = Raylib.GenImageColor(W, H, new Raylib_cs.Color(0, 0, 0, 0));
+        try { Assert.True(ClearTexels.Of(clear)!.AllClear(source)); }
+        finally { Raylib.UnloadImage(clear); }
+    }
 }
