@@ -84,6 +84,7 @@ public sealed class UiPanel
     public bool UpdateLayout(int screenWidth, int screenHeight)
     {
         Scale = Settings.ScaleFor(screenWidth, screenHeight);
+        Root.SetPanelScale(Scale);
         var measure = MeasureAtScale();
         var key = (screenWidth, screenHeight, Settings.Version, measure);
         if (!Root.LayoutDirty && key == _laidOutFor) return false;

@@ -27,6 +27,12 @@ public class VisualElement
 
     public VisualElement() { Style = new Style(this); }
 
+    /// <summary>Screen pixels per logical pixel of the panel this element's tree was last laid
+    /// out in; 1 before its first layout.</summary>
+    public float PanelScale => Root._panelScale;
+    private float _panelScale = 1f;
+    internal void SetPanelScale(float scale) => _panelScale = scale;
+
     public string? Name { get => _name; set { if (_name == value) return; _name = value; OnSelectorChanged(); } }
     /// <summary>The element's inline style; it wins over every stylesheet rule.</summary>
     public Style Style { get; }
