@@ -100,6 +100,35 @@ public class LayoutTests
         Assert.Equal(["aaaa ", "bbbb ", "cccc"], label.LastTextLayout!.Runs.Select(r => r.Text));
     }
 
+    /// <summary>A layout pass asks for a label at its own width, the width a row grows it to and
+    /// the width it is placed at; a panel laid out every frame (a slide) asks for the same ones
+    /// again. Each is laid out once, answered as laid out, and the one asked for last is drawn.</summary>
+    [Fact]
+    public void A_label_asked_for_the_same_few_widths_pass_after_pass_is_laid_out_once_at_each()
+    {
+        int measured = 0;
+        TextMeasure measure = (t, size, w) => { measured++; return ApproximateTextMeasurer.Measure(t, size, w); };
+        var label = new Label("aaaa bbbb cccc");
+        // 16 px text: each word with its space is 44 px.
+        (float width, string[] runs)[] widths = [(float.PositiveInfinity, ["aaaa bbbb cccc"]), (60.01f, ["aaaa ", "bbbb ", "cccc"]), (100.01f, ["aaaa bbbb ", "cccc"])];
+        int firstPass = 0;
+        for (int pass = 0; pass < 4; pass++)
+        {
+            foreach (var (width, runs) in widths)
+            {
+                var layout = label.GetTextLayout(width, measure);
+                Assert.Equal(runs, layout.Runs.Select(r => r.Text));
+                Assert.Same(layout, label.LastTextLayout);
+            }
+            if (pass == 0) firstPass = measured;
+        }
+        Assert.True(measured == firstPass, $"{measured - firstPass} measures after the first pass");
+        // A new text is laid out again at every width.
+        label.Text = "aaaa bbbb";
+        Assert.Equal(["aaaa ", "bbbb"], label.GetTextLayout(60.01f, measure).Runs.Select(r => r.Text));
+        Assert.True(measured > firstPass);
+    }
+
     [Theory]
     [InlineData(1080, 2400, 480, 800, 0f, 2.25f)]
     [InlineData(1080, 2400, 480, 800, 1f, 3f)]
