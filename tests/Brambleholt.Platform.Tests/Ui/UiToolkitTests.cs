@@ -69,6 +69,38 @@ public class LayoutTests
         Assert.True(panel.UpdateLayout(1000, 600));
     }
 
+    /// <summary>A panel sliding or fading sets its inline style every frame: what is inherited
+    /// reaches its children, but the rules that match them are not looked for again; a class
+    /// or a new place in the tree still matches them afresh.</summary>
+    [Fact]
+    public void An_inline_style_change_restyles_the_children_without_matching_their_rules_again()
+    {
+        var sheet = StyleSheet.Parse(".pane { font-size: 20px; } .hot { font-size: 30px; } .note { width: 40px; } .wide { width: 90px; }");
+        var root = new VisualElement(); root.AddStyleSheet(sheet);
+        var pane = new VisualElement(); pane.AddToClassList("pane");
+        var note = new Label("x"); note.AddToClassList("note");
+        root.Add(pane); pane.Add(note);
+        Assert.Equal((20f, Length.Px(40)), (note.ResolvedStyle.FontSize, note.ResolvedStyle.Width));
+        int matched = note.RuleMatches;
+        for (int frame = 0; frame < 10; frame++)
+        {
+            pane.Style.Left = frame;
+            pane.Style.Opacity = frame / 10f;
+            pane.Style.Color = new Color(frame / 10f, 0, 0);
+            Assert.Equal(new Color(frame / 10f, 0, 0), note.ResolvedStyle.Color);
+        }
+        Assert.Equal(matched, note.RuleMatches);
+        pane.AddToClassList("hot");
+        Assert.Equal(30f, note.ResolvedStyle.FontSize);
+        note.AddToClassList("wide");
+        Assert.Equal(Length.Px(90), note.ResolvedStyle.Width);
+        var other = new VisualElement();
+        root.Add(other);
+        other.Add(note);
+        Assert.Equal(16f, note.ResolvedStyle.FontSize);
+        Assert.True(note.RuleMatches > matched);
+    }
+
     [Fact]
     public void ClassesAddedAtRunTimeRestyleAndInlineStyleWins()
     {
