@@ -87,7 +87,7 @@ public sealed partial class RaylibRenderer : ITextMeasure
     /// the next present shows the whole picture again.</summary>
     public void WindowExposed() => _presenter.Schedule.Exposed();
 
-    Vector2 ITextMeasure.Measure(int font, string text, float size, float spacing) => Raylib.MeasureTextEx(FontAt(font), text, size, spacing);
+    Vector2 ITextMeasure.Measure(int font, string text, float size, float spacing) => MeasureKept(font, text, size, spacing);
 
     /// <summary>Starts a frame: Raylib's drawing begins and the screen is cleared with <paramref name="clear"/>
     /// (a clear that the first pictures of the frame hide entirely is skipped).</summary>

@@ -74,16 +74,28 @@ public static class AnimUtils
         SetSide(pane, Opposite(anchored), null, unit);
         pane.Style.Display = DisplayStyle.Flex;
         float t = 0;
-        SetSide(pane, anchored, Tween(start, end, t, tweenType), unit);
+        SetSide(pane, anchored, OnWholePixels(pane, Tween(start, end, t, tweenType), end, unit), unit);
         while (true)
         {
             yield return null;
             t = Advance(t, duration);
             if (t >= 1) break;
-            SetSide(pane, anchored, Tween(start, end, t, tweenType), unit);
+            SetSide(pane, anchored, OnWholePixels(pane, Tween(start, end, t, tweenType), end, unit), unit);
         }
         SetSide(pane, anchored, end, unit);
         if (destination.x < 0 || destination.y < 0) pane.Style.Display = DisplayStyle.None;
+    }
+
+    /// <summary>A slid pane stands a whole number of screen pixels from where it comes to rest.
+    /// An easing curve's tail moves a panel by a fraction of a pixel a frame, and each such frame
+    /// redrew the whole panel; on whole pixels those frames come out the same as the one before
+    /// and are not drawn, and the pane's glyphs sit on the pixel grid as they will at rest.</summary>
+    internal static float OnWholePixels(VisualElement pane, float value, float end, LengthUnit unit)
+    {
+        if (unit != LengthUnit.Pixel) return value;
+        float scale = pane.PanelScale;
+        if (!(scale > 0)) return value;
+        return end + MathF.Round((value - end) * scale) / scale;
     }
 
     private static StyleProperty Opposite(StyleProperty side) => side switch

@@ -41,6 +41,7 @@ public static class FrameDamage
                 if (i + k < n && last[i + k].SameAs(frame[j])) skip = -k; // calls left out
                 else if (j + k < m && last[i].SameAs(frame[j + k])) skip = k; // calls added
             }
+            if (skip == 0) skip = TailShift(last, i, n, frame, j, m);
             if (skip < 0) { for (int k = 0; k < -skip; k++) if (!AddArea(ref last[i + k], w, h, areas, text, marks)) return false; i -= skip; }
             else if (skip > 0) { for (int k = 0; k < skip; k++) if (!AddArea(ref frame[j + k], w, h, areas, text, marks)) return false; j += skip; }
             else
@@ -52,6 +53,22 @@ public static class FrameDamage
         for (; i < n; i++) if (!AddArea(ref last[i], w, h, areas, text, marks)) return false;
         for (; j < m; j++) if (!AddArea(ref frame[j], w, h, areas, text, marks)) return false;
         return true;
+    }
+
+    /// <summary>A panel whose text was laid out again can come out many calls shorter or longer
+    /// (a description of five lines for one of three, a tag more), more than the look ahead finds.
+    /// Paired call by call, everything drawn after it would differ from then on, and a tray drawn
+    /// later would be redrawn whole. The calls after such a stretch line up again where the two
+    /// frames have as many calls left: when this call and the next match there, the calls in
+    /// between were added (or left out). 0 when they do not.</summary>
+    private static int TailShift(DrawCall[] last, int i, int n, DrawCall[] frame, int j, int m)
+    {
+        int shift = (m - j) - (n - i);
+        if (Math.Abs(shift) <= Look) return 0;
+        int a = shift < 0 ? i - shift : i, b = shift > 0 ? j + shift : j;
+        if (!last[a].SameAs(frame[b])) return 0;
+        if (a + 1 < n && !last[a + 1].SameAs(frame[b + 1])) return 0;
+        return shift;
     }
 
     private static bool AddArea(ref DrawCall c, int w, int h, List<PixelArea> areas, ITextMeasure text, DamageMarks? marks)

@@ -18,8 +18,14 @@ public class Label : VisualElement
     private string _text = "";
     private bool _rich = true;
     private List<TextRun>? _runs;
-    private readonly TextLayout _layout = new();
-    private (float maxWidth, float size, bool bold, TextMeasure? measure, int version) _layoutKey;
+    // A layout pass asks for a label's text at up to three widths (its own, the width a row grows
+    // it to, the width it is placed at), each pass the same ones. One kept layout was laid out
+    // again at each of them on every pass, and a sliding panel is laid out every frame; so the
+    // last few are kept, each with the width, size, weight, measure and text version it is for.
+    private const int KeptLayouts = 3;
+    private readonly TextLayout?[] _layouts = new TextLayout?[KeptLayouts];
+    private readonly (float maxWidth, float size, bool bold, TextMeasure? measure, int version)[] _layoutKeys = new (float, float, bool, TextMeasure?, int)[KeptLayouts];
+    private int _current = -1, _nextSlot;
     private int _version;
 
     public Label() { }
@@ -44,15 +50,20 @@ public class Label : VisualElement
     {
         var rs = ResolvedStyle;
         var key = (maxWidth, rs.FontSize, rs.FontBold, measure, _version);
-        if (key == _layoutKey) return _layout;
+        for (int i = 0; i < KeptLayouts; i++)
+            if (_layouts[i] != null && _layoutKeys[i] == key) { _current = i; return _layouts[i]!; }
+        int slot = _nextSlot;
+        _nextSlot = (slot + 1) % KeptLayouts;
+        var layout = _layouts[slot] ??= new TextLayout();
         _runs ??= RichText.Parse(_text, _rich);
-        RichText.Layout(_runs, rs.FontSize, rs.FontBold, maxWidth, measure, _layout);
-        _layoutKey = key;
-        return _layout;
+        RichText.Layout(_runs, rs.FontSize, rs.FontBold, maxWidth, measure, layout);
+        _layoutKeys[slot] = key;
+        _current = slot;
+        return layout;
     }
 
-    /// <summary>The placed text of the last layout (for tests and tools).</summary>
-    public TextLayout? LastTextLayout => _layoutKey.measure == null ? null : _layout;
+    /// <summary>The placed text of the last layout asked for (what is drawn; for tests and tools).</summary>
+    public TextLayout? LastTextLayout => _current < 0 ? null : _layouts[_current];
 }
 
 /// <summary>A label that raises <see cref="Clicked"/> when pressed and released on it.</summary>

@@ -58,12 +58,14 @@ public sealed class UiPanel
     public int LayoutPasses { get; private set; }
     public int LastPassElements => _engine.Placed;
 
-    /// <summary>Uses a renderer's fonts to measure text from now on.</summary>
+    /// <summary>Uses a renderer's fonts to measure text from now on. What it measured is kept
+    /// (<see cref="TextSizes"/>): a panel laid out again while it slides or fades measures the
+    /// same words of the same labels every frame.</summary>
     public void UseMeasurer(IRenderer renderer)
     {
         if (ReferenceEquals(renderer, _measureRenderer)) return;
         _measureRenderer = renderer;
-        _baseMeasure = renderer.MeasureText;
+        _baseMeasure = new TextSizes().Over(renderer.MeasureText);
         _scaledMeasure = null;
     }
 
@@ -84,6 +86,7 @@ public sealed class UiPanel
     public bool UpdateLayout(int screenWidth, int screenHeight)
     {
         Scale = Settings.ScaleFor(screenWidth, screenHeight);
+        Root.SetPanelScale(Scale);
         var measure = MeasureAtScale();
         var key = (screenWidth, screenHeight, Settings.Version, measure);
         if (!Root.LayoutDirty && key == _laidOutFor) return false;

@@ -27,6 +27,12 @@ public class VisualElement
 
     public VisualElement() { Style = new Style(this); }
 
+    /// <summary>Screen pixels per logical pixel of the panel this element's tree was last laid
+    /// out in; 1 before its first layout.</summary>
+    public float PanelScale => Root._panelScale;
+    private float _panelScale = 1f;
+    internal void SetPanelScale(float scale) => _panelScale = scale;
+
     public string? Name { get => _name; set { if (_name == value) return; _name = value; OnSelectorChanged(); } }
     /// <summary>The element's inline style; it wins over every stylesheet rule.</summary>
     public Style Style { get; }
@@ -169,6 +175,15 @@ public class VisualElement
         MarkLayoutDirty();
     }
 
+    private void MarkResolveDeep()
+    {
+        _styleDirty = true;
+        foreach (var c in _children) c.MarkResolveDeep();
+    }
+
+    /// <summary>How often this element's stylesheet rules were matched (a test probe).</summary>
+    internal int RuleMatches { get; private set; }
+
     private void MarkStyleDirtyDeep()
     {
         _styleDirty = true;
@@ -178,8 +193,11 @@ public class VisualElement
 
     internal void OnStyleChanged(bool affectsLayout)
     {
-        // Text colour, size and weight are inherited, so children restyle with their parent.
-        MarkStyleDirtyDeep();
+        // Text colour, size and weight are inherited, so children resolve again with their
+        // parent. Which rules match them rests on their own kind, name and classes and the sheets
+        // above them, none of which an inline style changes: their matches are kept (a panel
+        // sliding or fading sets its style every frame).
+        MarkResolveDeep();
         if (affectsLayout) MarkLayoutDirty();
         else MarkRepaint();
     }
@@ -203,6 +221,7 @@ public class VisualElement
 
     private StyleSheet.Rule[] MatchRules()
     {
+        RuleMatches++;
         List<StyleSheet.Rule>? hits = null;
         for (var e = this; e != null; e = e.Parent)
         {

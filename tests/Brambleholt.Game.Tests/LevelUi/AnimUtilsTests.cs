@@ -100,6 +100,46 @@ public class AnimUtilsTests
         Assert.Equal(shownAtEnd, pane.Style.Display == DisplayStyle.Flex);
     }
 
+    /// <summary>A side panel sliding in as the level's do, on a window whose panel scale is not 1:
+    /// each frame it either stays where it was (that frame draws nothing new) or moves by at least
+    /// a screen pixel, and it always stands whole screen pixels from where it comes to rest.</summary>
+    [Theory]
+    [InlineData(1280, 800, Direction.Right, -420, 16, 0.5f, TweenType.easeOutCubic)]
+    [InlineData(1920, 1080, Direction.Right, -420, 16, 0.5f, TweenType.easeOutCubic)]
+    [InlineData(1024, 640, Direction.Up, -200, 0, 0.9f, TweenType.easeOutQuart)]
+    [InlineData(1920, 1080, Direction.Down, -200, 0, 0.6f, TweenType.easeOutBack)]
+    public void A_slide_moves_by_whole_screen_pixels_or_not_at_all(int width, int height, Direction dir, int from, int to, float seconds, TweenType tween)
+    {
+        var (host, runner) = Host();
+        var pane = new VisualElement();
+        pane.Style.Width = 300; pane.Style.Height = 200;
+        var root = new VisualElement();
+        root.Add(pane);
+        var panel = new UiPanel(root, new PanelSettings { ReferenceResolution = new System.Numerics.Vector2(1280, 800), Match = 0.5f });
+        panel.UpdateLayout(width, height);
+        bool vertical = dir is Direction.Up or Direction.Down;
+        float Place()
+        {
+            panel.UpdateLayout(width, height);
+            var b = pane.WorldBound;
+            return (vertical ? b.Y : b.X) * panel.Scale;
+        }
+        var routine = runner.StartRoutine(AnimUtils.SlideElement(pane, dir, vertical ? (0, from) : (from, 0), vertical ? (0, to) : (to, 0), seconds, tween, LengthUnit.Pixel));
+        var places = new List<float> { Place() };
+        while (routine.IsRunning) { host.Step(1f / 60f); places.Add(Place()); }
+        float rest = places[^1];
+        int still = 0;
+        for (int i = 1; i < places.Count; i++)
+        {
+            float step = MathF.Abs(places[i] - places[i - 1]);
+            Assert.True(step == 0 || step > 0.999f, $"frame {i}: moved {step} px ({places[i - 1]} to {places[i]})");
+            if (step == 0) still++;
+            float off = places[i] - rest;
+            Assert.True(MathF.Abs(off - MathF.Round(off)) < 0.01f, $"frame {i}: {off} px from rest");
+        }
+        Assert.True(still > 0, "an easing tail that moves by less than a pixel a frame leaves frames unmoved");
+    }
+
     [Theory]
     [InlineData(1000)]
     [InlineData(-35)]

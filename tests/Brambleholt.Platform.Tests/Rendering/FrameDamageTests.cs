@@ -81,7 +81,22 @@ public sealed class FrameDamageTests
         { "a change wholly outside its clip", [Clear(), Fill(100, 100, 10, 10, clip: new ClipRect(0, 0, 50, 50))], [Clear(), Fill(100, 100, 10, 10, White, new ClipRect(0, 0, 50, 50))], [] },
         { "a change off the screen", [Clear(), Fill(500, 100, 10, 10)], [Clear(), Fill(500, 100, 10, 10, White)], [] },
         { "a change at the screen's edge", [Clear(), Fill(390, 290, 20, 20)], [Clear(), Fill(390, 290, 20, 20, White)], [new(388, 288, 400, 300)] },
+        // A panel's text laid out again in ten runs fewer (or more), more than the look ahead: the
+        // tray drawn after it lines up again and is left alone; only the panel is redrawn.
+        { "a panel's text shorter by ten runs, a tray after it", [Clear(), .. Described("r", 12), .. Tray], [Clear(), .. Described("s", 2), .. Tray], [new(8, 8, 162, 210)] },
+        { "a panel's text longer by ten runs, a tray after it", [Clear(), .. Described("s", 2), .. Tray], [Clear(), .. Described("r", 12), .. Tray], [new(8, 8, 162, 210)] },
     };
+
+    /// <summary>A panel of <paramref name="lines"/> text runs, one a line, as tall as they need.</summary>
+    private static DrawCall[] Described(string words, int lines)
+    {
+        var calls = new List<DrawCall> { Fill(10, 10, 150, 14 * lines + 30) };
+        for (int i = 0; i < lines; i++) calls.Add(Label(words + (char)('a' + i), 30, 20 + 14 * i));
+        return [.. calls];
+    }
+
+    /// <summary>Three slots at the bottom, the same in both frames.</summary>
+    private static readonly DrawCall[] Tray = [Fill(20, 250, 100, 30), Fill(130, 250, 100, 30), Fill(240, 250, 100, 30)];
 
     [Theory]
     [MemberData(nameof(Sequences))]

@@ -69,6 +69,38 @@ public class LayoutTests
         Assert.True(panel.UpdateLayout(1000, 600));
     }
 
+    /// <summary>A panel sliding or fading sets its inline style every frame: what is inherited
+    /// reaches its children, but the rules that match them are not looked for again; a class
+    /// or a new place in the tree still matches them afresh.</summary>
+    [Fact]
+    public void An_inline_style_change_restyles_the_children_without_matching_their_rules_again()
+    {
+        var sheet = StyleSheet.Parse(".pane { font-size: 20px; } .hot { font-size: 30px; } .note { width: 40px; } .wide { width: 90px; }");
+        var root = new VisualElement(); root.AddStyleSheet(sheet);
+        var pane = new VisualElement(); pane.AddToClassList("pane");
+        var note = new Label("x"); note.AddToClassList("note");
+        root.Add(pane); pane.Add(note);
+        Assert.Equal((20f, Length.Px(40)), (note.ResolvedStyle.FontSize, note.ResolvedStyle.Width));
+        int matched = note.RuleMatches;
+        for (int frame = 0; frame < 10; frame++)
+        {
+            pane.Style.Left = frame;
+            pane.Style.Opacity = frame / 10f;
+            pane.Style.Color = new Color(frame / 10f, 0, 0);
+            Assert.Equal(new Color(frame / 10f, 0, 0), note.ResolvedStyle.Color);
+        }
+        Assert.Equal(matched, note.RuleMatches);
+        pane.AddToClassList("hot");
+        Assert.Equal(30f, note.ResolvedStyle.FontSize);
+        note.AddToClassList("wide");
+        Assert.Equal(Length.Px(90), note.ResolvedStyle.Width);
+        var other = new VisualElement();
+        root.Add(other);
+        other.Add(note);
+        Assert.Equal(16f, note.ResolvedStyle.FontSize);
+        Assert.True(note.RuleMatches > matched);
+    }
+
     [Fact]
     public void ClassesAddedAtRunTimeRestyleAndInlineStyleWins()
     {
@@ -98,6 +130,35 @@ public class LayoutTests
         new UiPanel(root).UpdateLayout(400, 300);
         Assert.Equal(3 * 16 * 1.2f, label.WorldBound.Height, 3);
         Assert.Equal(["aaaa ", "bbbb ", "cccc"], label.LastTextLayout!.Runs.Select(r => r.Text));
+    }
+
+    /// <summary>A layout pass asks for a label at its own width, the width a row grows it to and
+    /// the width it is placed at; a panel laid out every frame (a slide) asks for the same ones
+    /// again. Each is laid out once, answered as laid out, and the one asked for last is drawn.</summary>
+    [Fact]
+    public void A_label_asked_for_the_same_few_widths_pass_after_pass_is_laid_out_once_at_each()
+    {
+        int measured = 0;
+        TextMeasure measure = (t, size, w) => { measured++; return ApproximateTextMeasurer.Measure(t, size, w); };
+        var label = new Label("aaaa bbbb cccc");
+        // 16 px text: each word with its space is 44 px.
+        (float width, string[] runs)[] widths = [(float.PositiveInfinity, ["aaaa bbbb cccc"]), (60.01f, ["aaaa ", "bbbb ", "cccc"]), (100.01f, ["aaaa bbbb ", "cccc"])];
+        int firstPass = 0;
+        for (int pass = 0; pass < 4; pass++)
+        {
+            foreach (var (width, runs) in widths)
+            {
+                var layout = label.GetTextLayout(width, measure);
+                Assert.Equal(runs, layout.Runs.Select(r => r.Text));
+                Assert.Same(layout, label.LastTextLayout);
+            }
+            if (pass == 0) firstPass = measured;
+        }
+        Assert.True(measured == firstPass, $"{measured - firstPass} measures after the first pass");
+        // A new text is laid out again at every width.
+        label.Text = "aaaa bbbb";
+        Assert.Equal(["aaaa ", "bbbb"], label.GetTextLayout(60.01f, measure).Runs.Select(r => r.Text));
+        Assert.True(measured > firstPass);
     }
 
     [Theory]
