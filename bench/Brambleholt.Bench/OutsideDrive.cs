@@ -34,6 +34,10 @@ public static class OutsideDrive
 {
     private const string Level = "StartingLevel";
 
+    /// <summary>Lines put in the kept standard error (and the bench's own frame log) where the
+    /// measured seconds begin and end, so that the frames of the two can be set side by side.</summary>
+    public const string MeasuredFrom = "-- measured from here", MeasuredTo = "-- measured to here";
+
     /// <summary>Where the drive clicks, and the level's picture once its tip is closed (RGBA),
     /// to tell that the game got there too.</summary>
     private sealed record Places(Vector2 Challenges, Vector2 Play, Vector2? Tip, Vector2[] Cells, byte[] ChallengesShown, byte[]? TipShown, byte[] Level);
@@ -158,6 +162,9 @@ public static class OutsideDrive
         start.Environment["XDG_STATE_HOME"] = Path.Combine(root, "state");
         // The bench's own cap is the game's to set.
         start.Environment.Remove("LP_NUM_THREADS");
+        // The bench's deal: the same tiles come, so the same blind clicks land on the same
+        // cells, the same trees raise birds and the same placement brings the edge phase.
+        start.Environment[LevelManager.DealSeedVariable] = WindowCost.LevelSeed.ToString(CultureInfo.InvariantCulture);
         string logPath = Path.Combine(root, "state", "brambleholt", "brambleholt.log");
         using var process = Process.Start(start)!;
         var stderr = new System.Text.StringBuilder();
@@ -251,7 +258,11 @@ public static class OutsideDrive
             {
                 if (process.HasExited) throw new InvalidOperationException("The game ended by itself:\n" + Log() + stderr);
                 double now = clock.Elapsed.TotalSeconds;
-                if (cpu0 == null && now >= measureFrom) { cpu0 = CpuTicks(process.Id); clock.Restart(); measureTo = seconds; next -= now; now = 0; }
+                if (cpu0 == null && now >= measureFrom)
+                {
+                    cpu0 = CpuTicks(process.Id); clock.Restart(); measureTo = seconds; next -= now; now = 0;
+                    lock (stderr) stderr.AppendLine(MeasuredFrom);
+                }
                 if (now >= next)
                 {
                     next += every;
@@ -263,6 +274,7 @@ public static class OutsideDrive
                 Thread.Sleep(5);
             }
             long ticks = CpuTicks(process.Id) - cpu0!.Value;
+            lock (stderr) stderr.AppendLine(MeasuredTo);
             Shot("5-driven");
             // With BRAMBLEHOLT_FRAME_LOG=1 the game's frame log (its standard error) is kept here.
             if (Environment.GetEnvironmentVariable("BH_OUTSIDE_STDERR") is { Length: > 0 } keep) lock (stderr) File.WriteAllText(keep, stderr.ToString());

@@ -80,7 +80,7 @@ public static class WindowCost
     {
         var s = Loaded(GameScenes.Title);
         for (int i = 0; i < 5; i++) Step(s);
-        Brambleholt.Game.App.GameDataManager.Instance!.PrepNewLevel(new Brambleholt.Game.App.NewLevelData("StartingLevel", 7));
+        Brambleholt.Game.App.GameDataManager.Instance!.PrepNewLevel(new Brambleholt.Game.App.NewLevelData("StartingLevel", LevelSeed));
         s.LoadScene(GameScenes.Level);
         for (int i = 0; i < 5; i++) Step(s);
         if (!playToEnd && !closeTip) for (int i = 0; i < 120; i++) Step(s); // the tip has come in
@@ -93,6 +93,10 @@ public static class WindowCost
         if (playToEnd) PlayOut(Brambleholt.Game.Level.LevelManager.Instance!, s);
         return s;
     }
+
+    /// <summary>The seed the bench's level deals from, every run the same; the real game driven
+    /// from outside is given it too (<see cref="OutsideDrive"/>).</summary>
+    public const int LevelSeed = 7;
 
     private static readonly ManualClock SetupClock = new();
 
@@ -353,6 +357,7 @@ public static class WindowCost
         double seconds0 = drive != null ? TurnSeconds : PacedSeconds;
         for (int i = 0; i < Warmup; i++) OneFrame(scenes, renderer, clock, input, 1f / 60f, ref shown, drive: drive);
         var proc = Process.GetCurrentProcess();
+        if (renderer.FrameLogWriter != null) Console.Error.WriteLine(OutsideDrive.MeasuredFrom);
         proc.Refresh();
         var cpu0 = proc.TotalProcessorTime;
         long start = Stopwatch.GetTimestamp(), last = start;
@@ -373,6 +378,7 @@ public static class WindowCost
         }
         proc.Refresh();
         double seconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
+        if (renderer.FrameLogWriter != null) Console.Error.WriteLine(OutsideDrive.MeasuredTo);
         double cpuPerSecond = (proc.TotalProcessorTime - cpu0).TotalMilliseconds / seconds;
         string mode = drive != null ? "turn" : placing ? "placing" : "paced";
         string placed = drive != null ? " placements=" + (drive.Placements - placedBefore).ToString(CultureInfo.InvariantCulture) : "";
