@@ -247,12 +247,15 @@ public static class OutsideDrive
             if (!inLevel) throw new InvalidOperationException("The game's window did not come to the level; BH_OUTSIDE_SHOTS=<folder> keeps what it showed");
             origin = x.OriginOf(window);
             double match = x.Match(origin, Width, Height, places.Level);
-            Thread.Sleep(1000);
+            // As the bench's turn row: the level a second and a half with its tip closed, then
+            // eight taps before the measured window (the bench's drive starts half a second into
+            // its two seconds of warm-up), so that both windows begin after the same taps.
+            Thread.Sleep(1500);
 
-            // The tap drive: two seconds before the measured window, as the bench warms up.
             var clock = Stopwatch.StartNew();
-            double next = 0, measureFrom = 2, measureTo = 2 + seconds;
+            double next = 0, measureFrom = 1.5, measureTo = 1.5 + seconds;
             long? cpu0 = null;
+            CpuSeconds? perSecond = null;
             int step = 0;
             while (clock.Elapsed.TotalSeconds < measureTo)
             {
@@ -262,7 +265,9 @@ public static class OutsideDrive
                 {
                     cpu0 = CpuTicks(process.Id); clock.Restart(); measureTo = seconds; next -= now; now = 0;
                     lock (stderr) stderr.AppendLine(MeasuredFrom);
+                    if (CpuSeconds.Requested) perSecond = new CpuSeconds(() => CpuTicks(process.Id) * 1000.0 / ClockTicks);
                 }
+                perSecond?.Tick(now);
                 if (now >= next)
                 {
                     next += every;
@@ -275,6 +280,7 @@ public static class OutsideDrive
             }
             long ticks = CpuTicks(process.Id) - cpu0!.Value;
             lock (stderr) stderr.AppendLine(MeasuredTo);
+            perSecond?.Report();
             Shot("5-driven");
             // With BRAMBLEHOLT_FRAME_LOG=1 the game's frame log (its standard error) is kept here.
             if (Environment.GetEnvironmentVariable("BH_OUTSIDE_STDERR") is { Length: > 0 } keep) lock (stderr) File.WriteAllText(keep, stderr.ToString());
