@@ -24,11 +24,13 @@ namespace Brambleholt.Bench;
 /// one (signed in to the local game service, under its own data and preferences folders), with
 /// the first chapter level opened and last played, so that the challenges screen comes up on it;
 /// the same screens are walked to find where its buttons and the board's cells lie on screen.
-/// Then the game binary starts on those folders. Its challenges button, its play button and the
+/// Then the game binary starts on those folders, dealing from the bench's seed
+/// (<see cref="LevelManager.DealSeedVariable"/>). Its challenges button, its play button and the
 /// level's tip are clicked, and every <c>every</c> seconds a tray key (1 and 2 in turn) and a
 /// secondary click on the next cell, row by row, are sent, as <see cref="TurnDrive"/>'s tap drive
-/// does in the bench. After two seconds of that, the process's CPU (its utime and stime in
-/// /proc/PID/stat, every thread included) is read over the measured seconds.
+/// does in the bench. After eight of them, as many as the bench's drive sends in its warm-up,
+/// the process's CPU (its utime and stime in /proc/PID/stat, every thread included) is read over
+/// the measured seconds.
 /// </summary>
 public static class OutsideDrive
 {

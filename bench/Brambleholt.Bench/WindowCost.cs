@@ -255,10 +255,12 @@ public static class WindowCost
             AtlasesAhead = Task.Run(() => AtlasLoader.LoadAll(Resources.Shared));
     }
 
-    private static void Open()
+    private static void Open(bool asTheGame = false)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         DesktopHost.CapSoftwareRasterizer();
+        // The turn rows' window is opened with the flags the game's host opens its own with.
+        if (asTheGame) Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(Width, Height, "Brambleholt bench");
         Raylib.SetTargetFPS(0);
     }
@@ -328,8 +330,10 @@ public static class WindowCost
     {
         DesktopHost.DecodeAhead(Resources.Shared);
         ReadAtlasesAhead("level");
-        Open();
+        Open(asTheGame: true);
         var renderer = new RaylibRenderer { CachesEnabled = Caches, PictureCopiesEnabled = Copies, PartialPresentEnabled = Parts, UnderPictureEnabled = Under };
+        // As the game's host: the frame log, when asked for, from the first frame.
+        if (Environment.GetEnvironmentVariable("BRAMBLEHOLT_FRAME_LOG") == "1") renderer.FrameLogWriter = Console.Error;
         var clock = new ManualClock();
         Clock.Current = clock;
         var input = new InputState();
@@ -404,7 +408,7 @@ public static class WindowCost
     {
         var (scenes, renderer, clock, input) = drive != null && name == "level" ? PrepareTurn() : Prepare(name);
         long shown = Stopwatch.GetTimestamp();
-        if (Environment.GetEnvironmentVariable("BRAMBLEHOLT_FRAME_LOG") == "1") renderer.FrameLogWriter = Console.Error;
+        if (renderer.FrameLogWriter == null && Environment.GetEnvironmentVariable("BRAMBLEHOLT_FRAME_LOG") == "1") renderer.FrameLogWriter = Console.Error;
         double seconds0 = drive != null ? TurnSeconds : PacedSeconds;
         for (int i = 0; i < Warmup; i++)
         {
