@@ -24,15 +24,21 @@ namespace Brambleholt.Bench;
 /// one (signed in to the local game service, under its own data and preferences folders), with
 /// the first chapter level opened and last played, so that the challenges screen comes up on it;
 /// the same screens are walked to find where its buttons and the board's cells lie on screen.
-/// Then the game binary starts on those folders. Its challenges button, its play button and the
+/// Then the game binary starts on those folders, dealing from the bench's seed
+/// (<see cref="LevelManager.DealSeedVariable"/>). Its challenges button, its play button and the
 /// level's tip are clicked, and every <c>every</c> seconds a tray key (1 and 2 in turn) and a
 /// secondary click on the next cell, row by row, are sent, as <see cref="TurnDrive"/>'s tap drive
-/// does in the bench. After two seconds of that, the process's CPU (its utime and stime in
-/// /proc/PID/stat, every thread included) is read over the measured seconds.
+/// does in the bench. After eight of them, as many as the bench's drive sends in its warm-up,
+/// the process's CPU (its utime and stime in /proc/PID/stat, every thread included) is read over
+/// the measured seconds.
 /// </summary>
 public static class OutsideDrive
 {
     private const string Level = "StartingLevel";
+
+    /// <summary>Lines put in the kept standard error (and the bench's own frame log) where the
+    /// measured seconds begin and end, so that the frames of the two can be set side by side.</summary>
+    public const string MeasuredFrom = "-- measured from here", MeasuredTo = "-- measured to here";
 
     /// <summary>Where the drive clicks, and the level's picture once its tip is closed (RGBA),
     /// to tell that the game got there too.</summary>
@@ -158,6 +164,9 @@ public static class OutsideDrive
         start.Environment["XDG_STATE_HOME"] = Path.Combine(root, "state");
         // The bench's own cap is the game's to set.
         start.Environment.Remove("LP_NUM_THREADS");
+        // The bench's deal: the same tiles come, so the same blind clicks land on the same
+        // cells, the same trees raise birds and the same placement brings the edge phase.
+        start.Environment[LevelManager.DealSeedVariable] = WindowCost.LevelSeed.ToString(CultureInfo.InvariantCulture);
         string logPath = Path.Combine(root, "state", "brambleholt", "brambleholt.log");
         using var process = Process.Start(start)!;
         var stderr = new System.Text.StringBuilder();
@@ -240,18 +249,27 @@ public static class OutsideDrive
             if (!inLevel) throw new InvalidOperationException("The game's window did not come to the level; BH_OUTSIDE_SHOTS=<folder> keeps what it showed");
             origin = x.OriginOf(window);
             double match = x.Match(origin, Width, Height, places.Level);
-            Thread.Sleep(1000);
+            // As the bench's turn row: the level a second and a half with its tip closed, then
+            // eight taps before the measured window (the bench's drive starts half a second into
+            // its two seconds of warm-up), so that both windows begin after the same taps.
+            Thread.Sleep(1500);
 
-            // The tap drive: two seconds before the measured window, as the bench warms up.
             var clock = Stopwatch.StartNew();
-            double next = 0, measureFrom = 2, measureTo = 2 + seconds;
+            double next = 0, measureFrom = 1.5, measureTo = 1.5 + seconds;
             long? cpu0 = null;
+            CpuSeconds? perSecond = null;
             int step = 0;
             while (clock.Elapsed.TotalSeconds < measureTo)
             {
                 if (process.HasExited) throw new InvalidOperationException("The game ended by itself:\n" + Log() + stderr);
                 double now = clock.Elapsed.TotalSeconds;
-                if (cpu0 == null && now >= measureFrom) { cpu0 = CpuTicks(process.Id); clock.Restart(); measureTo = seconds; next -= now; now = 0; }
+                if (cpu0 == null && now >= measureFrom)
+                {
+                    cpu0 = CpuTicks(process.Id); clock.Restart(); measureTo = seconds; next -= now; now = 0;
+                    lock (stderr) stderr.AppendLine(MeasuredFrom);
+                    if (CpuSeconds.Requested) perSecond = new CpuSeconds(() => CpuTicks(process.Id) * 1000.0 / ClockTicks);
+                }
+                perSecond?.Tick(now);
                 if (now >= next)
                 {
                     next += every;
@@ -263,6 +281,8 @@ public static class OutsideDrive
                 Thread.Sleep(5);
             }
             long ticks = CpuTicks(process.Id) - cpu0!.Value;
+            lock (stderr) stderr.AppendLine(MeasuredTo);
+            perSecond?.Report();
             Shot("5-driven");
             // With BRAMBLEHOLT_FRAME_LOG=1 the game's frame log (its standard error) is kept here.
             if (Environment.GetEnvironmentVariable("BH_OUTSIDE_STDERR") is { Length: > 0 } keep) lock (stderr) File.WriteAllText(keep, stderr.ToString());

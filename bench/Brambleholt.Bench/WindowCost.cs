@@ -80,7 +80,7 @@ public static class WindowCost
     {
         var s = Loaded(GameScenes.Title);
         for (int i = 0; i < 5; i++) Step(s);
-        Brambleholt.Game.App.GameDataManager.Instance!.PrepNewLevel(new Brambleholt.Game.App.NewLevelData("StartingLevel", 7));
+        Brambleholt.Game.App.GameDataManager.Instance!.PrepNewLevel(new Brambleholt.Game.App.NewLevelData("StartingLevel", LevelSeed));
         s.LoadScene(GameScenes.Level);
         for (int i = 0; i < 5; i++) Step(s);
         if (!playToEnd && !closeTip) for (int i = 0; i < 120; i++) Step(s); // the tip has come in
@@ -93,6 +93,10 @@ public static class WindowCost
         if (playToEnd) PlayOut(Brambleholt.Game.Level.LevelManager.Instance!, s);
         return s;
     }
+
+    /// <summary>The seed the bench's level deals from, every run the same; the real game driven
+    /// from outside is given it too (<see cref="OutsideDrive"/>).</summary>
+    public const int LevelSeed = 7;
 
     private static readonly ManualClock SetupClock = new();
 
@@ -251,15 +255,19 @@ public static class WindowCost
             AtlasesAhead = Task.Run(() => AtlasLoader.LoadAll(Resources.Shared));
     }
 
-    private static void Open()
+    private static void Open(bool asTheGame = false)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         DesktopHost.CapSoftwareRasterizer();
+        // The turn rows' window is opened with the flags the game's host opens its own with.
+        if (asTheGame) Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(Width, Height, "Brambleholt bench");
         Raylib.SetTargetFPS(0);
     }
 
     private static readonly Color Background = new(0.09f, 0.12f, 0.1f);
+    /// <summary>The clock's time at which the turn drive's own time starts.</summary>
+    private static double DriveFrom;
     /// <summary>Wall time of the last frame's update and calls, composing, and presenting.</summary>
     private static (double Game, double Compose, double Present) LastPhases;
 
@@ -268,7 +276,7 @@ public static class WindowCost
     {
         clock.Advance(delta);
         input.BeginFrame(Width, Height);
-        drive?.Apply(input, clock.Time, Width, Height);
+        drive?.Apply(input, clock.Time - DriveFrom, Width, Height);
         // A player's pointer wandering over the screen, buttons up: what a drawn frame of play is.
         if (pointer)
         {
@@ -305,6 +313,57 @@ public static class WindowCost
         Clock.Current = clock;
         var input = new InputState();
         Input.Current = input;
+        return (scenes, renderer, clock, input);
+    }
+
+    /// <summary>How long the turn rows show the title before the level, at 60 frames a second:
+    /// as long as the outside drive leaves the game on its title and challenges screens, so that
+    /// the code both draw with has been compiled again by the tiered JIT before the measured
+    /// window, not in its first seconds.</summary>
+    public const double TurnTitleSeconds = 5;
+
+    /// <summary>The turn rows' level, set up as the game sets it up from the start: the title
+    /// drawn at 60 frames a second, the level loaded as the host loads a scene (the renderer told,
+    /// the managed heap collected, and again a second later), its tip drawn coming in and closed,
+    /// and a second of the level drawn before the drive's clock starts.</summary>
+    private static (SceneManager?, RaylibRenderer, ManualClock, InputState) PrepareTurn()
+    {
+        DesktopHost.DecodeAhead(Resources.Shared);
+        ReadAtlasesAhead("level");
+        Open(asTheGame: true);
+        var renderer = new RaylibRenderer { CachesEnabled = Caches, PictureCopiesEnabled = Copies, PartialPresentEnabled = Parts, UnderPictureEnabled = Under };
+        // As the game's host: the frame log, when asked for, from the first frame.
+        if (Environment.GetEnvironmentVariable("BRAMBLEHOLT_FRAME_LOG") == "1") renderer.FrameLogWriter = Console.Error;
+        var clock = new ManualClock();
+        Clock.Current = clock;
+        var input = new InputState();
+        Input.Current = input;
+        var scenes = Loaded(GameScenes.Title);
+        long shown = Stopwatch.GetTimestamp();
+        void Drawn(double seconds, Action? atSecond = null)
+        {
+            long from = Stopwatch.GetTimestamp();
+            bool done = atSecond == null;
+            while (Stopwatch.GetElapsedTime(from).TotalSeconds < seconds)
+            {
+                long now = Stopwatch.GetTimestamp();
+                OneFrame(scenes, renderer, clock, input, 1f / 60f, ref shown);
+                if (!done && Stopwatch.GetElapsedTime(from).TotalSeconds >= 1) { done = true; atSecond!(); }
+                var left = TimeSpan.FromSeconds(1.0 / 60) - Stopwatch.GetElapsedTime(now);
+                if (left > TimeSpan.Zero) Thread.Sleep(left);
+            }
+        }
+        Drawn(TurnTitleSeconds);
+        Brambleholt.Game.App.GameDataManager.Instance!.PrepNewLevel(new Brambleholt.Game.App.NewLevelData("StartingLevel", LevelSeed));
+        scenes.LoadScene(GameScenes.Level);
+        renderer.SceneChanged();
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        // The tip comes in; the host's second collection falls in this second.
+        Drawn(2.5, () => GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true));
+        scenes.Find<Brambleholt.Game.LevelUi.TipScreen>()?.CloseTip();
+        Drawn(1);
+        // The drive's time starts here, as the outside drive's does once the level shows.
+        DriveFrom = clock.Time;
         return (scenes, renderer, clock, input);
     }
 
@@ -347,20 +406,30 @@ public static class WindowCost
     /// <paramref name="placing"/> as the frames mode plays the level.</summary>
     private static void Paced(string name, bool placing = false, TurnDrive? drive = null)
     {
-        var (scenes, renderer, clock, input) = Prepare(name);
+        var (scenes, renderer, clock, input) = drive != null && name == "level" ? PrepareTurn() : Prepare(name);
         long shown = Stopwatch.GetTimestamp();
-        if (Environment.GetEnvironmentVariable("BRAMBLEHOLT_FRAME_LOG") == "1") renderer.FrameLogWriter = Console.Error;
+        if (renderer.FrameLogWriter == null && Environment.GetEnvironmentVariable("BRAMBLEHOLT_FRAME_LOG") == "1") renderer.FrameLogWriter = Console.Error;
         double seconds0 = drive != null ? TurnSeconds : PacedSeconds;
-        for (int i = 0; i < Warmup; i++) OneFrame(scenes, renderer, clock, input, 1f / 60f, ref shown, drive: drive);
+        for (int i = 0; i < Warmup; i++)
+        {
+            long now = Stopwatch.GetTimestamp();
+            OneFrame(scenes, renderer, clock, input, 1f / 60f, ref shown, drive: drive);
+            // A turn's first taps come at a player's pace, as the outside drive sends them.
+            var left = TimeSpan.FromSeconds(1.0 / 60) - Stopwatch.GetElapsedTime(now);
+            if (drive != null && left > TimeSpan.Zero) Thread.Sleep(left);
+        }
         var proc = Process.GetCurrentProcess();
+        if (renderer.FrameLogWriter != null) Console.Error.WriteLine(OutsideDrive.MeasuredFrom);
         proc.Refresh();
         var cpu0 = proc.TotalProcessorTime;
         long start = Stopwatch.GetTimestamp(), last = start;
         int frames = 0;
         int placedBefore = drive?.Placements ?? 0;
         double gameMs = 0, composeMs = 0, presentMs = 0;
+        var perSecond = CpuSeconds.Requested ? new CpuSeconds(() => ProcessCpu().TotalMilliseconds) : null;
         while (Stopwatch.GetElapsedTime(start).TotalSeconds < seconds0)
         {
+            perSecond?.Tick(Stopwatch.GetElapsedTime(start).TotalSeconds);
             long now = Stopwatch.GetTimestamp();
             float dt = (float)Stopwatch.GetElapsedTime(last, now).TotalSeconds;
             last = now;
@@ -372,7 +441,9 @@ public static class WindowCost
             if (left > TimeSpan.Zero) Thread.Sleep(left);
         }
         proc.Refresh();
+        perSecond?.Report();
         double seconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
+        if (renderer.FrameLogWriter != null) Console.Error.WriteLine(OutsideDrive.MeasuredTo);
         double cpuPerSecond = (proc.TotalProcessorTime - cpu0).TotalMilliseconds / seconds;
         string mode = drive != null ? "turn" : placing ? "placing" : "paced";
         string placed = drive != null ? " placements=" + (drive.Placements - placedBefore).ToString(CultureInfo.InvariantCulture) : "";
@@ -579,6 +650,27 @@ public static class WindowCost
         var s = v.Order().ToList();
         return s.Count % 2 == 1 ? s[s.Count / 2] : (s[s.Count / 2 - 1] + s[s.Count / 2]) / 2;
     }
+}
+
+/// <summary>The process's CPU in each second of a measured window, to standard error
+/// (BH_CPU_SECONDS=1): where in the window the bench's turn row and the game from outside part.</summary>
+internal sealed class CpuSeconds(Func<double> cpuMs)
+{
+    public static bool Requested => Environment.GetEnvironmentVariable("BH_CPU_SECONDS") == "1";
+    private readonly List<double> _seconds = new();
+    private double _last = cpuMs();
+
+    /// <summary>Called often with the seconds since the window began.</summary>
+    public void Tick(double elapsed)
+    {
+        if (elapsed < _seconds.Count + 1) return;
+        double now = cpuMs();
+        _seconds.Add(now - _last);
+        _last = now;
+    }
+
+    public void Report() =>
+        Console.Error.WriteLine("cpu a second: " + string.Join(" ", _seconds.Select(v => v.ToString("0", CultureInfo.InvariantCulture))));
 }
 
 /// <summary>Samples the types the runtime allocates (one event about every 100 kB).</summary>

@@ -1,5 +1,6 @@
 using Brambleholt.Game;
 using Brambleholt.Game.App;
+using Brambleholt.Game.Level;
 using Brambleholt.Platform;
 using Brambleholt.Platform.Desktop;
 
@@ -64,6 +65,12 @@ public static class Program
         if (logFile != null) Log.Sink = new TeeLogSink(new ConsoleLogSink(), logFile);
         // The player's preferences live on disk; the game's default store is in memory (tests).
         UserSettings.Store = FilePreferences.Default();
+        // For measuring only: every level dealt from one seed, as the bench deals it.
+        if (LevelManager.DealSeedFrom(Environment.GetEnvironmentVariable(LevelManager.DealSeedVariable)) is int seed and not 0)
+        {
+            LevelManager.DealSeed = seed;
+            Log.Message("Levels asked for without a seed deal from seed " + seed.ToString(System.Globalization.CultureInfo.InvariantCulture) + " (" + LevelManager.DealSeedVariable + ")");
+        }
         DesktopHost.DecodeAhead(Resources.Shared);
         using var host = new DesktopHost();
         // Logging out or a kill ends the run as closing the window does, with its last save.

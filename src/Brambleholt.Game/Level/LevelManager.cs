@@ -11,6 +11,19 @@ public sealed partial class LevelManager : Behaviour
 {
     public static LevelManager? Instance { get; internal set; }
 
+    /// <summary>Set to a whole number other than 0, every level asked for without a seed of its
+    /// own deals from that seed instead of the clock's: a measuring aid, so that the game driven
+    /// from outside plays the bench's deal. Read once at start; unset, nothing changes.</summary>
+    public const string DealSeedVariable = "BRAMBLEHOLT_LEVEL_SEED";
+
+    /// <summary>The seed a level asked for without one deals from; 0: the clock's.</summary>
+    public static int DealSeed;
+
+    /// <summary><see cref="DealSeedVariable"/>'s value as a seed; 0 (the clock's) when it is
+    /// unset or no whole number.</summary>
+    public static int DealSeedFrom(string? value) =>
+        int.TryParse(value, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int seed) ? seed : 0;
+
     public LevelData? levelData;
     public LevelStore? hostLevel;
     public PlayerData? playerData;
@@ -118,7 +131,7 @@ public sealed partial class LevelManager : Behaviour
     public void LoadLevel(LevelStore levelStore, int seed = 0, LevelStore? hostLevel = null)
     {
         this.hostLevel = hostLevel;
-        if (seed == 0) seed = unchecked((int)Clock.Current.LocalTicks);
+        if (seed == 0) seed = DealSeed != 0 ? DealSeed : unchecked((int)Clock.Current.LocalTicks);
         if (levelStore.fixedSeed != 0) seed = levelStore.fixedSeed;
         GameRandom.InitState(seed);
 

@@ -43,6 +43,7 @@ internal static class TestServices
         bool? networkReachable = null,
         string? dataDirectory = null,
         string? configDirectory = null,
+        int? dealSeed = null,
         bool clearInstances = false)
     {
         var scope = new Scope();
@@ -70,6 +71,7 @@ internal static class TestServices
         if (dailyDocument != null) TitleScreenSet.DailyDocument = dailyDocument;
         if (systemLanguage != null) Application.SystemLanguage = systemLanguage;
         if (networkReachable is bool reachable) Application.IsNetworkReachable = reachable;
+        if (dealSeed is int seed) LevelManager.DealSeed = seed;
         // A data folder brings its own config folder inside it unless one is given.
         if (dataDirectory != null) AppPaths.DataDirectory = dataDirectory;
         if (configDirectory != null || dataDirectory != null)
@@ -180,6 +182,7 @@ internal static class TestServices
         Of(() => TitleScreenSet.DailyDocument, v => TitleScreenSet.DailyDocument = v),
         Of(() => TitleScreenSet.LevelsDocument, v => TitleScreenSet.LevelsDocument = v),
         Of(() => Clock.Current, v => Clock.Current = v),
+        Of(() => LevelManager.DealSeed, v => LevelManager.DealSeed = v),
         Of(() => Input.Current, v => Input.Current = v),
         Of(() => SceneManager.Active, v => SceneManager.Active = v),
         Of(() => Audio.Backend, v => Audio.Backend = v),

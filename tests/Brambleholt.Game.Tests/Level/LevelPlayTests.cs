@@ -32,6 +32,56 @@ public class LevelPlayTests
         Assert.Equal(777, h.level.seed);
     }
 
+    /// <summary>The measuring seed stands in for the clock's only: two loads a few frames apart
+    /// deal alike with it and differ without it, and a request's or a level's own seed wins.</summary>
+    [Theory]
+    [InlineData(0, 0, 0, -1)]       // unset: the clock's seed, which moves with the frames
+    [InlineData(7, 0, 0, 7)]        // set: every load asked for without a seed deals from it
+    [InlineData(7, 12, 0, 12)]      // a request's own seed (a daily level's) is kept
+    [InlineData(7, 0, 777, 777)]    // and a level's fixed seed still overrides both
+    public void A_deal_seed_stands_in_for_the_clocks_seed_only(int dealSeed, int requested, int fixedSeed, int expected)
+    {
+        var kind = new FixtureLevel
+        {
+            seed = fixedSeed, turnCount = 12, phases = [EdgeType.Road, EdgeType.Fence],
+            areas = [new(PlacementType.Row, 0, 2, null, 2, 1), new(PlacementType.Column, 4, 0, null, 2, 1), new(PlacementType.Box, 0, 0, null, 1, 1)],
+        };
+        using var h = new LevelHarness(kind, seed: 1);
+        using var _ = TestServices.Install(dealSeed: dealSeed);
+        (int Seed, string Deal) Load(int asked)
+        {
+            h.lm.LoadLevel(kind, asked);
+            return (h.level.seed, string.Join("/", h.lm.playerData!.tileDemands.Select(t => t.id)) + " " + string.Join("/", h.level.currentPlacements)
+                + " " + string.Join(",", h.level.edgePhases.Select(p => p.Key + ":" + p.Value[0])));
+        }
+        var first = Load(requested);
+        for (int i = 0; i < 3; i++) h.host.Step();
+        var second = Load(requested);
+        if (expected < 0)
+        {
+            Assert.Equal(unchecked((int)Clock.Current.LocalTicks), second.Seed);
+            Assert.NotEqual(first.Seed, second.Seed);
+            return;
+        }
+        Assert.Equal((expected, expected), (first.Seed, second.Seed));
+        Assert.Equal(first.Deal, second.Deal);
+        // The very deal of a load asked for with that seed, as the bench asks for its level.
+        using (TestServices.Install(dealSeed: 0))
+            Assert.Equal(first, Load(expected));
+    }
+
+    [Theory]
+    [InlineData(null, 0)]
+    [InlineData("", 0)]
+    [InlineData("7", 7)]
+    [InlineData(" 42 ", 42)]
+    [InlineData("-3", -3)]
+    [InlineData("seven", 0)]
+    [InlineData("7.5", 0)]
+    [InlineData("99999999999", 0)]
+    public void The_deal_seed_variable_reads_as_a_whole_number_or_none(string? value, int seed) =>
+        Assert.Equal(seed, LevelManager.DealSeedFrom(value));
+
     [Fact]
     public void A_fixed_seed_replays_hands_areas_and_phases_exactly()
     {
