@@ -94,9 +94,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     public Vector2 MeasureText(string text, float size, FontWeight weight = FontWeight.Regular)
     {
         if (string.IsNullOrEmpty(text)) return new Vector2(0, size * 1.2f);
-        var font = FontAt(PickFontIndex(size, weight));
-        var m = Raylib.MeasureTextEx(font, text, size, Spacing(size));
-        return m;
+        return MeasureKept(PickFontIndex(size, weight), text, size, Spacing(size));
     }
 
     public void PushClip(RectF rect)

@@ -33,6 +33,8 @@ public sealed class TextSizesWindowTests
         var expected = Raylib.MeasureTextEx(renderer.FaceAt(face), text, size, spacing);
         Assert.Equal(expected, first);
         Assert.Equal(expected, kept.Measure(face, text, size, spacing));
+        // What the panels measure their labels with goes through the same kept sizes.
+        Assert.Equal(expected, renderer.MeasureText(text, size, weight));
         // A size of the same face, and a longer text, are sizes of their own.
         Assert.Equal(Raylib.MeasureTextEx(renderer.FaceAt(face), text, size - 1, spacing), kept.Measure(face, text, size - 1, spacing));
         Assert.Equal(Raylib.MeasureTextEx(renderer.FaceAt(face), text + "!", size, spacing), kept.Measure(face, text + "!", size, spacing));

@@ -58,14 +58,14 @@ public sealed class UiPanel
     public int LayoutPasses { get; private set; }
     public int LastPassElements => _engine.Placed;
 
-    /// <summary>Uses a renderer's fonts to measure text from now on. What it measured is kept
-    /// (<see cref="TextSizes"/>): a panel laid out again while it slides or fades measures the
-    /// same words of the same labels every frame.</summary>
+    /// <summary>Uses a renderer's fonts to measure text from now on (a renderer with real fonts
+    /// keeps what it measured: a panel laid out again while it slides or fades measures the same
+    /// words of the same labels every frame).</summary>
     public void UseMeasurer(IRenderer renderer)
     {
         if (ReferenceEquals(renderer, _measureRenderer)) return;
         _measureRenderer = renderer;
-        _baseMeasure = new TextSizes().Over(renderer.MeasureText);
+        _baseMeasure = renderer.MeasureText;
         _scaledMeasure = null;
     }
 

@@ -6,9 +6,10 @@ namespace Brambleholt.Platform.Ui;
 /// Text sizes already measured, by font, size, spacing and text. Measuring with a real font
 /// looks every character up among the font's glyphs, and the same texts are measured again and
 /// again: every text call of a drawn frame for its area, every label of a panel laid out again
-/// while it slides. Bounded: once full it starts afresh, so a stream of new texts (a number
-/// ticking up) never grows it past <see cref="Capacity"/>. Looking up and refilling a cleared
-/// cache allocates nothing; only growing to a larger working set does.
+/// while it slides. The desktop renderer keeps one, cleared when its fonts change. Bounded: once
+/// full it starts afresh, so a stream of new texts (a number ticking up) never grows it past
+/// <see cref="Capacity"/>. Looking up and refilling a cleared cache allocates nothing; only
+/// growing to a larger working set does.
 /// </summary>
 public sealed class TextSizes
 {
@@ -30,16 +31,6 @@ public sealed class TextSizes
 
     /// <summary>Forgets every size: the fonts they were measured with changed.</summary>
     public void Clear() => _sizes.Clear();
-
-    /// <summary>A text measure that asks <paramref name="measure"/> only for what this cache
-    /// does not hold (the weight stands for the font).</summary>
-    public TextMeasure Over(TextMeasure measure) => (text, size, weight) =>
-    {
-        if (TryGet((int)weight, text, size, 0, out var known)) return known;
-        var measured = measure(text, size, weight);
-        Add((int)weight, text, size, 0, measured);
-        return measured;
-    };
 
     private readonly struct Key(int font, string text, float size, float spacing) : IEquatable<Key>
     {

@@ -3,37 +3,37 @@ using Brambleholt.Platform.Ui;
 
 namespace Brambleholt.Platform.Tests.Ui;
 
-/// <summary>Text sizes kept by font, size, spacing and text: a size is asked for once, the cache
-/// stays within its bound, and a settled stream of the same texts allocates nothing.</summary>
+/// <summary>Text sizes kept by font, size, spacing and text: each kept apart, the cache stays
+/// within its bound, and a settled stream of the same texts allocates nothing.</summary>
 [Collection(nameof(TextSizesTests))]
 public sealed class TextSizesTests
 {
-    private sealed class CountingMeasure
-    {
-        public readonly Dictionary<(string, float, FontWeight), int> Asked = new();
-        public Vector2 Measure(string text, float size, FontWeight weight)
-        {
-            Asked[(text, size, weight)] = Asked.GetValueOrDefault((text, size, weight)) + 1;
-            return ApproximateTextMeasurer.Measure(text, size, weight);
-        }
-    }
-
     [Fact]
-    public void Each_text_size_and_weight_is_measured_once_and_answered_as_measured()
+    public void Each_text_size_and_font_is_kept_apart_and_answered_as_measured()
     {
-        var inner = new CountingMeasure();
-        var measure = new TextSizes().Over(inner.Measure);
-        (string, float, FontWeight)[] asks =
+        var sizes = new TextSizes();
+        (string, float, int)[] asks =
         [
-            ("Wheat Field", 16, FontWeight.Regular), ("Wheat Field", 16, FontWeight.Bold), ("Wheat Field", 24, FontWeight.Regular),
-            ("Wheat Fields", 16, FontWeight.Regular), ("wheat field", 16, FontWeight.Regular), ("", 16, FontWeight.Regular),
+            ("Wheat Field", 16, 0), ("Wheat Field", 16, 1), ("Wheat Field", 24, 0),
+            ("Wheat Fields", 16, 0), ("wheat field", 16, 0), ("", 16, 0),
         ];
+        for (int i = 0; i < asks.Length; i++)
+        {
+            var (text, size, font) = asks[i];
+            Assert.False(sizes.TryGet(font, text, size, 0.8f, out _), $"{text}/{size}/{font} answered before it was measured");
+            sizes.Add(font, text, size, 0.8f, new Vector2(i, size));
+        }
         for (int round = 0; round < 3; round++)
-            foreach (var (text, size, weight) in asks)
+            for (int i = 0; i < asks.Length; i++)
+            {
+                var (text, size, font) = asks[i];
                 // A text built anew each time (as a layout builds its words) is the same text.
-                Assert.Equal(ApproximateTextMeasurer.Measure(text, size, weight), measure(new string(text.AsSpan()), size, weight));
-        Assert.Equal(asks.Length, inner.Asked.Count);
-        Assert.All(inner.Asked.Values, n => Assert.Equal(1, n));
+                Assert.True(sizes.TryGet(font, new string(text.AsSpan()), size, 0.8f, out var kept));
+                Assert.Equal(new Vector2(i, size), kept);
+                // Another spacing is another size.
+                Assert.False(sizes.TryGet(font, text, size, 1.6f, out _));
+            }
+        Assert.Equal(asks.Length, sizes.Count);
     }
 
     [Fact]
@@ -56,6 +56,8 @@ public sealed class TextSizesTests
         var sizes = new TextSizes();
         string[] texts = ["Selected Tile", "Turns left", "24", "Wind"];
         foreach (var t in texts) sizes.Add(3, t, 22, 1.1f, new Vector2(t.Length, 22));
+        // The lookup run once first, so that the runtime's own first-use work is not counted.
+        foreach (var t in texts) sizes.TryGet(3, t, 22, 1.1f, out _);
         // Cleared and refilled with as many: the room is kept.
         sizes.Clear();
         long before = GC.GetAllocatedBytesForCurrentThread();
