@@ -175,20 +175,16 @@ public class VisualElement
         MarkLayoutDirty();
     }
 
-    private void MarkResolveDeep()
-    {
-        _styleDirty = true;
-        foreach (var c in _children) c.MarkResolveDeep();
-    }
-
     /// <summary>How often this element's stylesheet rules were matched (a test probe).</summary>
     internal int RuleMatches { get; private set; }
 
-    private void MarkStyleDirtyDeep()
+    /// <summary>This element and all under it resolve their style again; with
+    /// <paramref name="rematch"/>, their stylesheet rules are matched again too.</summary>
+    private void MarkStyleDirtyDeep(bool rematch = true)
     {
         _styleDirty = true;
-        _matched = null;
-        foreach (var c in _children) c.MarkStyleDirtyDeep();
+        if (rematch) _matched = null;
+        foreach (var c in _children) c.MarkStyleDirtyDeep(rematch);
     }
 
     internal void OnStyleChanged(bool affectsLayout)
@@ -197,7 +193,7 @@ public class VisualElement
         // parent. Which rules match them rests on their own kind, name and classes and the sheets
         // above them, none of which an inline style changes: their matches are kept (a panel
         // sliding or fading sets its style every frame).
-        MarkResolveDeep();
+        MarkStyleDirtyDeep(rematch: false);
         if (affectsLayout) MarkLayoutDirty();
         else MarkRepaint();
     }
