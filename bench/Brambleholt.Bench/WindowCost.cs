@@ -349,8 +349,7 @@ public static class WindowCost
                 long now = Stopwatch.GetTimestamp();
                 OneFrame(scenes, renderer, clock, input, 1f / 60f, ref shown);
                 if (!done && Stopwatch.GetElapsedTime(from).TotalSeconds >= 1) { done = true; atSecond!(); }
-                var left = TimeSpan.FromSeconds(1.0 / 60) - Stopwatch.GetElapsedTime(now);
-                if (left > TimeSpan.Zero) Thread.Sleep(left);
+                WaitRestOfFrame(now);
             }
         }
         Drawn(TurnTitleSeconds);
@@ -365,6 +364,14 @@ public static class WindowCost
         // The drive's time starts here, as the outside drive's does once the level shows.
         DriveFrom = clock.Time;
         return (scenes, renderer, clock, input);
+    }
+
+    /// <summary>Sleeps out what is left of a sixtieth of a second begun at <paramref name="frameStart"/>,
+    /// as the game's host paces its frames.</summary>
+    private static void WaitRestOfFrame(long frameStart)
+    {
+        var left = TimeSpan.FromSeconds(1.0 / 60) - Stopwatch.GetElapsedTime(frameStart);
+        if (left > TimeSpan.Zero) Thread.Sleep(left);
     }
 
     private static void Frames(string name)
@@ -415,8 +422,7 @@ public static class WindowCost
             long now = Stopwatch.GetTimestamp();
             OneFrame(scenes, renderer, clock, input, 1f / 60f, ref shown, drive: drive);
             // A turn's first taps come at a player's pace, as the outside drive sends them.
-            var left = TimeSpan.FromSeconds(1.0 / 60) - Stopwatch.GetElapsedTime(now);
-            if (drive != null && left > TimeSpan.Zero) Thread.Sleep(left);
+            if (drive != null) WaitRestOfFrame(now);
         }
         var proc = Process.GetCurrentProcess();
         if (renderer.FrameLogWriter != null) Console.Error.WriteLine(OutsideDrive.MeasuredFrom);
@@ -437,8 +443,7 @@ public static class WindowCost
             OneFrame(scenes, renderer, clock, input, MathF.Min(dt, 0.1f), ref shown, pointer: placing, drive: drive);
             gameMs += LastPhases.Game; composeMs += LastPhases.Compose; presentMs += LastPhases.Present;
             frames++;
-            var left = TimeSpan.FromSeconds(1.0 / 60) - Stopwatch.GetElapsedTime(now);
-            if (left > TimeSpan.Zero) Thread.Sleep(left);
+            WaitRestOfFrame(now);
         }
         proc.Refresh();
         perSecond?.Report();
